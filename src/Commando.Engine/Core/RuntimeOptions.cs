@@ -1,0 +1,18 @@
+namespace Commando.Engine;
+
+/// <summary>How a runtime is set up: its clock, store, sound and random seed.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Null means a virtual clock stepped by each frame's delta.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Null means an in-memory store.</summary>
+    public IPreferenceStore? Prefs { get; init; }
+
+    /// <summary>Null means the silent backend.</summary>
+    public Func<TimeState, IAudioBackend>? Audio { get; init; }
+
+    public int Seed { get; init; } = 12345;
+
+    public bool Headless { get; init; } = true;
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>Position, rotation and scale of a game object, and its place in the hierarchy.</summary>
+public class Transform : Component
+{
+    private Transform? parentTransform;
+    private List<Transform> children = new();
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => children.Count;
+
+    public Transform root { get { var t = this; while (t.parentTransform is not null) t = t.parentTransform; return t; } }
+
+    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
+    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; Changed(); } }
+    public Vector3 localEulerAngles { get => Rotation.ToEuler(localRot); set => localRotation = Rotation.Euler(value); }
+
+    public Vector3 position
+    {
+        get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform is null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
+        set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
+    }
+
+    public Vector3 eulerAngles { get => Rotation.ToEuler(rotation); set => rotation = Rotation.Euler(value); }
+
+    public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
+
+    public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = Rotation.LookRotation(value); }
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Counts changes to this transform; renderers and colliders use it to skip unchanged objects.</summary>
+    public int Version { get; private set; }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
+
+    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local * lossyScale, rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var s = lossyScale;
+        var v = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        return new Vector3(Div(v.X, s.X), Div(v.Y, s.Y), Div(v.Z, s.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>Local-to-world matrix (scale, then rotation, then translation), row-vector convention.</summary>
+    public Matrix4x4 localToWorldMatrix
+        => Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+        => position += worldSpace ? delta : Vector3.Transform(delta, rotation);
+
+    /// <summary>Rotates by Euler degrees about the local axes.</summary>
+    public void Rotate(float x, float y, float z) => localRotation = localRot * Rotation.Euler(x, y, z);
+
+    public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
+    {
+        var q = Rotation.AngleAxis(degrees, axis);
+        rotation = worldSpace ? q * rotation : rotation * q;
+    }
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - position;
+        if (dir.LengthSquared() > 1e-12f) rotation = Rotation.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? gameObject.scene?.RootIndexOf(gameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentTransform is null) return;
+        parentTransform.children.Remove(this);
+        parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentTransform) if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    /// <summary>Finds a descendant by name or by a path of names ("Canvas/LevelFailed/Button1"), inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current.children) if (c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parentTransform)) return;
+        if (newParent is not null && newParent.IsChildOf(this)) throw new InvalidOperationException("A transform cannot become a child of its own descendant");
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        var go = gameObject;
+        if (parentTransform is not null) parentTransform.children.Remove(this);
+        else go.scene?.RemoveRoot(go);
+        parentTransform = newParent;
+        if (newParent is not null)
+        {
+            newParent.children.Add(this);
+            go.MoveToScene(newParent.gameObject.scene);
+        }
+        else go.scene?.AddRoot(go);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        Changed();
+        go.RefreshActiveInHierarchy();
+    }
+
+    /// <summary>The children in order; do not modify.</summary>
+    public IReadOnlyList<Transform> Children => children;
+
+    internal List<Transform> ChildList => children;
+
+    internal void AdoptFrom(Transform old)
+    {
+        parentTransform = old.parentTransform;
+        localPos = old.localPos;
+        localRot = old.localRot;
+        localScl = old.localScl;
+        children.AddRange(old.children);
+        foreach (var c in children) c.parentTransform = this;
+        if (parentTransform is not null)
+        {
+            var i = parentTransform.children.IndexOf(old);
+            if (i >= 0) parentTransform.children[i] = this;
+        }
+    }
+
+    internal void ResetHierarchyForClone()
+    {
+        parentTransform = null;
+        // MemberwiseClone shares the list; a copy gets its own.
+        children = new List<Transform>();
+    }
+
+    internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; }
+
+    private void Changed() { Version++; foreach (var c in children) c.Changed(); }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

@@ -1,0 +1,30 @@
+namespace Commando.Engine;
+
+/// <summary>Draws a mesh with a single-colour lit material at its object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    private bool enabledFlag = true;
+    private bool registered;
+
+    public Mesh? mesh { get; set; }
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Unlit objects (sky, muzzle flashes, tracers) ignore the light.</summary>
+    public bool unlit { get; set; }
+
+    public bool enabled { get => enabledFlag; set { enabledFlag = value; Refresh(); } }
+
+    internal override void OnActivatedInternal() => Refresh();
+    internal override void OnDeactivatedInternal() => Refresh();
+    internal override void OnDestroyInternal() { enabledFlag = false; Refresh(); }
+    internal override void OnClonedInternal() => registered = false;
+
+    private void Refresh()
+    {
+        var want = enabledFlag && !IsDestroyed && gameObject.IsLive && gameObject.activeInHierarchy;
+        if (want == registered) return;
+        registered = want;
+        if (want) GameRuntime.Current.Rendering.Renderers.Add(this);
+        else GameRuntime.Current.Rendering.Renderers.Remove(this);
+    }
+}

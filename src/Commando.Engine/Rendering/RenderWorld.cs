@@ -1,0 +1,25 @@
+namespace Commando.Engine;
+
+/// <summary>What there is to draw: active renderers, cameras and lights. The backend reads it after each frame.</summary>
+public sealed class RenderWorld
+{
+    public HashSet<MeshRenderer> Renderers { get; } = new(ReferenceEqualityComparer.Instance);
+    public List<Camera> Cameras { get; } = new();
+    public List<Light> Lights { get; } = new();
+
+    /// <summary>Offset added to the view for the vibration shake, in world units.</summary>
+    public System.Numerics.Vector3 ViewShake { get; set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras)
+                if (c.isActiveAndEnabled && (best is null || c.depth >= best.depth)) best = c;
+            return best;
+        }
+    }
+
+    public Light? Sun => Lights.Count > 0 ? Lights[^1] : null;
+}
