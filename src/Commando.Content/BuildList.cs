@@ -1,0 +1,26 @@
+using Commando.Engine;
+
+namespace Commando.Content;
+
+/// <summary>
+/// The one list of scenes and their build indices. The game loads by index in a few places:
+/// the main menu loads 2 after a level choice, "Loading 1" 's two loading components load 1 and 4.
+/// </summary>
+public static class BuildList
+{
+    public const string MainMenu = "MainMenu";
+    public const string KestrelGame = "KestrelGame";
+    public const string CutScene = "CutScene";
+    public const string Loading = "Loading 1";
+    public const string CoinMenu = "CoinMenu";
+
+    /// <summary>Index order matters: 0 menu, 1 gameplay, 2 intro, 3 loading, 4 coin-paid menu chain.</summary>
+    public static IReadOnlyList<SceneDefinition> Create() =>
+    [
+        new(MainMenu, Scenes.MainMenuScene.Build),
+        new(KestrelGame, Scenes.KestrelGameScene.Build),
+        new(CutScene, Scenes.CutSceneScene.Build),
+        new(Loading, Scenes.LoadingScene.Build),
+        new(CoinMenu, Scenes.CoinMenuScene.Build),
+    ];
+}

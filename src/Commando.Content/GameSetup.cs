@@ -1,0 +1,23 @@
+using Commando.Engine;
+
+namespace Commando.Content;
+
+/// <summary>Creates a runtime with the game's build list; the desktop, the tests and the bench start here.</summary>
+public static class GameSetup
+{
+    public static GameRuntime CreateRuntime(RuntimeOptions? options = null)
+    {
+        var runtime = new GameRuntime(options);
+        runtime.Scenes.SetBuildList(BuildList.Create());
+        return runtime;
+    }
+
+    /// <summary>A runtime with its first scene loaded and its first frame run.</summary>
+    public static GameRuntime Start(string firstScene = BuildList.MainMenu, RuntimeOptions? options = null)
+    {
+        var runtime = CreateRuntime(options);
+        runtime.Scenes.LoadNow(firstScene);
+        runtime.Tick(1.0 / 60.0);
+        return runtime;
+    }
+}
