@@ -17,20 +17,23 @@ public sealed class DesktopApp : IDisposable
         Options = options;
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.Headless && options.ScenarioPath is null;
-        var prefsPath = options.PrefsPath ?? DesktopPaths.DefaultPrefs();
-        var (store, storeLog) = DesktopPaths.OpenStore(prefsPath);
+        var prefsPath = options.PrefsPath ?? PreferencePaths.Default();
+        var early = new List<string>();
+        PlatformLog? log = null;
+        void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
             Clock = realClock ? new StopwatchClock() : null,
             Prefs = store,
             Headless = options.Headless,
         });
+        log = Runtime.Log;
         Runtime.Log.AddSink(new StderrLogSink());
-        var logPath = DesktopPaths.LogFileFor(prefsPath);
-        var file = FileLogSink.TryOpen(logPath, out var err);
-        if (file is not null) { Runtime.Log.AddSink(file); owned.Add(file); }
-        else Runtime.Log.Write($"log file {logPath} could not be opened ({err}); logging to standard error only");
-        foreach (var line in storeLog) Runtime.Log.Write(line);
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
+        Runtime.Log.AddSink(file);
+        owned.Add(file);
+        foreach (var line in early) Runtime.Log.Write(line);
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;
     }
@@ -77,14 +80,23 @@ public sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"error: no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
             return 2;
         }
-        object? scenario = null;
+        Scenario? scenario = null;
+        if (Options.ScenarioPath is { } sp)
+        {
+            try { scenario = Scenario.Load(sp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScenarioException)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
         DesktopHostSetup.Install(this, Options);
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         using var window = new WindowedDriver(this);
         return RunWith(window, scenario);
     }
 
-    private int RunWith(IGameDriver driver, object? scenario)
+    private int RunWith(IGameDriver driver, Scenario? scenario)
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
@@ -92,6 +104,9 @@ public sealed class DesktopApp : IDisposable
         var code = 0;
         if (scenario is not null)
         {
+            var failure = new ScenarioRunner(driver).Run(scenario);
+            if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }
+            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.Commands.Count} commands)");
         }
         else
         {

@@ -2,24 +2,23 @@ using Commando.Engine;
 
 namespace Commando.Desktop;
 
-/// <summary>Where the desktop keeps its preferences and log, and how it opens the store.</summary>
+/// <summary>Opens the preference store for a run; a store that cannot be opened at all leaves an in-memory one.</summary>
 public static class DesktopPaths
 {
-    public static string DefaultPrefs()
+    /// <summary>
+    /// Opens the store at that path. The store's own messages go to <paramref name="log"/>, which may
+    /// only start writing somewhere once the runtime exists.
+    /// </summary>
+    public static IPreferenceStore OpenStore(string path, Action<string> log)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "kestrel-commando", "prefs.db");
-    }
-
-    public static string LogFileFor(string prefsPath) =>
-        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath)) ?? ".", "kestrel.log");
-
-    /// <summary>Opens the store at that path; the lines are for the log once it exists.</summary>
-    public static (IPreferenceStore store, List<string> log) OpenStore(string path)
-    {
-        var log = new List<string> { $"preferences: in memory for now (would be {path})" };
-        return (new MemoryPreferenceStore(), log);
+        try
+        {
+            return SqlitePreferenceStore.Open(path, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException or ArgumentException or NotSupportedException)
+        {
+            log($"Preferences at {path} cannot be opened ({e.Message}); this run keeps them in memory only");
+            return new MemoryPreferenceStore();
+        }
     }
 }
