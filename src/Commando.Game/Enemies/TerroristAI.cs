@@ -38,6 +38,8 @@ public sealed class TerroristAI : Behaviour
     public float PlayerDamageApply = 3.5f;
     public AudioClip? FireSound;
     public List<AudioClip> AlertDialogues = new();
+    /// <summary>Cried out on death, when set.</summary>
+    public AudioClip? DeathSound;
     public bool isRandom;
     public int indexOfPosition;
 
@@ -339,6 +341,7 @@ public sealed class TerroristAI : Behaviour
         if (gm) gm.updateTerroristKills();
         if (animator) animator.Play("Dead", 0, 0f);
         Destroy(gameObject, 1.5f);
+        if (Audios && DeathSound is not null) Audios.PlayOneShot(DeathSound);
         deadCount++;
         PlayerPrefs.SetInt("DeadEnimies", deadCount);
         CanFire = false;
