@@ -314,7 +314,7 @@ public sealed class TerroristAI : Behaviour
         var from = muzzle.transform.position;
         var aim = PlayerTarget.position + new Vector3(0f, 0.5f, 0f) - from;
         if (!Physics.Raycast(from, aim, out OnHit, 100f, Physics.DefaultRaycastLayers)) return;
-        if (!OnHit.collider.CompareTag("Player")) return;
+        if (OnHit.collider is null || !OnHit.collider.CompareTag("Player")) return;
         _fireRateCounter += Time.fixedDeltaTime;
         if (_fireRateCounter < FireRate)
         {

@@ -1,5 +1,4 @@
 using Commando.Engine;
-using Commando.Game.FrontEnd;
 using Commando.Game.Host;
 
 namespace Commando.Game.LevelPlay;
@@ -9,9 +8,10 @@ public sealed class LevelComplete : Behaviour
 {
     public GameObject? Button1;
     public GameObject? Button2;
-    public SoundController? soundController;
+    /// <summary>The persistent sound controller, when one is running.</summary>
+    public Behaviour? soundController;
 
-    protected override void Start() => soundController = FindObjectOfType<SoundController>();
+    protected override void Start() => soundController = FindObjectOfType<ILevelSounds>() as Behaviour;
 
     public void Delayads() => Invoke(nameof(Delaybuttons), 2f);
 
@@ -19,7 +19,7 @@ public sealed class LevelComplete : Behaviour
     {
         if (Button1) Button1.SetActive(true);
         if (Button2) Button2.SetActive(true);
-        if (soundController) soundController.RewardSoundPlay();
+        if (soundController) soundController.SendMessage("RewardSoundPlay");
         var ads = ADManager._instance;
         if (ads is null) return;
         ads.DalayIns(1);

@@ -27,7 +27,7 @@ public static class Ballistics
         if (!hitSomething) return false;
         var damaged = false;
         var collider = hit.collider;
-        if (collider.gameObject.layer == CharactersLayer && collider.GetComponent<IHitZone>() is { } zone)
+        if (collider is not null && collider.gameObject.layer == CharactersLayer && collider.GetComponent<IHitZone>() is { } zone)
         {
             zone.ApplyDamage(damage, Vector3.Normalize(direction));
             damaged = true;
