@@ -2,5 +2,18 @@ namespace Commando.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine("try --help");
+            return 2;
+        }
+        if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
+        using var app = new DesktopApp(options);
+        return app.Run();
+    }
 }

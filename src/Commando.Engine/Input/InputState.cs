@@ -37,6 +37,11 @@ public sealed class InputState
     /// <summary>True while the desktop has captured the pointer for looking around.</summary>
     public bool PointerCaptured { get; set; }
 
+    /// <summary>What game code asked for through <see cref="Cursor"/>.</summary>
+    public CursorLockMode CursorLock { get; set; }
+
+    public bool CursorVisible { get; set; } = true;
+
     public IReadOnlyList<Touch> Touches => touches;
 
     // ---- written by the backend or a scenario ----

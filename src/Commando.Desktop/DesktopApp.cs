@@ -1,0 +1,139 @@
+using Commando.Content;
+using Commando.Engine;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// The desktop game: one runtime, the overlays drawn over it, and the loop that runs it headless or in
+/// a window until a frame or time limit, a quit request, a closed window, or the end of a scenario.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private readonly List<IDesktopOverlay> overlays = new();
+    private readonly List<IDisposable> owned = new();
+
+    public DesktopApp(DesktopOptions options)
+    {
+        Options = options;
+        // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
+        var realClock = !options.Headless && options.ScenarioPath is null;
+        var prefsPath = options.PrefsPath ?? PreferencePaths.Default();
+        var early = new List<string>();
+        PlatformLog? log = null;
+        void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        Runtime = GameSetup.CreateRuntime(new RuntimeOptions
+        {
+            Clock = realClock ? new StopwatchClock() : null,
+            Prefs = store,
+            Headless = options.Headless,
+        });
+        log = Runtime.Log;
+        Runtime.Log.AddSink(new StderrLogSink());
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
+        Runtime.Log.AddSink(file);
+        owned.Add(file);
+        foreach (var line in early) Runtime.Log.Write(line);
+        Runtime.Input.ScreenWidth = options.Width;
+        Runtime.Input.ScreenHeight = options.Height;
+    }
+
+    public DesktopOptions Options { get; }
+
+    public GameRuntime Runtime { get; }
+
+    public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
+
+    public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
+
+    /// <summary>True while some overlay takes the pointer from the game.</summary>
+    public bool OverlayWantsPointer
+    {
+        get
+        {
+            foreach (var o in overlays) if (o.WantsPointer) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The scene the run starts in: --scene, or the first of the build list.</summary>
+    public string FirstScene => Options.Scene ?? Runtime.Scenes.BuildList[0].Name;
+
+    internal void UpdateOverlays(double realDelta)
+    {
+        foreach (var o in overlays) o.Update(realDelta);
+    }
+
+    /// <summary>While an overlay holds the pointer the game sees no mouse buttons.</summary>
+    internal void GatePointer()
+    {
+        if (!OverlayWantsPointer) return;
+        for (var b = 0; b < 3; b++) Runtime.Input.SetMouseButton(b, false);
+        Runtime.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
+    }
+
+    /// <summary>Runs the game to its end and returns the process exit code.</summary>
+    public int Run()
+    {
+        if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0)
+        {
+            Console.Error.WriteLine($"error: no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
+            return 2;
+        }
+        Scenario? scenario = null;
+        if (Options.ScenarioPath is { } sp)
+        {
+            try { scenario = Scenario.Load(sp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ScenarioException)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                return 2;
+            }
+        }
+        DesktopHostSetup.Install(this, Options);
+        if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
+        using var window = new WindowedDriver(this);
+        return RunWith(window, scenario);
+    }
+
+    private int RunWith(IGameDriver driver, Scenario? scenario)
+    {
+        var start = Runtime.Clock.Now;
+        Runtime.Scenes.LoadNow(FirstScene);
+        driver.Step();
+        var code = 0;
+        if (scenario is not null)
+        {
+            var failure = new ScenarioRunner(driver).Run(scenario);
+            if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }
+            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.Commands.Count} commands)");
+        }
+        else
+        {
+            var frames = 1;
+            var limitFrames = Options.Frames ?? (Options.Headless && Options.Seconds is null ? 600 : int.MaxValue);
+            while (frames < limitFrames && !Runtime.Device.QuitRequested && !(driver is WindowedDriver w && w.CloseRequested))
+            {
+                if (Options.Seconds is { } s && Runtime.Clock.Now - start >= s - 1e-9) break;
+                driver.Step();
+                frames++;
+            }
+            Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
+        }
+        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        return code;
+    }
+
+    private string SceneNames()
+    {
+        var names = new List<string>();
+        foreach (var d in Runtime.Scenes.BuildList) names.Add($"\"{d.Name}\"");
+        return string.Join(", ", names);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        foreach (var d in owned) d.Dispose();
+    }
+}

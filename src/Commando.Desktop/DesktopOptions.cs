@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Commando.Desktop;
+
+/// <summary>The parsed command line. <see cref="Parse"/> throws <see cref="ArgumentException"/> with a readable message.</summary>
+public sealed class DesktopOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public string? Scene { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public string? PrefsPath { get; set; }
+    public string? ScenarioPath { get; set; }
+    public int AdType { get; set; } = 1;
+    public string Region { get; set; } = "CN";
+    public float AdFill { get; set; } = 1f;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    /// <summary>Checks a PNG (not blank, not one colour) and exits; used by the CI smoke run.</summary>
+    public string? CheckImagePath { get; set; }
+
+    public bool ShowHelp { get; set; }
+
+    public const string Usage = """
+        usage: Commando.Desktop [options]
+          --headless            run without a window on the virtual clock (1/60 s frames)
+          --frames N            stop after N frames
+          --seconds S           stop after S seconds of real (or virtual) time
+          --scene NAME          start in that scene instead of the first of the build list
+          --screenshot PATH     save the last frame of a windowed run as PNG
+          --prefs PATH          preference database (default: the XDG data folder)
+          --scenario FILE       drive the game from a scenario file (see docs/scenarios.md)
+          --ad-type N           ad type the host answers: 0 none, 1, 2, 3 (default 1)
+          --region EN|CN        host region (default CN)
+          --ad-fill P           chance 0..1 that an ad request is filled (default 1)
+          --width W --height H  window size (default 1280x720)
+          --check-image PATH    check that a PNG is neither blank nor one colour, then exit
+          --help                this text
+        """;
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value");
+                return args[++i];
+            }
+            switch (arg)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
+                case "--seconds": o.Seconds = NonNegative(arg, Value()); break;
+                case "--scene": o.Scene = NonEmpty(arg, Value()); break;
+                case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
+                case "--prefs": o.PrefsPath = NonEmpty(arg, Value()); break;
+                case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
+                case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
+                case "--ad-type":
+                    o.AdType = PositiveInt(arg, Value(), 0);
+                    if (o.AdType > 3) throw new ArgumentException($"--ad-type must be 0, 1, 2 or 3, got {o.AdType}");
+                    break;
+                case "--region":
+                    var r = Value().ToUpperInvariant();
+                    if (r is not ("EN" or "CN")) throw new ArgumentException($"--region must be EN or CN, got \"{args[i]}\"");
+                    o.Region = r;
+                    break;
+                case "--ad-fill":
+                    var p = NonNegative(arg, Value());
+                    if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
+                    o.AdFill = (float)p;
+                    break;
+                case "--width": o.Width = PositiveInt(arg, Value(), 64); break;
+                case "--height": o.Height = PositiveInt(arg, Value(), 64); break;
+                default: throw new ArgumentException($"unknown option \"{args[i]}\"");
+            }
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string name, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new ArgumentException($"{name} needs a whole number of at least {min}, got \"{text}\"");
+        return v;
+    }
+
+    private static double NonNegative(string name, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < 0)
+            throw new ArgumentException($"{name} needs a number of at least 0, got \"{text}\"");
+        return v;
+    }
+
+    private static string NonEmpty(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{name} needs a non-empty value");
+        return text;
+    }
+}

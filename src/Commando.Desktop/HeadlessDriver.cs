@@ -1,0 +1,22 @@
+using Commando.Engine;
+
+namespace Commando.Desktop;
+
+/// <summary>Runs the game with no window on its virtual clock. Makes no Raylib call.</summary>
+public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) : IGameDriver
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public GameRuntime Runtime { get; } = runtime;
+
+    public bool Headless => true;
+
+    public void Step()
+    {
+        app?.UpdateOverlays(FrameSeconds);
+        app?.GatePointer();
+        Runtime.Tick(FrameSeconds);
+    }
+
+    public void SaveScreenshot(string path) { }
+}

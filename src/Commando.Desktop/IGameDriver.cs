@@ -1,0 +1,17 @@
+using Commando.Engine;
+
+namespace Commando.Desktop;
+
+/// <summary>Advances a running game one frame at a time; the scenario runner drives the game through it.</summary>
+public interface IGameDriver
+{
+    GameRuntime Runtime { get; }
+
+    bool Headless { get; }
+
+    /// <summary>Runs one frame of 1/60 s (and draws it when there is a window).</summary>
+    void Step();
+
+    /// <summary>Saves the last drawn frame; a headless driver ignores it.</summary>
+    void SaveScreenshot(string path);
+}

@@ -1,0 +1,132 @@
+using System.Runtime.InteropServices;
+using Commando.Engine;
+using Raylib_cs;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// Runs the game in a Raylib window: reads input, ticks the game, draws the 3D view, the UI, the
+/// immediate-mode GUI and the overlays. With a scenario the game steps exact 1/60 s frames and the
+/// window's own input is ignored.
+/// </summary>
+public sealed class WindowedDriver : IGameDriver, IDisposable
+{
+    private readonly DesktopApp app;
+    private readonly bool scripted;
+    private readonly StopwatchClock? realClock;
+    private double lastNow;
+    private bool everFocused;
+    private bool open;
+
+    public WindowedDriver(DesktopApp app)
+    {
+        this.app = app;
+        scripted = app.Options.ScenarioPath is not null;
+        realClock = app.Runtime.Clock as StopwatchClock;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        lastNow = realClock?.Now ?? 0;
+    }
+
+    public GameRuntime Runtime => app.Runtime;
+
+    public bool Headless => false;
+
+    /// <summary>The user closed the window.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Paused because the window lost focus: the game does not tick but the frame is drawn.</summary>
+    public bool FocusPaused { get; private set; }
+
+    public void Step()
+    {
+        if (!open) return;
+        double dt = HeadlessDriver.FrameSeconds;
+        if (realClock is not null)
+        {
+            var now = realClock.Now;
+            dt = Math.Clamp(now - lastNow, 0, 0.25);
+            lastNow = now;
+        }
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        UpdateFocus();
+        Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
+        Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        if (!FocusPaused || scripted)
+        {
+            app.UpdateOverlays(dt);
+            app.GatePointer();
+            Runtime.Tick(dt);
+        }
+        Draw();
+        if (Runtime.Device.QuitRequested) CloseRequested = true;
+    }
+
+    private void UpdateFocus()
+    {
+        // Some X servers (a bare Xvfb) never give focus: pause only after a focus we saw was lost.
+        var focused = Raylib.IsWindowFocused();
+        if (focused) everFocused = true;
+        FocusPaused = everFocused && !focused;
+    }
+
+    private void Draw()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        var cam = Runtime.Rendering.MainCamera;
+        Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
+        foreach (var o in app.Overlays) o.Draw(w, h);
+        Raylib.EndDrawing();
+    }
+
+    public void SaveScreenshot(string path)
+    {
+        if (!open) return;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
+            return;
+        }
+        // The back buffer was presented; draw the last frame again so the read sees it.
+        Draw();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+    }
+
+    /// <summary>
+    /// Raylib's F12 key saves a screenshot into the folder that was current when the window opened; it
+    /// cannot be switched off, so that folder is a throwaway one.
+    /// </summary>
+    private static void OpenWindowWithHarmlessScreenshotFolder(int width, int height)
+    {
+        var cwd = Directory.GetCurrentDirectory();
+        var sink = Path.Combine(Path.GetTempPath(), "kestrel-commando-f12");
+        try { Directory.CreateDirectory(sink); Directory.SetCurrentDirectory(sink); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { sink = cwd; }
+        Raylib.InitWindow(width, height, "Kestrel Commando");
+        Directory.SetCurrentDirectory(cwd);
+        if (!Raylib.IsWindowReady()) throw new ExternalException("the window could not be opened (is there a display?)");
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        Raylib.CloseWindow();
+    }
+}

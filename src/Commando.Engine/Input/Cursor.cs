@@ -1,0 +1,14 @@
+namespace Commando.Engine;
+
+/// <summary>
+/// The pointer as game code asks for it: locked while the player looks around, free on panels and
+/// menus. The desktop backend reads it each frame; on a phone it means nothing.
+/// </summary>
+public static class Cursor
+{
+    private static InputState S => GameRuntime.Current.Input;
+
+    public static CursorLockMode lockState { get => S.CursorLock; set => S.CursorLock = value; }
+
+    public static bool visible { get => S.CursorVisible; set => S.CursorVisible = value; }
+}

@@ -1,0 +1,8 @@
+namespace Commando.Engine;
+
+/// <summary>Whether the desktop captures the pointer for mouse look.</summary>
+public enum CursorLockMode
+{
+    None,
+    Locked,
+}

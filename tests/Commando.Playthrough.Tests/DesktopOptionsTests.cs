@@ -1,0 +1,50 @@
+using Commando.Desktop;
+
+namespace Commando.Playthrough.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_either_spelling()
+    {
+        var o = DesktopOptions.Parse(["--headless", "--frames", "12", "--seconds=2.5", "--scene", "Loading 1",
+            "--screenshot", "out/a.png", "--prefs", "p.db", "--scenario", "s.scn", "--ad-type", "3", "--region", "en",
+            "--ad-fill", "0.25", "--width", "800", "--height=600"]);
+        Assert.True(o.Headless);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("Loading 1", o.Scene);
+        Assert.Equal(("out/a.png", "p.db", "s.scn"), (o.ScreenshotPath, o.PrefsPath, o.ScenarioPath));
+        Assert.Equal((3, "EN", 0.25f, 800, 600), (o.AdType, o.Region, o.AdFill, o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Defaults_are_a_720p_window_with_the_domestic_host()
+    {
+        var o = DesktopOptions.Parse([]);
+        Assert.Equal((false, 1, "CN", 1f, 1280, 720), (o.Headless, o.AdType, o.Region, o.AdFill, o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seconds);
+    }
+
+    [Theory]
+    [InlineData("--frames", "-3", "--frames needs a whole number of at least 0, got \"-3\"")]
+    [InlineData("--frames", "ten", "--frames needs a whole number of at least 0, got \"ten\"")]
+    [InlineData("--seconds", "NaN", "--seconds needs a number of at least 0, got \"NaN\"")]
+    [InlineData("--ad-type", "4", "--ad-type must be 0, 1, 2 or 3, got 4")]
+    [InlineData("--region", "US", "--region must be EN or CN, got \"US\"")]
+    [InlineData("--ad-fill", "1.5", "--ad-fill must be between 0 and 1, got 1.5")]
+    [InlineData("--width", "10", "--width needs a whole number of at least 64, got \"10\"")]
+    [InlineData("--fly", "1", "unknown option \"--fly\"")]
+    public void A_bad_value_is_refused_with_a_message_naming_it(string option, string value, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([option, value]));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void An_option_without_its_value_is_refused()
+    {
+        Assert.Equal("--scene needs a value", Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--scene"])).Message);
+    }
+}
