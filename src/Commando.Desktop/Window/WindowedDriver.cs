@@ -17,6 +17,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private double lastNow;
     private bool everFocused;
     private bool open;
+    private float lastDelta;
+    private readonly SceneRenderer scene;
 
     public WindowedDriver(DesktopApp app)
     {
@@ -31,6 +33,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         lastNow = realClock?.Now ?? 0;
+        scene = new SceneRenderer();
+        Runtime.Device.Vibrated += scene.Shake.Start;
     }
 
     public GameRuntime Runtime => app.Runtime;
@@ -64,6 +68,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             app.GatePointer();
             Runtime.Tick(dt);
         }
+        lastDelta = (float)dt;
         Draw();
         if (Runtime.Device.QuitRequested) CloseRequested = true;
     }
@@ -83,6 +88,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
+        scene.Draw(Runtime, w, h, lastDelta);
+        Runtime.RunOnGUI();
         foreach (var o in app.Overlays) o.Draw(w, h);
         Raylib.EndDrawing();
     }
@@ -127,6 +134,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         if (!open) return;
         open = false;
+        Runtime.Device.Vibrated -= scene.Shake.Start;
+        scene.Dispose();
         Raylib.CloseWindow();
     }
 }
