@@ -19,6 +19,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private bool open;
     private float lastDelta;
     private readonly SceneRenderer scene;
+    private readonly TextRenderer text;
 
     public WindowedDriver(DesktopApp app)
     {
@@ -34,6 +35,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetTargetFPS(60);
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
+        text = new TextRenderer(Runtime.Log);
         Runtime.Device.Vibrated += scene.Shake.Start;
     }
 
@@ -85,6 +87,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
@@ -136,6 +139,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         open = false;
         Runtime.Device.Vibrated -= scene.Shake.Start;
         scene.Dispose();
+        text.Dispose();
         Raylib.CloseWindow();
     }
 }
