@@ -20,6 +20,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private float lastDelta;
     private readonly SceneRenderer scene;
     private readonly TextRenderer text;
+    private readonly RaylibAudioBackend? audio;
+    private readonly WindowInput input = new();
 
     public WindowedDriver(DesktopApp app)
     {
@@ -36,6 +38,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
+        audio = RaylibAudioBackend.TryOpen(Runtime.Log);
+        if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
     }
 
@@ -64,12 +68,15 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
+        else if (FocusPaused) input.Release();
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
             app.GatePointer();
             Runtime.Tick(dt);
         }
+        audio?.Tick();
         lastDelta = (float)dt;
         Draw();
         if (Runtime.Device.QuitRequested) CloseRequested = true;
@@ -137,9 +144,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         if (!open) return;
         open = false;
+        input.Release();
         Runtime.Device.Vibrated -= scene.Shake.Start;
         scene.Dispose();
         text.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
     }
 }
