@@ -1,7 +1,55 @@
 namespace Commando.Engine;
 
-/// <summary>Advances animation state machines and their procedural poses once per frame.</summary>
+/// <summary>Advances animation state machines and their procedural poses, then particles and line fades, once per frame.</summary>
 public sealed class AnimationSystem
 {
-    internal void Tick(float dt) { }
+    private readonly List<Animator> animators = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly List<LineRenderer> lines = new();
+
+    public int AnimatorCount => animators.Count;
+    public int ParticleSystemCount => particles.Count;
+
+    internal void Tick(float dt)
+    {
+        var unscaled = GameRuntime.HasCurrent ? GameRuntime.Current.TimeState.unscaledDeltaTime : dt;
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            try { a.Advance(a.FrameDelta(dt, unscaled)); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        for (var i = particles.Count - 1; i >= 0; i--)
+        {
+            try { particles[i].Simulate(dt); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        for (var i = lines.Count - 1; i >= 0; i--) lines[i].Tick(dt);
+    }
+
+    internal void Add(Animator a) => AddTo(animators, a, ref a.systemIndex);
+    internal void Remove(Animator a) => RemoveFrom(animators, a, ref a.systemIndex, static (x, i) => x.systemIndex = i);
+    internal void Add(ParticleSystem p) => AddTo(particles, p, ref p.systemIndex);
+    internal void Remove(ParticleSystem p) => RemoveFrom(particles, p, ref p.systemIndex, static (x, i) => x.systemIndex = i);
+    internal void Add(LineRenderer l) => AddTo(lines, l, ref l.systemIndex);
+    internal void Remove(LineRenderer l) => RemoveFrom(lines, l, ref l.systemIndex, static (x, i) => x.systemIndex = i);
+
+    private static void AddTo<T>(List<T> list, T item, ref int slot)
+    {
+        if (slot >= 0) return;
+        slot = list.Count;
+        list.Add(item);
+    }
+
+    private static void RemoveFrom<T>(List<T> list, T item, ref int slot, Action<T, int> setIndex)
+    {
+        var i = slot;
+        if (i < 0) return;
+        var last = list.Count - 1;
+        var moved = list[last];
+        list[i] = moved;
+        list.RemoveAt(last);
+        slot = -1;
+        if (i < list.Count) setIndex(moved, i);
+    }
 }

@@ -7,6 +7,12 @@ public sealed class RenderWorld
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
 
+    /// <summary>Enabled particle systems; draw their live particles (world space).</summary>
+    public List<ParticleSystem> ParticleSystems { get; } = new();
+
+    /// <summary>Enabled line renderers (tracers); draw their positions with colour times alpha.</summary>
+    public List<LineRenderer> LineRenderers { get; } = new();
+
     /// <summary>Offset added to the view for the vibration shake, in world units.</summary>
     public System.Numerics.Vector3 ViewShake { get; set; }
 

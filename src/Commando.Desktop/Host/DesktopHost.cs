@@ -1,0 +1,248 @@
+using System.Globalization;
+using Commando.Engine;
+using Commando.Game.Host;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// The desktop's stand-in for the phone's host app. It speaks the same protocol: the bridge calls it
+/// by method name, and it answers only with messages to "ADManager", delivered between frames. It
+/// keeps its own timing on real frame time, so it behaves the same headless (where nothing is drawn
+/// and the player's part — closing an ad, entering the game centre — is played automatically).
+/// </summary>
+public sealed class DesktopHost : IHostActivity, IDesktopOverlay
+{
+    public const double InterstitialCloseDelay = 2.0;
+    public const double VideoLoadSeconds = 0.5;
+    public const double VideoSeconds = 5.0;
+    public const double ToastSeconds = 2.0;
+
+    // Without a player at the window, the host plays the player's part after these delays.
+    public const double AutoCloseInterstitial = 3.0;
+    public const double AutoEnterGameCenter = 1.0;
+    public const double AutoClosePage = 2.0;
+
+    private readonly GameRuntime runtime;
+    private readonly Random rng;
+    private readonly Queue<string> toasts = new();
+    private IHostPointer? pointer;
+    private bool pointerOverBanner;
+
+    public DesktopHost(GameRuntime runtime, int adType, float adFill, bool playerPresent, int seed = 20261223)
+    {
+        this.runtime = runtime;
+        AdType = adType;
+        AdFill = Math.Clamp(float.IsFinite(adFill) ? adFill : 1f, 0f, 1f);
+        PlayerPresent = playerPresent;
+        rng = new Random(seed);
+    }
+
+    public int AdType { get; }
+    public float AdFill { get; }
+
+    /// <summary>False headless or under a scenario: nobody clicks, so the host clicks for them.</summary>
+    public bool PlayerPresent { get; }
+
+    public bool BannerShown { get; private set; }
+    public HostScreen Screen { get; private set; }
+
+    /// <summary>Real seconds the current screen has been up.</summary>
+    public double ScreenAge { get; private set; }
+
+    /// <summary>The toast being shown, or null.</summary>
+    public string? Toast { get; private set; }
+    public double ToastAge { get; private set; }
+    public int QueuedToasts => toasts.Count;
+
+    public int BannersRequested { get; private set; }
+    public int InterstitialsShown { get; private set; }
+
+    /// <summary>Whether the video being loaded will find an ad; rolled when it was requested.</summary>
+    private bool videoFilled;
+
+    public bool CloseButtonVisible => Screen switch
+    {
+        HostScreen.Interstitial => ScreenAge >= InterstitialCloseDelay,
+        HostScreen.None or HostScreen.VideoLoading => false,
+        _ => true,
+    };
+
+    /// <summary>0 at the start of the video, 1 at its end.</summary>
+    public float VideoProgress => Screen == HostScreen.Video ? (float)Math.Clamp(ScreenAge / VideoSeconds, 0, 1) : 0f;
+
+    public double VideoSecondsLeft => Screen == HostScreen.Video ? Math.Max(0, VideoSeconds - ScreenAge) : 0;
+
+    public bool WantsPointer => Screen != HostScreen.None || pointerOverBanner;
+
+    /// <summary>Set by the window: where the mouse is and whether it was clicked this frame.</summary>
+    internal void UsePointer(IHostPointer p) => pointer = p;
+
+    internal HostView? View { get; set; }
+
+    // ---- calls from the game ----
+
+    public int CallActivityInt(string method)
+    {
+        if (method == HostMessages.GetGGtype) return AdType;
+        Note("unknown activity method " + method);
+        return 0;
+    }
+
+    public void CallStatic(string className, string method, string? argument = null)
+    {
+        switch (method)
+        {
+            case HostMessages.ShowBanner:
+                BannersRequested++;
+                if (!BannerShown) Note("banner shown");
+                BannerShown = true;
+                break;
+            case HostMessages.ShowInsert:
+                if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("interstitial skipped: a video is playing"); break; }
+                InterstitialsShown++;
+                Open(HostScreen.Interstitial);
+                break;
+            case HostMessages.ShowVideo:
+                if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("video already playing"); break; }
+                videoFilled = rng.NextDouble() < AdFill;
+                Open(HostScreen.VideoLoading);
+                break;
+            case HostMessages.EnterPlumoGameCenter: Open(HostScreen.GameCenter); break;
+            case HostMessages.Yszc: Open(HostScreen.PrivacyPolicy); break;
+            case HostMessages.More: Open(HostScreen.MoreGames); break;
+            case HostMessages.ExitGame:
+                Note("exit");
+                Application.Quit();
+                break;
+            case HostMessages.AndroidToast:
+                toasts.Enqueue(argument ?? "");
+                break;
+            default:
+                Note("unknown method " + className + "." + method);
+                break;
+        }
+    }
+
+    // ---- overlay ----
+
+    public void Update(double realDeltaSeconds)
+    {
+        var dt = Math.Max(0, realDeltaSeconds);
+        UpdateToasts(dt);
+        if (Screen != HostScreen.None) ScreenAge += dt;
+        switch (Screen)
+        {
+            case HostScreen.VideoLoading when ScreenAge >= VideoLoadSeconds:
+                if (videoFilled)
+                {
+                    Open(HostScreen.Video);
+                    Send(HostMessages.OnVideoShow);
+                }
+                else
+                {
+                    Close("no ad to show");
+                    Send(HostMessages.OnVideoFailed);
+                }
+                break;
+            case HostScreen.Video when ScreenAge >= VideoSeconds:
+                Close("video watched");
+                Send(HostMessages.OnVideoComplete);
+                break;
+        }
+        if (PlayerPresent) HandlePointer();
+        else PlayPlayersPart();
+    }
+
+    public void Draw(int screenWidth, int screenHeight) => View?.Draw(this, screenWidth, screenHeight);
+
+    /// <summary>The player pressed the close button of the screen that is up.</summary>
+    public void PressClose()
+    {
+        if (!CloseButtonVisible) return;
+        switch (Screen)
+        {
+            case HostScreen.Video:
+                Close("video closed early");
+                Send(HostMessages.OnVideoClose);
+                break;
+            default:
+                Close("closed");
+                break;
+        }
+    }
+
+    /// <summary>The player pressed "enter" in the game-centre dialog.</summary>
+    public void PressEnterGameCenter()
+    {
+        if (Screen != HostScreen.GameCenter) return;
+        Close("game centre entered");
+        Send(HostMessages.EnterPlumoGameCenterSucccess);
+    }
+
+    private void HandlePointer()
+    {
+        pointerOverBanner = false;
+        if (pointer is null) return;
+        var layout = HostLayout.For(pointer.ScreenWidth, pointer.ScreenHeight);
+        var p = pointer.Position;
+        if (Screen == HostScreen.None)
+        {
+            pointerOverBanner = BannerShown && layout.Banner.Contains(p);
+            return;
+        }
+        if (!pointer.Clicked) return;
+        if (CloseButtonVisible && layout.CloseButton(Screen).Contains(p)) PressClose();
+        else if (Screen == HostScreen.GameCenter && layout.EnterButton.Contains(p)) PressEnterGameCenter();
+    }
+
+    private void PlayPlayersPart()
+    {
+        switch (Screen)
+        {
+            case HostScreen.Interstitial when ScreenAge >= AutoCloseInterstitial: PressClose(); break;
+            case HostScreen.GameCenter when ScreenAge >= AutoEnterGameCenter: PressEnterGameCenter(); break;
+            case HostScreen.PrivacyPolicy or HostScreen.MoreGames when ScreenAge >= AutoClosePage: PressClose(); break;
+        }
+    }
+
+    private void UpdateToasts(double dt)
+    {
+        if (Toast is not null)
+        {
+            ToastAge += dt;
+            if (ToastAge < ToastSeconds) return;
+            Toast = null;
+        }
+        if (toasts.Count == 0) return;
+        Toast = toasts.Dequeue();
+        ToastAge = 0;
+        Note("toast " + Toast);
+    }
+
+    private void Open(HostScreen screen)
+    {
+        Screen = screen;
+        ScreenAge = 0;
+        Note(screen switch
+        {
+            HostScreen.Interstitial => "interstitial shown",
+            HostScreen.VideoLoading => "video requested (fill " + AdFill.ToString("0.##", CultureInfo.InvariantCulture) + ")",
+            HostScreen.Video => "video playing",
+            HostScreen.GameCenter => "game centre dialog",
+            HostScreen.PrivacyPolicy => "privacy policy page",
+            HostScreen.MoreGames => "more games page",
+            _ => screen.ToString(),
+        });
+    }
+
+    private void Close(string why)
+    {
+        Screen = HostScreen.None;
+        ScreenAge = 0;
+        Note(why);
+    }
+
+    private void Send(string message) => HostMessages.Send(runtime, message);
+
+    private void Note(string what) => runtime.Log.Write("host: " + what);
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Commando.Desktop;
+
+/// <summary>The window's mouse, read while the host updates.</summary>
+internal sealed class RaylibHostPointer : IHostPointer
+{
+    public Vector2 Position => Raylib.GetMousePosition();
+    public bool Clicked => Raylib.IsMouseButtonPressed(MouseButton.Left);
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>
+/// Moves its object along paths on the navigation grid: set a destination and the agent accelerates,
+/// turns and brakes along the path's corners, staying on the ground (plus <see cref="baseOffset"/>).
+/// A path is searched only when the destination changes cell, and not even then when the new point is in
+/// sight of the path's last leg (the end just moves).
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    private const float CornerReach = 0.15f;
+
+    private NavMeshPath pathData = new();
+    private float[] suffix = new float[16];
+    private int corner;
+    private NavGrid? grid;
+    private Vector3 sim;
+    private Vector3 lastWritten;
+    private bool hasDestination;
+    private Vector3 dest;
+    private int requestCell = -1;
+    private bool warnedOffMesh;
+    internal bool queued;
+    internal int systemIndex = -1;
+
+    public float speed { get; set; } = 3.5f;
+    public float angularSpeed { get; set; } = 120f;
+    public float acceleration { get; set; } = 8f;
+    public float stoppingDistance { get; set; }
+    public bool autoBraking { get; set; } = true;
+    public bool updatePosition { get; set; } = true;
+    public bool updateRotation { get; set; } = true;
+    public float radius { get; set; } = 0.5f;
+    public float height { get; set; } = 2f;
+    public float baseOffset { get; set; }
+    public int areaMask { get; set; } = NavMesh.AllAreas;
+
+    /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
+    public bool isStopped { get; set; }
+
+    public Vector3 velocity { get; set; }
+    public Vector3 desiredVelocity { get; private set; }
+
+    public bool pathPending => queued;
+    public bool hasPath => pathData.cornerCount >= 2;
+    public NavMeshPath path => pathData;
+    public NavMeshPathStatus pathStatus => pathData.status;
+    public bool isOnNavMesh => EnsureGrid() && grid!.CellIndexOf(sim) is var c && c >= 0 && grid.Walkable(c);
+
+    /// <summary>The corner the agent is heading for (its position when it has no path).</summary>
+    public Vector3 steeringTarget => hasPath ? pathData[Math.Min(corner, pathData.cornerCount - 1)] : sim;
+
+    /// <summary>Position of the simulated agent (on the ground, without the base offset).</summary>
+    public Vector3 nextPosition
+    {
+        get => sim;
+        set { sim = value; Snap(); }
+    }
+
+    public Vector3 destination
+    {
+        get => hasDestination ? dest : sim;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Distance left along the path; +∞ while there is none.</summary>
+    public float remainingDistance
+    {
+        get
+        {
+            if (!hasPath) return float.PositiveInfinity;
+            var n = pathData.cornerCount;
+            var c = Math.Min(corner, n - 1);
+            var p = pathData[c];
+            return Flat(p - sim).Length() + suffix[c];
+        }
+    }
+
+    public bool SetDestination(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
+        if (hasDestination && target == dest) return true;
+        if (!EnsureGrid())
+        {
+            if (!warnedOffMesh) { warnedOffMesh = true; Debug.LogWarning($"NavMeshAgent {name}: not on a navigation mesh; destination ignored"); }
+            return false;
+        }
+        var g = grid!;
+        dest = target;
+        hasDestination = true;
+        var cell = g.CellIndexOf(target);
+        if (cell >= 0 && cell == requestCell && (hasPath || queued))
+        {
+            if (hasPath && !queued) MoveEnd(g, target);
+            return true;
+        }
+        if (hasPath && !queued && cell >= 0 && g.WalkableIn(cell, areaMask) && pathData.status == NavMeshPathStatus.PathComplete)
+        {
+            var n = pathData.cornerCount;
+            var from = corner >= n - 1 ? sim : pathData[n - 2];
+            if (g.LineWalkable(from, target, areaMask, out _))
+            {
+                requestCell = cell;
+                MoveEnd(g, target);
+                GameRuntime.Current.Navigation.CountPatch();
+                return true;
+            }
+        }
+        GameRuntime.Current.Navigation.Enqueue(this);
+        return true;
+    }
+
+    /// <summary>Clears the path and the destination; the agent brakes to a halt.</summary>
+    public void ResetPath()
+    {
+        pathData.ClearCorners();
+        hasDestination = false;
+        queued = false;
+        requestCell = -1;
+        corner = 0;
+    }
+
+    /// <summary>Moves the agent to the walkable point nearest <paramref name="position"/> at once, dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        ResetPath();
+        velocity = Vector3.Zero;
+        sim = position;
+        grid = null;
+        var ok = EnsureGrid();
+        if (ok) Snap();
+        Write();
+        return ok;
+    }
+
+    /// <summary>Computes a path from the agent to <paramref name="target"/> at once, without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavMeshPath into) => NavMesh.CalculatePath(sim, target, areaMask, into);
+
+    protected override void OnEnable()
+    {
+        sim = transform.position - new Vector3(0f, baseOffset, 0f);
+        lastWritten = transform.position;
+        grid = null;
+        if (EnsureGrid()) Snap();
+        GameRuntime.Current.Navigation.AddAgent(this);
+    }
+
+    protected override void OnDisable()
+    {
+        GameRuntime.Current.Navigation.RemoveAgent(this);
+        ResetPath();
+        velocity = Vector3.Zero;
+        desiredVelocity = Vector3.Zero;
+    }
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        pathData = new NavMeshPath();
+        suffix = new float[16];
+        grid = null;
+        queued = false;
+        systemIndex = -1;
+        hasDestination = false;
+        requestCell = -1;
+    }
+
+    internal void GridRemoved(NavGrid old)
+    {
+        if (!ReferenceEquals(grid, old)) return;
+        grid = null;
+        var had = hasDestination;
+        var d = dest;
+        ResetPath();
+        if (had && EnsureGrid()) SetDestination(d);
+    }
+
+    internal void RunSearch(GridPathfinder finder, int maxExpansions)
+    {
+        if (!hasDestination || !EnsureGrid()) return;
+        var g = grid!;
+        if (!NavQueries.Nearest(g, sim, 2f, areaMask, -1, out var start, out var startPos, out _)) { pathData.ClearCorners(); return; }
+        var reachable = NavQueries.ResolveGoal(g, start, dest, areaMask, out var goal, out var goalPos);
+        requestCell = g.CellIndexOf(dest);
+        if (goal < 0) { pathData.ClearCorners(); return; }
+        finder.FindPath(g, start, goal, startPos, goalPos, areaMask, pathData, maxExpansions);
+        if (!reachable && pathData.status == NavMeshPathStatus.PathComplete) pathData.status = NavMeshPathStatus.PathPartial;
+        corner = 1;
+        ComputeSuffix();
+    }
+
+    internal void Step(float dt)
+    {
+        if (updatePosition && transform.position != lastWritten)
+        {
+            // Moved by someone else (a teleport, a parent): follow it.
+            sim = transform.position - new Vector3(0f, baseOffset, 0f);
+            if (grid is not null && !grid.ContainsXZ(sim)) grid = null;
+            if (EnsureGrid()) Snap();
+        }
+        if (grid is null && !EnsureGrid()) return;
+        var g = grid!;
+
+        var want = Vector3.Zero;
+        if (hasPath && !isStopped)
+        {
+            var n = pathData.cornerCount;
+            var target = pathData[corner];
+            var to = Flat(target - sim);
+            var dist = to.Length();
+            while (corner < n - 1 && dist <= MathF.Max(CornerReach, speed * dt))
+            {
+                corner++;
+                target = pathData[corner];
+                to = Flat(target - sim);
+                dist = to.Length();
+            }
+            var remaining = dist + suffix[corner];
+            if (remaining > MathF.Max(stoppingDistance, 1e-3f))
+            {
+                var s = MathF.Max(0f, speed);
+                if (autoBraking && acceleration > 0f)
+                    s = MathF.Min(s, MathF.Sqrt(2f * acceleration * MathF.Max(0f, remaining - stoppingDistance)));
+                if (dist > 1e-5f) want = to / dist * s;
+            }
+        }
+        desiredVelocity = want;
+
+        var v = VectorMath.MoveTowards(velocity, want, MathF.Max(0f, acceleration) * dt);
+        var move = Flat(v) * dt;
+        if (hasPath && corner == pathData.cornerCount - 1)
+        {
+            // Never overshoot the end of the path.
+            var left = Flat(pathData[corner] - sim).Length();
+            var m = move.Length();
+            if (m > left && m > 0f) { move *= left / m; if (!autoBraking || want == Vector3.Zero) v = Vector3.Zero; }
+        }
+        if (move != Vector3.Zero) sim = MoveOnGrid(g, sim, move, ref v);
+        sim.Y = g.SampleHeight(sim);
+        velocity = v;
+
+        if (updateRotation && angularSpeed > 0f)
+        {
+            var look = Flat(v);
+            if (look.LengthSquared() > 0.01f)
+            {
+                var goal = Rotation.LookRotation(look);
+                transform.rotation = Rotation.RotateTowards(transform.rotation, goal, angularSpeed * dt);
+            }
+        }
+        Write();
+    }
+
+    private Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v)
+    {
+        var to = from + move;
+        var a = g.CellIndexOf(from);
+        if (a < 0 || !g.Walkable(a)) return to; // off the grid: let it go, Snap pulls it back
+        if (g.LineWalkable(from, to, areaMask, out _)) return to;
+        var sx = new Vector3(to.X, from.Y, from.Z);
+        if (g.LineWalkable(from, sx, areaMask, out _)) { v.Z = 0f; return sx; }
+        var sz = new Vector3(from.X, from.Y, to.Z);
+        if (g.LineWalkable(from, sz, areaMask, out _)) { v.X = 0f; return sz; }
+        v = Vector3.Zero;
+        return from;
+    }
+
+    private void MoveEnd(NavGrid g, Vector3 target)
+    {
+        var p = target;
+        var c = g.CellIndexOf(p);
+        if (c >= 0 && g.Walkable(c)) p.Y = g.SampleHeight(p);
+        pathData.SetLast(p);
+        ComputeSuffix();
+    }
+
+    private void ComputeSuffix()
+    {
+        var n = pathData.cornerCount;
+        if (suffix.Length < n) suffix = new float[Math.Max(n, suffix.Length * 2)];
+        if (n == 0) return;
+        suffix[n - 1] = 0f;
+        for (var i = n - 2; i >= 0; i--) suffix[i] = suffix[i + 1] + Flat(pathData[i + 1] - pathData[i]).Length();
+        if (corner >= n) corner = n - 1;
+    }
+
+    private bool EnsureGrid()
+    {
+        if (grid is not null) return true;
+        if (!GameRuntime.HasCurrent) return false;
+        grid = GameRuntime.Current.Navigation.GridAt(sim);
+        return grid is not null;
+    }
+
+    /// <summary>Pulls the simulated position onto the nearest walkable cell and the ground.</summary>
+    private void Snap()
+    {
+        if (grid is null) return;
+        var c = grid.CellIndexOf(sim);
+        if (c >= 0 && grid.Walkable(c)) { sim.Y = grid.SampleHeight(sim); return; }
+        if (NavQueries.Nearest(grid, sim, MathF.Max(2f, height * 2f), NavMesh.AllAreas, -1, out _, out var p, out _)) sim = p;
+    }
+
+    private void Write()
+    {
+        if (!updatePosition) return;
+        var p = sim + new Vector3(0f, baseOffset, 0f);
+        transform.position = p;
+        lastWritten = transform.position;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>
+/// A walkable grid over a box of the world (<see cref="center"/>/<see cref="size"/> relative to the
+/// object's position), built from the physics colliders in it: the top surfaces of terrain and boxes are
+/// ground, colliders standing on the ground higher than <see cref="stepHeight"/> are obstacles, widened by
+/// <see cref="agentRadius"/>, and slopes steeper than <see cref="maxSlope"/> are not walkable. Built when
+/// first enabled; call <see cref="BuildNavMesh"/> again after the level's geometry changes.
+/// </summary>
+public sealed class NavMeshSurface : Behaviour
+{
+    public Vector3 center { get; set; }
+    public Vector3 size { get; set; } = new(100f, 40f, 100f);
+    public float cellSize { get; set; } = 0.5f;
+    public float agentRadius { get; set; } = 0.5f;
+    public float agentHeight { get; set; } = 2f;
+
+    /// <summary>Steepest walkable slope, degrees.</summary>
+    public float maxSlope { get; set; } = 45f;
+
+    public float stepHeight { get; set; } = 0.4f;
+
+    /// <summary>Physics layers whose colliders take part in the build.</summary>
+    public int collectLayers { get; set; } = -1;
+
+    /// <summary>Area index (0–31) given to ordinary walkable cells; its mask bit is 1 &lt;&lt; area.</summary>
+    public int defaultArea { get; set; }
+
+    /// <summary>Regions of fewer cells than this (crate tops, ledges) are dropped as not walkable.</summary>
+    public int minRegionCells { get; set; } = 16;
+
+    internal NavGrid? Grid { get; private set; }
+
+    public bool isBuilt => Grid is not null;
+
+    /// <summary>Number of walkable cells of the last build.</summary>
+    public int walkableCellCount => Grid?.WalkableCount ?? 0;
+
+    /// <summary>World bounds of the area.</summary>
+    public (Vector3 min, Vector3 max) bounds
+    {
+        get
+        {
+            var c = transform.position + center;
+            var h = Vector3.Abs(size) * 0.5f;
+            return (c - h, c + h);
+        }
+    }
+
+    public void BuildNavMesh()
+    {
+        var old = Grid;
+        Grid = NavGridBuilder.Build(this);
+        if (isActiveAndEnabled) GameRuntime.Current.Navigation.SurfaceChanged(this, old);
+    }
+
+    public void RemoveData()
+    {
+        var old = Grid;
+        Grid = null;
+        GameRuntime.Current.Navigation.SurfaceChanged(this, old);
+    }
+
+    protected override void OnEnable()
+    {
+        if (Grid is null) Grid = NavGridBuilder.Build(this);
+        GameRuntime.Current.Navigation.AddSurface(this);
+    }
+
+    protected override void OnDisable() => GameRuntime.Current.Navigation.RemoveSurface(this);
+}

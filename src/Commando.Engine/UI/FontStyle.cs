@@ -1,0 +1,7 @@
+namespace Commando.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

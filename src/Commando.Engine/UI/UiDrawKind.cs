@@ -1,0 +1,3 @@
+namespace Commando.Engine.UI;
+
+public enum UiDrawKind { Image, Text }
