@@ -30,7 +30,7 @@ internal sealed class MenuFixture : IDisposable
     {
         var data = new GameObject("GameData").AddComponent<GameData>();
         var mission = new Mission { name = "Operation Test", description = "Test mission" };
-        for (var i = 0; i < Levels; i++) mission.Levels.Add(new Level(objective, 100 * (i + 1), 3));
+        for (var i = 0; i < Levels; i++) mission.Levels.Add(new Commando.Game.Data.Level(objective, 100 * (i + 1), 3));
         data.Missions.Add(mission);
         if (withAds)
         {
