@@ -143,7 +143,7 @@ public sealed class NavMeshAgent : Behaviour
         sim = transform.position - new Vector3(0f, baseOffset, 0f);
         lastWritten = transform.position;
         grid = null;
-        if (EnsureGrid()) Snap();
+        if (EnsureGrid()) { Snap(); Write(); }
         GameRuntime.Current.Navigation.AddAgent(this);
     }
 
