@@ -162,6 +162,7 @@ public class Transform : Component
         localPos = old.localPos;
         localRot = old.localRot;
         localScl = old.localScl;
+        physicsUsers = old.physicsUsers;
         children.AddRange(old.children);
         foreach (var c in children) c.parentTransform = this;
         if (parentTransform is not null)
@@ -174,13 +175,22 @@ public class Transform : Component
     internal void ResetHierarchyForClone()
     {
         parentTransform = null;
+        physicsUsers = 0;
         // MemberwiseClone shares the list; a copy gets its own.
         children = new List<Transform>();
     }
 
     internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; }
 
-    private void Changed() { Version++; foreach (var c in children) c.Changed(); }
+    // Registered colliders on this object; while any, moves are reported to the physics world.
+    internal int physicsUsers;
+
+    private void Changed()
+    {
+        Version++;
+        if (physicsUsers != 0) PhysicsWorld.TransformChanged(this);
+        foreach (var c in children) c.Changed();
+    }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

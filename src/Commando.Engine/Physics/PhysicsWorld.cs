@@ -1,29 +1,343 @@
+using System.Numerics;
+
 namespace Commando.Engine;
 
-/// <summary>The physics world: colliders, bodies and the fixed step.</summary>
+/// <summary>
+/// The physics world of one runtime: the colliders and bodies taking part, their broad phase, the
+/// settings, and the fixed step (bodies, then trigger pairs, then the enter / exit callbacks).
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> dynamics = new();
+    private readonly List<Collider> dirty = new();
+    private readonly List<Collider> pairScratch = new();
+    private readonly List<Collider> bodyScratch = new();
+    private readonly List<Collider> detachScratch = new();
+    private readonly uint[] ignoreMask = new uint[32];
+    private int stampCounter;
 
+    internal readonly BroadPhaseGrid Grid = new();
+    internal readonly ContactTracker Contacts = new();
+    internal readonly WorldQueries Queries;
+    internal readonly List<Collider> MoveScratch = new();
+
+    public PhysicsWorld() => Queries = new WorldQueries(this);
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers (off by default).</summary>
+    public bool queriesHitTriggers { get; set; }
+
+    /// <summary>Colliders taking part, in no particular order; do not modify.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    internal void Add(Collider c) => colliders.Add(c);
-    internal void Remove(Collider c) => colliders.Remove(c);
-    internal void AddBody(Rigidbody b) { if (!bodies.Contains(b)) bodies.Add(b); }
-    internal void RemoveBody(Rigidbody b) => bodies.Remove(b);
+    public int BodyCount => bodies.Count;
 
-    /// <summary>One physics step: move bodies, resolve contacts, report triggers and collisions.</summary>
+    /// <summary>Pairs touching after the last step (triggers and contacts).</summary>
+    public int TouchingPairs => Contacts.PairCount;
+
+    public int StepCount { get; private set; }
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers are 0 to 31");
+        if (ignore)
+        {
+            ignoreMask[layer1] |= 1u << layer2;
+            ignoreMask[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            ignoreMask[layer1] &= ~(1u << layer2);
+            ignoreMask[layer2] &= ~(1u << layer1);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => (uint)layer1 < 32u && (uint)layer2 < 32u && (ignoreMask[layer1] & (1u << layer2)) != 0;
+
+    internal bool Ignores(Collider a, Collider b)
+    {
+        var la = a.gameObject.layer & 31;
+        return (ignoreMask[la] & (1u << (b.gameObject.layer & 31))) != 0;
+    }
+
+    internal int NextStamp()
+    {
+        if (++stampCounter == int.MaxValue)
+        {
+            stampCounter = 1;
+            foreach (var c in colliders) c.stamp = 0;
+        }
+        return stampCounter;
+    }
+
+    // ---- registration ----
+
+    internal void Add(Collider c)
+    {
+        if (c.world is not null) return;
+        c.world = this;
+        c.worldIndex = colliders.Count;
+        colliders.Add(c);
+        c.dirty = false;
+        c.gridState = 0;
+        c.transform.physicsUsers++;
+        SetBody(c, FindBody(c));
+        RefreshDynamic(c);
+        MarkDirty(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (!ReferenceEquals(c.world, this)) return;
+        var i = c.worldIndex;
+        var last = colliders.Count - 1;
+        colliders[i] = colliders[last];
+        colliders[i].worldIndex = i;
+        colliders.RemoveAt(last);
+        Grid.Remove(c);
+        SetBody(c, null);
+        c.world = null;
+        RefreshDynamic(c);
+        c.worldIndex = -1;
+        c.dirty = false;
+        c.transform.physicsUsers--;
+    }
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (b.world is not null) return;
+        b.world = this;
+        b.worldIndex = bodies.Count;
+        bodies.Add(b);
+        b.colliders.Clear();
+        foreach (var c in b.gameObject.GetComponentsInChildren<Collider>())
+            if (ReferenceEquals(c.world, this)) SetBody(c, FindBody(c));
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (!ReferenceEquals(b.world, this)) return;
+        var i = b.worldIndex;
+        var last = bodies.Count - 1;
+        bodies[i] = bodies[last];
+        bodies[i].worldIndex = i;
+        bodies.RemoveAt(last);
+        b.world = null;
+        b.worldIndex = -1;
+        detachScratch.Clear();
+        detachScratch.AddRange(b.colliders);
+        foreach (var c in detachScratch) SetBody(c, FindBody(c));
+        detachScratch.Clear();
+        b.colliders.Clear();
+    }
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && ReferenceEquals(rb.world, this)) return rb;
+        }
+        return null;
+    }
+
+    private void SetBody(Collider c, Rigidbody? body)
+    {
+        if (ReferenceEquals(c.body, body)) return;
+        c.body?.colliders.Remove(c);
+        c.body = body;
+        body?.colliders.Add(c);
+        RefreshDynamic(c);
+    }
+
+    private void RefreshDynamic(Collider c)
+    {
+        var want = c.world is not null && (c.body is not null || c is CharacterController);
+        if (want == c.dynamicIndex >= 0) return;
+        if (want)
+        {
+            c.dynamicIndex = dynamics.Count;
+            dynamics.Add(c);
+            return;
+        }
+        var i = c.dynamicIndex;
+        var last = dynamics.Count - 1;
+        dynamics[i] = dynamics[last];
+        dynamics[i].dynamicIndex = i;
+        dynamics.RemoveAt(last);
+        c.dynamicIndex = -1;
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.dirty || !ReferenceEquals(c.world, this)) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    /// <summary>Transforms call this when a transform carrying registered colliders moves.</summary>
+    internal static void TransformChanged(Transform t)
+    {
+        var list = t.gameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider c) c.world?.MarkDirty(c);
+    }
+
+    /// <summary>Brings the bounds and grid cells of moved colliders up to date.</summary>
+    internal void Sync()
+    {
+        if (dirty.Count == 0) return;
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            if (!c.dirty) continue;
+            c.dirty = false;
+            if (!ReferenceEquals(c.world, this)) continue;
+            c.UpdatePose();
+            var b = c.ComputeBounds();
+            c.boundsValid = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
+            c.worldBounds = b;
+            Grid.Update(c);
+        }
+        dirty.Clear();
+    }
+
+    // ---- the step ----
+
     internal void Simulate(float dt)
     {
-        foreach (var b in bodies)
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        StepCount++;
+        Sync();
+        Contacts.BeginStep();
+        StepBodies(dt);
+        Sync();
+        FindTriggerPairs();
+        Contacts.EndStep();
+    }
+
+    private void FindTriggerPairs()
+    {
+        for (var i = 0; i < dynamics.Count; i++)
         {
-            if (b.isKinematic) continue;
-            var v = b.velocity;
-            if (b.useGravity) v += new System.Numerics.Vector3(0, -9.81f, 0) * dt;
-            v *= 1f / (1f + b.drag * dt);
-            b.velocity = v;
-            b.transform.position += v * dt;
+            var d = dynamics[i];
+            if (!d.boundsValid || d.body is { detectCollisions: false }) continue;
+            pairScratch.Clear();
+            Grid.Query(d.worldBounds, pairScratch, NextStamp());
+            for (var k = 0; k < pairScratch.Count; k++)
+            {
+                var o = pairScratch[k];
+                if (ReferenceEquals(o, d) || !(d.isTrigger || o.isTrigger)) continue;
+                if (o.dynamicIndex >= 0 && o.dynamicIndex < i) continue; // found from its side already
+                if (SameBody(d, o) || Ignores(d, o)) continue;
+                if (ShapePairs.Penetrate(d, o, out var n, out _, out var p)) Contacts.Touch(d, o, true, p, n, Vector3.Zero);
+            }
         }
+        pairScratch.Clear();
+    }
+
+    private static bool SameBody(Collider a, Collider b)
+    {
+        if (a.body is not null && ReferenceEquals(a.body, b.body)) return true;
+        if (a is CharacterController && b.transform.IsChildOf(a.transform)) return true;
+        if (b is CharacterController && a.transform.IsChildOf(b.transform)) return true;
+        return false;
+    }
+
+    private void StepBodies(float dt)
+    {
+        var g = gravity;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.isKinematic)
+            {
+                rb.pendingForce = rb.pendingAcceleration = Vector3.Zero;
+                continue;
+            }
+            var v = rb.velocity;
+            if (rb.useGravity) v += g * dt;
+            v += (rb.pendingForce / rb.mass + rb.pendingAcceleration) * dt;
+            rb.pendingForce = rb.pendingAcceleration = Vector3.Zero;
+            v *= 1f / (1f + rb.drag * dt);
+            v = Constrain(v, rb.constraints);
+            // Sub-steps no longer than the body's thinnest half, so it cannot jump through a wall.
+            var thin = 0.5f;
+            var any = false;
+            for (var k = 0; k < rb.colliders.Count; k++)
+            {
+                var c = rb.colliders[k];
+                if (c.isTrigger) continue;
+                var e = c.MinHalfExtent;
+                thin = any ? MathF.Min(thin, e) : e;
+                any = true;
+            }
+            thin = MathF.Max(thin, 0.05f);
+            var travel = v.Length() * dt;
+            var steps = Math.Clamp((int)MathF.Ceiling(travel / thin), 1, 16);
+            for (var s = 0; s < steps; s++)
+            {
+                var move = v * (dt / steps);
+                if (move != Vector3.Zero)
+                {
+                    rb.transform.position += move;
+                    Sync();
+                }
+                if (any && rb.detectCollisions) Resolve(rb, ref v);
+            }
+            rb.velocity = v;
+        }
+    }
+
+    private void Resolve(Rigidbody rb, ref Vector3 v)
+    {
+        for (var iter = 0; iter < 3; iter++)
+        {
+            var pushed = false;
+            for (var k = 0; k < rb.colliders.Count; k++)
+            {
+                var c = rb.colliders[k];
+                if (c.isTrigger || !c.boundsValid) continue;
+                bodyScratch.Clear();
+                Grid.Query(c.worldBounds, bodyScratch, NextStamp());
+                for (var j = 0; j < bodyScratch.Count; j++)
+                {
+                    var o = bodyScratch[j];
+                    if (ReferenceEquals(o, c) || o.isTrigger || ReferenceEquals(o.body, rb) || Ignores(c, o)) continue;
+                    var ob = o.body;
+                    if (ob is { detectCollisions: false }) continue;
+                    if (!ShapePairs.Penetrate(c, o, out var n, out var depth, out var point)) continue;
+                    var otherVelocity = ob is not null ? ob.velocity : o is CharacterController cc ? cc.velocity : Vector3.Zero;
+                    Contacts.Touch(c, o, false, point, n, v - otherVelocity);
+                    if (depth <= 1e-6f) continue;
+                    var share = ob is { isKinematic: false } ? 0.5f : 1f;
+                    rb.transform.position += Constrain(n * (depth * share), rb.constraints);
+                    Sync();
+                    pushed = true;
+                    var vn = Vector3.Dot(v - otherVelocity, n);
+                    if (vn >= 0f) continue;
+                    v -= n * vn;
+                    var vt = v - otherVelocity - n * Vector3.Dot(v - otherVelocity, n);
+                    var slide = vt.Length();
+                    if (slide > 1e-6f) v -= vt * (MathF.Min(slide, rb.friction * -vn) / slide);
+                }
+            }
+            bodyScratch.Clear();
+            if (!pushed) break;
+        }
+    }
+
+    private static Vector3 Constrain(Vector3 v, RigidbodyConstraints c)
+    {
+        if (c == RigidbodyConstraints.None) return v;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
     }
 }

@@ -1,0 +1,57 @@
+using Commando.Content.Data;
+using Commando.Engine;
+using Commando.Game.Data;
+using Commando.Game.LevelPlay;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene: one outdoor world in which each level is a stretch with its own root object
+/// (inactive until the level controller chooses it), the player, the HUD and the level panels.
+/// </summary>
+public static class KestrelGameScene
+{
+    public static IEnumerable<float> Build()
+    {
+        Common.BridgeBuilder.Build();
+        LevelCatalogue.CreateGameDataObject();
+        new GameObject("GameManager").AddComponent<GameManager>();
+        yield return 0.05f;
+
+        WorldBuilder.BuildWorld();
+        yield return 0.3f;
+
+        var levels = new GameObject("Levels");
+        var designs = new List<LevelDesing>();
+        for (var i = 0; i < LevelLayout.Count; i++)
+        {
+            designs.Add(BuildLevel(i, levels.transform));
+            yield return 0.3f + 0.5f * (i + 1) / LevelLayout.Count;
+        }
+
+        var player = PlayerBuilder.Build();
+        var ui = KestrelGameUi.Build();
+        yield return 0.9f;
+
+        var controllerObj = new GameObject("GameplayController");
+        var controller = controllerObj.AddComponent<GameplayController>();
+        controller.Player = player.transform;
+        controller.AllLevels = designs;
+        ui.Wire(controller);
+        yield return 1f;
+    }
+
+    private static LevelDesing BuildLevel(int index, Transform parent)
+    {
+        var site = LevelLayout.For(index);
+        var root = new GameObject("Level " + (index + 1));
+        root.transform.SetParent(parent, false);
+        root.SetActive(false);
+        WorldBuilder.BuildSiteScenery(index, root.transform);
+        var start = new GameObject("PlayerStartPose");
+        start.transform.SetParent(root.transform, false);
+        start.transform.SetPositionAndRotation(site.StartPosition, site.StartRotation);
+        LevelPopulation.Populate(index, root);
+        return new LevelDesing { LevelObj = root, PlayerStartPose = start.transform };
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Commando.Engine;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>The player: "FPS Player" with its body and a first-person camera at eye height.</summary>
+public static class PlayerBuilder
+{
+    public const string PlayerName = "FPS Player";
+    public const float EyeHeight = 1.6f;
+
+    public static GameObject Build(Transform? parent = null)
+    {
+        var player = new GameObject(PlayerName) { tag = "Player" };
+        if (parent is not null) player.transform.SetParent(parent, false);
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.SetParent(player.transform, false);
+        cam.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 65f;
+        camera.nearClipPlane = 0.1f;
+        camera.farClipPlane = WorldBuilder.ViewDistance;
+        camera.backgroundColor = WorldBuilder.SkyColour;
+        return player;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Commando.Engine;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>The dirt road joining the level sites in order, with a bend between each pair.</summary>
+public static class RoadNetwork
+{
+    private const float SurfaceLift = 0.12f;
+    private const float SampleStep = 3f;
+
+    private static readonly Lazy<(Vector2 a, Vector2 b, float ha, float hb)[]> segments = new(BuildSegments);
+    private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+
+    public static int Count => (LevelLayout.Count - 1) * 2;
+
+    public static (Vector2 a, Vector2 b, float ha, float hb) Segment(int i) => segments.Value[i];
+
+    public static Mesh Mesh => mesh.Value;
+
+    public static GameObject Build(Transform? parent = null)
+    {
+        var go = new GameObject("Roads");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.AddComponent<MeshRenderer>().mesh = Mesh;
+        return go;
+    }
+
+    private static (Vector2, Vector2, float, float)[] BuildSegments()
+    {
+        var list = new (Vector2, Vector2, float, float)[Count];
+        for (var i = 0; i < LevelLayout.Count - 1; i++)
+        {
+            var a = LevelLayout.CentreXZ(i);
+            var b = LevelLayout.CentreXZ(i + 1);
+            var ha = WorldTerrain.PadHeight(i);
+            var hb = WorldTerrain.PadHeight(i + 1);
+            var along = b - a;
+            var perp = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            var mid = (a + b) / 2f + perp * (45f * WorldNoise.Hash(i, 7, 31));
+            var hm = ((ha + hb) / 2f + WorldTerrain.NaturalHeight(mid.X, mid.Y)) / 2f;
+            list[i * 2] = (a, mid, ha, hm);
+            list[i * 2 + 1] = (mid, b, hm, hb);
+        }
+        return list;
+    }
+
+    private static Mesh BuildMesh()
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var idx = new List<int>();
+        for (var s = 0; s < Count; s++)
+        {
+            var (a, b, _, _) = Segment(s);
+            var dir = Vector2.Normalize(b - a);
+            var side = new Vector2(-dir.Y, dir.X) * WorldTerrain.RoadHalfWidth;
+            var steps = Math.Max(1, (int)(Vector2.Distance(a, b) / SampleStep));
+            var first = v.Count;
+            for (var k = 0; k <= steps; k++)
+            {
+                var p = a + (b - a) * (k / (float)steps);
+                var shade = 0.9f + 0.1f * WorldNoise.Hash(s, k, 3);
+                foreach (var q in new[] { p - side, p + side })
+                {
+                    v.Add(new Vector3(q.X, WorldTerrain.HeightAt(q.X, q.Y) + SurfaceLift, q.Y));
+                    n.Add(Vector3.UnitY);
+                    c.Add(new Color(0.47f * shade, 0.39f * shade, 0.28f * shade));
+                }
+            }
+            for (var k = 0; k < steps; k++)
+            {
+                var i0 = first + k * 2;
+                // Counter-clockwise seen from above, so the surface faces up.
+                Quad(idx, v, i0, i0 + 1, i0 + 3, i0 + 2);
+            }
+        }
+        return new Mesh("roads", v.ToArray(), n.ToArray(), idx.ToArray(), c.ToArray());
+    }
+
+    private static void Quad(List<int> idx, List<Vector3> v, int a, int b, int c, int d)
+    {
+        Tri(idx, v, a, b, c);
+        Tri(idx, v, a, c, d);
+    }
+
+    private static void Tri(List<int> idx, List<Vector3> v, int a, int b, int c)
+    {
+        var normal = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+        if (normal.Y >= 0) { idx.Add(a); idx.Add(b); idx.Add(c); }
+        else { idx.Add(a); idx.Add(c); idx.Add(b); }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Commando.Engine;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>
+/// Builds the outdoor world every level and the intro share: terrain, roads, woods, sky and sun, and
+/// the scenery of each level's site. The intro calls the same pieces to fly over the same valley.
+/// </summary>
+public static class WorldBuilder
+{
+    public const float ViewDistance = 2600f;
+    private const float SkyRadius = 2200f;
+
+    private static readonly Lazy<IReadOnlyList<Mesh>> forest = new(BuildForestMeshes);
+    private static readonly Lazy<Mesh> sky = new(BuildSkyMesh);
+    private static readonly Lazy<Mesh> clouds = new(BuildCloudMesh);
+
+    public static readonly Color SkyColour = new(0.62f, 0.76f, 0.92f);
+
+    /// <summary>Terrain, roads, woods, sky and sun under one "World" object.</summary>
+    public static GameObject BuildWorld(Transform? parent = null)
+    {
+        var world = new GameObject("World");
+        if (parent is not null) world.transform.SetParent(parent, false);
+        BuildTerrain(world.transform);
+        RoadNetwork.Build(world.transform);
+        BuildForest(world.transform);
+        BuildSky(world.transform);
+        BuildSun(world.transform);
+        return world;
+    }
+
+    public static GameObject BuildTerrain(Transform? parent = null) => WorldTerrain.Build(parent);
+
+    /// <summary>Woods on the hills between the sites (scenery only, away from roads and villages).</summary>
+    public static GameObject BuildForest(Transform? parent = null)
+    {
+        var go = new GameObject("Woods");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        SceneryBatch.Place(forest.Value, go.transform, "Trees");
+        return go;
+    }
+
+    public static GameObject BuildSky(Transform? parent = null)
+    {
+        var go = new GameObject("Sky");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        var dome = go.AddComponent<MeshRenderer>();
+        dome.mesh = sky.Value;
+        dome.unlit = true;
+        var cloudObj = new GameObject("Clouds");
+        cloudObj.transform.SetParent(go.transform, false);
+        var c = cloudObj.AddComponent<MeshRenderer>();
+        c.mesh = clouds.Value;
+        c.unlit = true;
+        return go;
+    }
+
+    /// <summary>A late-morning sun from the south-east.</summary>
+    public static Light BuildSun(Transform? parent = null)
+    {
+        var go = new GameObject("Sun");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
+        var light = go.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 1.05f;
+        light.ambient = new Color(0.42f, 0.45f, 0.52f);
+        return light;
+    }
+
+    /// <summary>The scenery of site <paramref name="index"/>: combined meshes plus one collider box per solid part.</summary>
+    public static GameObject BuildSiteScenery(int index, Transform? parent = null, bool withColliders = true)
+    {
+        var plan = VillageBuilder.Plan(index);
+        var go = new GameObject("Scenery");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        SceneryBatch.Place(plan.Meshes, go.transform, "Buildings");
+        if (withColliders) SceneColliders.AddSolids(go.transform, plan.Solids);
+        return go;
+    }
+
+    private static IReadOnlyList<Mesh> BuildForestMeshes()
+    {
+        var b = new SceneryBatch();
+        var rnd = new SceneryRandom(4242);
+        var placed = 0;
+        for (var attempt = 0; attempt < 6000 && placed < 900; attempt++)
+        {
+            var x = rnd.Range(-WorldTerrain.Size * 0.47f, WorldTerrain.Size * 0.47f);
+            var z = rnd.Range(-WorldTerrain.Size * 0.47f, WorldTerrain.Size * 0.47f);
+            // Woods grow in patches.
+            if (WorldNoise.Fbm(x / 120f, z / 120f, 3, 77) < 0.05f) continue;
+            if (!AwayFromSitesAndRoads(x, z)) continue;
+            var y = WorldTerrain.HeightAt(x, z);
+            if (y > 115f) continue;
+            PropBuilder.Tree(b, rnd, new Vector3(x, y - 0.2f, z), false);
+            placed++;
+        }
+        return b.BuildMeshes("woods");
+    }
+
+    private static bool AwayFromSitesAndRoads(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        for (var i = 0; i < LevelLayout.Count; i++)
+            if (Vector2.Distance(p, LevelLayout.CentreXZ(i)) < LevelLayout.SiteRadius + 45f) return false;
+        for (var i = 0; i < RoadNetwork.Count; i++)
+        {
+            var (a, b, _, _) = RoadNetwork.Segment(i);
+            var t = WorldTerrain.SegmentParam(p, a, b);
+            if (Vector2.Distance(p, a + (b - a) * t) < 14f) return false;
+        }
+        return true;
+    }
+
+    private static Mesh BuildSkyMesh()
+    {
+        var s = MeshFactory.Sphere(SkyRadius, 24, 12);
+        var colours = new Color[s.vertices.Length];
+        var zenith = new Color(0.30f, 0.50f, 0.82f);
+        var horizon = new Color(0.80f, 0.87f, 0.94f);
+        var below = new Color(0.62f, 0.68f, 0.72f);
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var up = s.vertices[i].Y / SkyRadius;
+            colours[i] = up >= 0 ? Color.Lerp(horizon, zenith, MathF.Pow(up, 0.6f)) : Color.Lerp(horizon, below, MathF.Min(1f, -up * 4f));
+        }
+        // Seen from inside: flip the winding and the normals.
+        var tris = (int[])s.triangles.Clone();
+        for (var i = 0; i < tris.Length; i += 3) (tris[i + 1], tris[i + 2]) = (tris[i + 2], tris[i + 1]);
+        var normals = new Vector3[s.normals.Length];
+        for (var i = 0; i < normals.Length; i++) normals[i] = -s.normals[i];
+        var v = new Vector3[s.vertices.Length];
+        for (var i = 0; i < v.Length; i++) v[i] = s.vertices[i] + new Vector3(0, -150f, 0);
+        return new Mesh("sky", v, normals, tris, colours);
+    }
+
+    private static Mesh BuildCloudMesh()
+    {
+        var b = new SceneryBatch();
+        var rnd = new SceneryRandom(99);
+        for (var i = 0; i < 26; i++)
+        {
+            var centre = new Vector3(rnd.Range(-1300f, 1300f), rnd.Range(330f, 420f), rnd.Range(-1300f, 1300f));
+            var puffs = rnd.Range(3, 6);
+            for (var k = 0; k < puffs; k++)
+            {
+                var size = rnd.Range(50f, 110f);
+                var offset = new Vector3(rnd.Range(-80f, 80f), rnd.Range(-8f, 10f), rnd.Range(-40f, 40f));
+                var shade = rnd.Range(0.92f, 1f);
+                b.Add(PropMeshes.Blob, centre + offset, Quaternion.Identity, new Vector3(size * 1.6f, size * 0.35f, size), new Color(shade, shade, shade));
+            }
+        }
+        return b.BuildMeshes("clouds")[0];
+    }
+}

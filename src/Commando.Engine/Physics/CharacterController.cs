@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>
+/// An upright capsule moved by code: <see cref="Move"/> slides it along what it touches, climbs steps up
+/// to <see cref="stepOffset"/>, treats slopes steeper than <see cref="slopeLimit"/> as walls, and
+/// reports the sides it touched. The capsule ignores the transform's rotation and scale.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private enum Phase { Up, Side, Down }
+
+    private float radiusValue = 0.5f;
+    private float heightValue = 2f;
+    private Vector3 centerValue;
+    private float fallSpeed;
+    private float cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
+    private float slopeDegrees = 45f;
+    private CollisionFlags moveFlags;
+    internal Vector3 worldA, worldB;
+    internal float worldRadius;
+
+    public float radius { get => radiusValue; set { radiusValue = MathF.Max(0.001f, float.IsFinite(value) ? value : 0.5f); ShapeChanged(); } }
+
+    /// <summary>Full height including both caps (never less than twice the radius).</summary>
+    public float height { get => heightValue; set { heightValue = MathF.Max(0f, float.IsFinite(value) ? value : 2f); ShapeChanged(); } }
+
+    public Vector3 center { get => centerValue; set { centerValue = value; ShapeChanged(); } }
+
+    public float stepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest walkable slope in degrees.</summary>
+    public float slopeLimit
+    {
+        get => slopeDegrees;
+        set
+        {
+            slopeDegrees = Math.Clamp(float.IsFinite(value) ? value : 45f, 0f, 180f);
+            cosSlope = MathF.Cos(MathF.Min(slopeDegrees, 89.9f) * Mathf.Deg2Rad);
+        }
+    }
+
+    public float skinWidth { get; set; } = 0.08f;
+
+    public float minMoveDistance { get; set; } = 0.001f;
+
+    /// <summary>Whether bodies and other characters collide with this one.</summary>
+    public bool detectCollisions { get; set; } = true;
+
+    /// <summary>Touched walkable ground during the last move.</summary>
+    public bool isGrounded { get; private set; }
+
+    /// <summary>Velocity of the last move (distance moved over the frame time).</summary>
+    public Vector3 velocity { get; private set; }
+
+    public CollisionFlags collisionFlags { get; private set; }
+
+    /// <summary>Moves by <paramref name="motion"/>, stopping at or sliding along colliders and terrain.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) motion = Vector3.Zero;
+        var w = world;
+        if (w is null) return CollisionFlags.None;
+        w.Sync();
+        var start = transform.position;
+        if (motion.LengthSquared() < minMoveDistance * minMoveDistance)
+        {
+            velocity = Vector3.Zero;
+            return collisionFlags;
+        }
+        moveFlags = CollisionFlags.None;
+        var pos = start;
+        var horizontal = new Vector3(motion.X, 0f, motion.Z);
+        var rise = MathF.Max(motion.Y, 0f);
+        var fall = MathF.Max(-motion.Y, 0f);
+        if (horizontal.LengthSquared() > 1e-12f)
+        {
+            // Up by the step height, across, then back down: low ledges are climbed on the way.
+            var lift = isGrounded ? Math.Clamp(stepOffset, 0f, heightValue) : 0f;
+            pos = Sweep(w, pos, new Vector3(0f, lift + rise, 0f), Phase.Up);
+            var raised = MathF.Max(0f, pos.Y - start.Y - rise);
+            pos = Sweep(w, pos, horizontal, Phase.Side);
+            pos = Sweep(w, pos, new Vector3(0f, -(raised + fall), 0f), Phase.Down);
+        }
+        else pos = Sweep(w, pos, new Vector3(0f, motion.Y, 0f), motion.Y > 0f ? Phase.Up : Phase.Down);
+        transform.position = pos;
+        w.Sync();
+        var dt = Time.deltaTime;
+        velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        collisionFlags = moveFlags;
+        isGrounded = (moveFlags & CollisionFlags.Below) != 0;
+        return moveFlags;
+    }
+
+    /// <summary>Moves at <paramref name="speed"/> over the ground (its height ignored) with gravity; returns whether grounded.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        var dt = Time.deltaTime;
+        var g = world?.gravity.Y ?? -9.81f;
+        if (isGrounded) fallSpeed = 0f;
+        fallSpeed += g * dt;
+        Move(new Vector3(speed.X * dt, fallSpeed * dt, speed.Z * dt));
+        if (isGrounded) fallSpeed = 0f;
+        return isGrounded;
+    }
+
+    private Vector3 Sweep(PhysicsWorld w, Vector3 pos, Vector3 delta, Phase phase)
+    {
+        var dist = delta.Length();
+        if (dist < 1e-7f) return pos;
+        // Sub-steps of half the radius: never far enough into a wall to come out of its far side.
+        var steps = Math.Clamp((int)MathF.Ceiling(dist / (radiusValue * 0.5f)), 1, 256);
+        var step = delta / steps;
+        for (var i = 0; i < steps; i++)
+        {
+            pos += step;
+            pos = Resolve(w, pos, phase);
+        }
+        return pos;
+    }
+
+    private Vector3 Resolve(PhysicsWorld w, Vector3 pos, Phase phase)
+    {
+        var scratch = w.MoveScratch;
+        var own = transform;
+        for (var iter = 0; iter < 4; iter++)
+        {
+            Capsule(pos, out var a, out var b, out var r);
+            var box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r + skinWidth), Vector3.Max(a, b) + new Vector3(r + skinWidth));
+            scratch.Clear();
+            w.Grid.Query(box, scratch, w.NextStamp());
+            var moved = false;
+            for (var k = 0; k < scratch.Count; k++)
+            {
+                var o = scratch[k];
+                if (ReferenceEquals(o, this) || o.isTrigger || w.Ignores(this, o)) continue;
+                if (o is CharacterController { detectCollisions: false } || o.body is { detectCollisions: false }) continue;
+                if (o.transform.IsChildOf(own)) continue;
+                if (!o.CapsulePenetration(a, b, r, out var n, out var depth, out _) || depth <= 1e-5f) continue;
+                pos += Push(n, depth, phase);
+                Capsule(pos, out a, out b, out r);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        scratch.Clear();
+        return pos;
+    }
+
+    private Vector3 Push(Vector3 n, float depth, Phase phase)
+    {
+        if (n.Y >= cosSlope)
+        {
+            // Walkable: straight up, so standing on a slope does not drift downhill.
+            moveFlags |= CollisionFlags.Below;
+            return new Vector3(0f, MathF.Min(depth / n.Y, depth * 4f), 0f);
+        }
+        if (n.Y <= -0.5f)
+        {
+            moveFlags |= CollisionFlags.Above;
+            return n * depth;
+        }
+        moveFlags |= CollisionFlags.Sides;
+        var flat = new Vector3(n.X, 0f, n.Z);
+        var len = flat.Length();
+        if (len < 1e-3f) return n * depth;
+        // Too steep to stand on: a wall, whichever way the character moves.
+        return flat / len * MathF.Min(depth / len, depth * 4f);
+    }
+
+    private void Capsule(Vector3 pos, out Vector3 a, out Vector3 b, out float r)
+    {
+        r = radiusValue;
+        var half = MathF.Max(0f, heightValue * 0.5f - r);
+        var c = pos + centerValue;
+        a = c - new Vector3(0f, half, 0f);
+        b = c + new Vector3(0f, half, 0f);
+    }
+
+    // ---- collider side ----
+
+    internal override ShapeKind Kind => ShapeKind.Capsule;
+
+    internal override float MinHalfExtent => worldRadius;
+
+    internal override void UpdatePose() => Capsule(transform.position, out worldA, out worldB, out worldRadius);
+
+    internal override Bounds ComputeBounds()
+        => Bounds.FromMinMax(Vector3.Min(worldA, worldB) - new Vector3(worldRadius), Vector3.Max(worldA, worldB) + new Vector3(worldRadius));
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+        => ShapeMath.RayCapsule(origin, direction, worldA, worldB, worldRadius, out distance, out normal) && distance <= maxDistance;
+
+    internal override Vector3 ClosestPointShape(Vector3 p)
+    {
+        var s = ShapeMath.ClosestOnSegment(p, worldA, worldB);
+        var d = p - s;
+        var len = d.Length();
+        return len <= worldRadius ? p : s + d * (worldRadius / len);
+    }
+
+    internal override bool CapsulePenetration(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth, out Vector3 point)
+        => ShapeMath.CapsuleCapsule(a, b, r, worldA, worldB, worldRadius, out normal, out depth, out point);
+
+    internal override bool GetCapsule(out Vector3 a, out Vector3 b, out float r)
+    {
+        a = worldA;
+        b = worldB;
+        r = worldRadius;
+        return true;
+    }
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        fallSpeed = 0f;
+        isGrounded = false;
+    }
+}

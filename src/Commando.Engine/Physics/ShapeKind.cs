@@ -1,0 +1,9 @@
+namespace Commando.Engine;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+    Terrain,
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>
+/// Ray casts and overlap tests over the broad phase. Rays walk the grid cell by cell (2D DDA) and stop
+/// once no unvisited cell can hold a nearer hit, so a long shot costs what it passes, not the world.
+/// </summary>
+internal sealed class WorldQueries(PhysicsWorld world)
+{
+    private static readonly Comparison<RaycastHit> byDistance = static (a, b) => a.distance.CompareTo(b.distance);
+    private readonly List<Collider> scratch = new();
+    private readonly List<RaycastHit> hits = new();
+
+    private bool HitsTriggers(QueryTriggerInteraction q)
+        => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && world.queriesHitTriggers);
+
+    private static bool Passes(Collider c, int mask, bool triggers)
+        => (mask & (1 << (c.gameObject.layer & 31))) != 0 && (triggers || !c.isTrigger);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Collider.ValidRay(origin, direction, maxDistance)) return false;
+        return Cast(origin, Vector3.Normalize(direction), maxDistance, mask, HitsTriggers(q), ref hit, null);
+    }
+
+    /// <summary>All hits along the ray into <see cref="LastHits"/>, nearest first; returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        hits.Clear();
+        if (!Collider.ValidRay(origin, direction, maxDistance)) return 0;
+        RaycastHit unused = default;
+        Cast(origin, Vector3.Normalize(direction), maxDistance, mask, HitsTriggers(q), ref unused, hits);
+        if (hits.Count > 1) hits.Sort(byDistance);
+        return hits.Count;
+    }
+
+    public List<RaycastHit> LastHits => hits;
+
+    /// <summary>Colliders touching the sphere into <see cref="LastColliders"/>; returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction q)
+    {
+        scratch.Clear();
+        if (!float.IsFinite(center.X + center.Y + center.Z) || float.IsNaN(radius) || radius < 0f) return 0;
+        world.Sync();
+        var triggers = HitsTriggers(q);
+        var r = MathF.Min(radius, 1e7f);
+        world.Grid.Query(new Bounds(center, new Vector3(r * 2f)), scratch, world.NextStamp());
+        var w = 0;
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var c = scratch[i];
+            if (!Passes(c, mask, triggers) || c.SqrDistance(center) > r * r) continue;
+            scratch[w++] = c;
+        }
+        scratch.RemoveRange(w, scratch.Count - w);
+        return w;
+    }
+
+    public List<Collider> LastColliders => scratch;
+
+    private bool Cast(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, ref RaycastHit best, List<RaycastHit>? all)
+    {
+        world.Sync();
+        var stamp = world.NextStamp();
+        var grid = world.Grid;
+        var limit = maxDistance;
+        var found = false;
+        var big = grid.Big;
+        for (var i = 0; i < big.Count; i++)
+        {
+            var c = big[i];
+            c.stamp = stamp;
+            found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance);
+        }
+        if (!grid.TryGetExtent(out var mn, out var mx) || !ShapeMath.RayAabb(o, d, mn, mx, out var t0, out var t1)) return found || (all?.Count > 0);
+        t0 = MathF.Max(t0, 0f);
+        t1 = MathF.Min(t1, maxDistance);
+        if (t0 > t1) return found;
+        var p = o + d * t0;
+        var cx = Math.Clamp(BroadPhaseGrid.CellOf(p.X), grid.MinCellX, grid.MaxCellX);
+        var cz = Math.Clamp(BroadPhaseGrid.CellOf(p.Z), grid.MinCellZ, grid.MaxCellZ);
+        const float size = BroadPhaseGrid.CellSize;
+        var stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
+        var stepZ = d.Z > 0f ? 1 : d.Z < 0f ? -1 : 0;
+        var tMaxX = stepX == 0 ? float.PositiveInfinity : t0 + ((cx + (stepX > 0 ? 1 : 0)) * size - p.X) / d.X;
+        var tMaxZ = stepZ == 0 ? float.PositiveInfinity : t0 + ((cz + (stepZ > 0 ? 1 : 0)) * size - p.Z) / d.Z;
+        var tDeltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
+        var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
+        var tEnter = t0;
+        var guard = (grid.MaxCellX - grid.MinCellX) + (grid.MaxCellZ - grid.MinCellZ) + 4;
+        while (guard-- > 0)
+        {
+            // A nearer hit than this cell's entry cannot come from this cell or any later one.
+            if (all is null && found && limit < tEnter) break;
+            if (grid.TryGetCell(cx, cz, out var list))
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.stamp == stamp) continue;
+                    c.stamp = stamp;
+                    found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance);
+                }
+            }
+            var tExit = MathF.Min(tMaxX, tMaxZ);
+            if (tExit > t1) break;
+            if (tMaxX < tMaxZ) { cx += stepX; tEnter = tMaxX; tMaxX += tDeltaX; }
+            else { cz += stepZ; tEnter = tMaxZ; tMaxZ += tDeltaZ; }
+            if (cx < grid.MinCellX || cx > grid.MaxCellX || cz < grid.MinCellZ || cz > grid.MaxCellZ) break;
+        }
+        return found;
+    }
+
+    private static bool Test(Collider c, Vector3 o, Vector3 d, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance)
+    {
+        if (!c.boundsValid || !Passes(c, mask, triggers)) return false;
+        var reach = all is null ? limit : maxDistance;
+        var b = c.worldBounds;
+        if (!ShapeMath.RayAabb(o, d, b.min, b.max, out var bt0, out _) || bt0 > reach) return false;
+        if (!c.RaycastShape(o, d, reach, out var t, out var n) || t > reach) return false;
+        var hit = new RaycastHit { collider = c, distance = t, normal = n, point = o + d * t };
+        if (all is not null) { all.Add(hit); return true; }
+        limit = t;
+        best = hit;
+        return true;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Globalization;
+using Commando.Engine;
+using Commando.Game.Data;
+
+namespace Commando.Game.LevelPlay;
+
+/// <summary>
+/// Turns the gameplay scene into the chosen level, runs its countdown and carries out its end. A level
+/// keeps its first outcome: once won or lost, later reports (the countdown, health, the end of the slow
+/// motion) change nothing, so the reward is paid and progress raised at most once.
+/// </summary>
+public sealed class GameplayController : Behaviour
+{
+    public const int SniperWeaponSlot = 7;
+
+    private static readonly Level NoLevel = new("", 0, 1);
+    private WaitForSeconds? oneSecond;
+    private bool completedDone;
+    private bool failedDone;
+
+    public ILevelSounds? soundController;
+    public Transform? Player;
+    public Level? _selectedLevel;
+    public int SelectedLevel;
+    public bool Testing;
+    public GameObject? _tutorialPanel;
+    public GameObject? _levelObjectivePanel;
+    public GameObject? _levelComplete;
+    public GameObject? _levelFailed;
+    public GameObject? _levelPaused;
+
+    /// <summary>Set by completion and continue, cleared when a level begins; the main menu reads it.</summary>
+    public static bool next;
+
+    public bool gamePaused;
+    public List<LevelDesing> AllLevels = new();
+    public int endtime = 90;
+
+    /// <summary>True once the completion or the failure step has run.</summary>
+    public bool IsLevelOver => completedDone || failedDone;
+
+    private static int LevelCount => GameData.Instance?.LevelCount ?? 1;
+
+    protected override void Awake()
+    {
+        if (!PlayerPrefs.HasKey(ProgressKeys.Tutorial)) PlayerPrefs.SetString(ProgressKeys.Tutorial, ProgressKeys.TutorialNotDone);
+        if (!Testing) SelectedLevel = LevelProgress.SelectedLevel(LevelCount);
+        var data = GameData.Instance;
+        if (data is not null) _selectedLevel = data.getSelectedLevel(0, SelectedLevel);
+        else Debug.LogWarning("GameplayController: no level catalogue in the scene");
+        BeginGame();
+    }
+
+    protected override void Start()
+    {
+        GameManager.instance?.setCurrentLevel(_selectedLevel ?? NoLevel);
+        soundController = FindObjectOfType<ILevelSounds>();
+        soundController?.InGamePlay();
+        StartCoroutine(Countdown());
+    }
+
+    private void BeginGame()
+    {
+        next = false;
+        var level = _selectedLevel ?? NoLevel;
+        if (_levelObjectivePanel is not null)
+        {
+            _levelObjectivePanel.SetActive(true);
+        }
+        ActivateLevel(SelectedLevel);
+    }
+
+    private void ActivateLevel(int s)
+    {
+        for (var i = 0; i < AllLevels.Count; i++)
+        {
+            var design = AllLevels[i];
+            if (i != s)
+            {
+                design.LevelObj?.SetActive(false);
+                continue;
+            }
+            design.LevelObj?.SetActive(true);
+            if (Player is not null && design.PlayerStartPose is not null)
+            {
+                Player.position = design.PlayerStartPose.position;
+                Player.rotation = design.PlayerStartPose.rotation;
+            }
+            var level = GameData.Instance?.getSelectedLevel(0, s) ?? _selectedLevel ?? NoLevel;
+            FindObjectOfType<IJoystickControl>()?.enableJoystick(!level.isSniperLevel);
+            if (level.isSniperLevel) FindObjectOfType<IWeaponLoadout>()?.setWeapon(SniperWeaponSlot, design.SniperBullets);
+        }
+    }
+
+    private IEnumerator Countdown()
+    {
+        oneSecond ??= new WaitForSeconds(1f);
+        endtime -= 1;
+        ShowTime();
+        while (true)
+        {
+            yield return oneSecond;
+            if (endtime <= 0)
+            {
+                LevelFailed();
+                yield break;
+            }
+            endtime -= 1;
+            ShowTime();
+        }
+    }
+
+    private void ShowTime()
+    {
+    }
+
+    public void updateTargetTxt(int t, int totalTarget)
+    {
+    }
+
+    public void SetPlayerHealth(float h)
+    {
+        var f = h / 100f;
+        Debug.Log(f.ToString(CultureInfo.InvariantCulture) + "Remaining Health");
+        if ((double)f <= 0.009)
+        {
+            Debug.Log("LevelFailed");
+            LevelFailed();
+        }
+    }
+
+    public void LevelFailed()
+    {
+        if (IsLevelOver) return;
+        var manager = GameManager.instance;
+        // The last required kill already won the level; its completion follows the slow motion.
+        if (manager is not null && manager.Outcome == GameState.Completed) return;
+        failedDone = true;
+        manager?.Decide(GameState.Failed);
+        Handheld.Vibrate();
+        _levelFailed?.SetActive(true);
+        soundController?.GameOverSound();
+    }
+
+    public void LevelCompleted()
+    {
+        if (IsLevelOver) return;
+        var manager = GameManager.instance;
+        if (manager is not null && manager.Outcome == GameState.Failed) return;
+        completedDone = true;
+        manager?.Decide(GameState.Completed);
+        Handheld.Vibrate();
+        Debug.Log("LevelCompelte");
+        var levelCount = LevelCount;
+        LevelProgress.UnlockAfterWin(levelCount);
+        LevelProgress.PayReward((_selectedLevel ?? NoLevel).getReward());
+        _levelComplete?.SetActive(true);
+        next = true;
+        soundController?.GameComplete();
+    }
+
+    public void GamePause()
+    {
+        Handheld.Vibrate();
+        var wasPaused = gamePaused;
+        gamePaused = !gamePaused;
+        if (!wasPaused)
+        {
+            _levelPaused?.SetActive(true);
+            Time.timeScale = 0f;
+        }
+        else
+        {
+            _levelPaused?.SetActive(false);
+            Time.timeScale = 1f;
+            GameManager.instance?.ResumePlay();
+        }
+    }
+
+    public void OnHomePressed() => Leave("MainMenu");
+
+    public void OnReplayPressed() => Leave("KestrelGame");
+
+    public void OnContinueePressed()
+    {
+        LevelProgress.AdvanceSelectedLevel(LevelCount);
+        next = true;
+        Leave("MainMenu");
+    }
+
+    public void ShowTutorial() => _tutorialPanel?.SetActive(true);
+
+    public void HideTutorial() => _tutorialPanel?.SetActive(false);
+
+    private static void Leave(string scene)
+    {
+        // A level left from the pause panel must not freeze the next scene.
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(scene);
+    }
+}

@@ -1,0 +1,59 @@
+using Commando.Engine;
+using Commando.Game.Data;
+
+namespace Commando.Game.Tests.Data;
+
+public sealed class LevelProgressTests : IDisposable
+{
+    private const int L = 15;
+    private readonly GameRuntime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(7, 9, 7)]
+    [InlineData(-1, 5, 0)]
+    [InlineData(40, 5, 4)]    // past the list: the highest open level
+    [InlineData(40, 99, 14)]  // and "TotalLevels" itself beyond the list
+    [InlineData(40, -2, 0)]
+    public void Stored_selected_level_out_of_range_reads_as_a_valid_level(int stored, int total, int expected)
+    {
+        PlayerPrefs.SetInt("SelectedLevel", stored);
+        PlayerPrefs.SetInt("TotalLevels", total);
+        Assert.Equal(expected, LevelProgress.SelectedLevel(L));
+        Assert.InRange(LevelProgress.TotalLevels(L), 1, L);
+    }
+
+    [Theory]
+    // selected, total before -> total after, unLockLevels (null: not written)
+    [InlineData(0, 1, 2, 3)]
+    [InlineData(2, 3, 4, 5)]
+    [InlineData(14, 15, 15, 17)]
+    [InlineData(1, 5, 5, null)]
+    [InlineData(0, 3, 3, null)]
+    [InlineData(14, 99, 15, 17)]  // a bad stored total is repaired by the win
+    public void Win_unlocks_the_won_level_and_opens_one_more_only_from_the_highest(int selected, int total, int totalAfter, int? unLock)
+    {
+        PlayerPrefs.SetInt("SelectedLevel", selected);
+        PlayerPrefs.SetInt("TotalLevels", total);
+        Assert.Equal(selected, LevelProgress.UnlockAfterWin(L));
+        Assert.Equal(1, PlayerPrefs.GetInt("UnlockLevel" + selected));
+        Assert.Equal(totalAfter, PlayerPrefs.GetInt("TotalLevels"));
+        if (unLock is null) Assert.False(PlayerPrefs.HasKey("unLockLevels"));
+        else Assert.Equal(unLock, PlayerPrefs.GetInt("unLockLevels"));
+    }
+
+    [Theory]
+    [InlineData(4, 6, 5)]
+    [InlineData(14, 15, 0)]
+    [InlineData(3, 4, 0)]
+    [InlineData(77, 4, 0)]
+    public void Continue_moves_to_the_next_level_and_wraps_past_the_open_ones(int selected, int total, int expected)
+    {
+        PlayerPrefs.SetInt("SelectedLevel", selected);
+        PlayerPrefs.SetInt("TotalLevels", total);
+        LevelProgress.AdvanceSelectedLevel(L);
+        Assert.Equal(expected, PlayerPrefs.GetInt("SelectedLevel"));
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Commando.Content;
+using Commando.Content.Scenes;
+using Commando.Engine;
+using Commando.Game.Data;
+using Commando.Game.LevelPlay;
+
+namespace Commando.Game.Tests.Level;
+
+public sealed class KestrelGameSceneTests
+{
+    private static GameRuntime StartAt(int selectedLevel)
+    {
+        var runtime = GameSetup.CreateRuntime();
+        PlayerPrefs.SetInt("SelectedLevel", selectedLevel);
+        PlayerPrefs.SetInt("TotalLevels", 15);
+        runtime.Scenes.LoadNow(BuildList.KestrelGame);
+        runtime.Tick(1 / 60.0);
+        return runtime;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(14)]
+    public void Chosen_level_alone_is_active_and_the_player_stands_at_its_start(int level)
+    {
+        using var runtime = StartAt(level);
+        var controller = EngineObject.FindObjectOfType<GameplayController>()!;
+        Assert.Equal(15, controller.AllLevels.Count);
+        for (var i = 0; i < 15; i++) Assert.Equal(i == level, controller.AllLevels[i].LevelObj!.activeSelf);
+        var player = GameObject.Find("FPS Player")!;
+        var site = LevelLayout.For(level);
+        Assert.True(Vector3.Distance(site.StartPosition, player.transform.position) < 0.01f);
+        Assert.Equal(GameData.Instance!.getSelectedLevel(0, level).target, GameManager.instance!.totalTarget);
+    }
+
+    [Fact]
+    public void Every_start_pose_stands_on_the_ground_inside_the_world_facing_its_village()
+    {
+        for (var i = 0; i < LevelLayout.Count; i++)
+        {
+            var site = LevelLayout.For(i);
+            var ground = WorldTerrain.HeightAt(site.StartPosition.X, site.StartPosition.Z);
+            var expectedHeight = LevelLayout.HasPerch(i) ? site.Centre.Y + LevelLayout.PerchHeight : ground;
+            Assert.Equal(expectedHeight, site.StartPosition.Y, 2);
+            Assert.InRange(MathF.Abs(site.StartPosition.X), 0f, WorldTerrain.Size * 0.45f);
+            Assert.InRange(MathF.Abs(site.StartPosition.Z), 0f, WorldTerrain.Size * 0.45f);
+            var forward = Vector3.Transform(Vector3.UnitZ, site.StartRotation);
+            var toCentre = Vector3.Normalize(site.Centre - site.StartPosition with { Y = site.Centre.Y });
+            Assert.True(Vector3.Dot(forward, toCentre) > 0.95f, $"level {i} start does not face its village");
+        }
+    }
+}
