@@ -22,10 +22,12 @@ public sealed class AgentTests : IDisposable
         var a = f.Agent(new Vector3(0, 3, -5));
         a.stoppingDistance = stopping;
         a.autoBraking = braking;
-        Assert.Equal(0f, a.transform.position.Y, 3); // put on the ground
         Assert.True(float.IsPositiveInfinity(a.remainingDistance));
         Assert.True(a.SetDestination(new Vector3(0, 0, 5)));
         Assert.True(a.pathPending);
+        Assert.True(float.IsPositiveInfinity(a.remainingDistance));
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(0f, a.transform.position.Y, 3); // put on the ground
         var minAbsZWhenCrossing = float.MaxValue;
         for (var i = 0; i < 60 * 20; i++)
         {
