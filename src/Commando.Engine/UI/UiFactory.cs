@@ -138,6 +138,7 @@ public static class UiFactory
         {
             var t = Text(root, "Label", label, (int)(height * 0.55f), TextAnchor.MiddleLeft);
             t.rectTransform.Stretch(height + 12f, 0f, 0f, 0f);
+            t.raycastTarget = true; // the label is part of the control: clicking it flips the toggle
         }
         return toggle;
     }
