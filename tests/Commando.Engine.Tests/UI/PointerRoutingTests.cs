@@ -187,6 +187,27 @@ public sealed class PointerRoutingTests : UiFixture
         Assert.Equal(Selectable.SelectionState.Normal, b.currentSelectionState);
     }
 
+    private sealed class Wheel : Behaviour, IScrollHandler
+    {
+        public float total;
+        public void OnScroll(PointerEventData e) => total += e.scrollDelta;
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_handler_under_the_mouse()
+    {
+        var list = UiFactory.Image(canvas.transform, "list", width: 400, height: 400);
+        var wheel = list.gameObject.AddComponent<Wheel>();
+        var (item, _) = Counted(list.transform, "item");
+        MoveMouse(Rt(item).GetScreenRect().center);
+        runtime.Input.AddScroll(-2f);
+        Frame();
+        MoveMouse(new Vector2(5, 5));
+        runtime.Input.AddScroll(1f);
+        Frame();
+        Assert.Equal(-2f, wheel.total);
+    }
+
     [Fact]
     public void A_captured_pointer_is_not_over_the_ui_and_clicks_nothing()
     {
