@@ -5,6 +5,7 @@ using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
+using Commando.Kits.TouchControls;
 
 namespace Commando.Game.Tests.Enemies;
 
@@ -48,6 +49,7 @@ internal sealed class Arena : IDisposable
         Player = PlayerObject.GetComponent<FirstPersonPlayer>()!;
         Input = PlayerObject.GetComponent<InputControl>()!;
         Weapons = Player.weapons!;
+        Input.Joystick = new GameObject("Stick").AddComponent<VirtualJoystick>();
     }
 
     public TerroristAI AddTerrorist(Vector3 at, StartBehave start = StartBehave.IDLE, AlertBehave alert = AlertBehave.WAYPOINTS,
@@ -70,6 +72,16 @@ internal sealed class Arena : IDisposable
     public void Frames(int n) => Runtime.RunFrames(n);
 
     public int CountPlayed(string clip) => Audio.Played.Count(c => c == clip);
+
+    /// <summary>The engine logs what a component throws and runs on; a fault must not hide there.</summary>
+    public void AssertNoExceptions()
+    {
+        for (long i = 0; i < Runtime.Log.Count; i++)
+        {
+            var line = Runtime.Log.Line(i);
+            Assert.False(line is not null && line.StartsWith("exception", StringComparison.Ordinal), line);
+        }
+    }
 
     public void Dispose() => Runtime.Dispose();
 }
