@@ -38,6 +38,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
+        app.Text = text;
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
