@@ -11,7 +11,8 @@ namespace Commando.Game.Data;
 public sealed class GameManager : Behaviour
 {
     private const float SlowMotionSeconds = 3f;
-    private static GameManager? live;
+    // Per thread: each runtime runs on its own thread, and tests run several at once.
+    [ThreadStatic] private static GameManager? live;
 
     private WaitForSecondsRealtime? slowMotionWait;
     // The first win or loss, kept apart from gameState, which the pause panel overwrites.
