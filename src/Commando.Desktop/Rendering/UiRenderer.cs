@@ -132,8 +132,9 @@ public sealed class UiRenderer : IDisposable
         var (sin, cos) = MathF.SinCos(rot);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(textureId);
+        // A new batch draw starts on the default texture, so the texture is set after Begin.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = Edge(r, center, start);
         for (var i = 1; i <= segments; i++)

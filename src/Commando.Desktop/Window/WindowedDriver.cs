@@ -30,7 +30,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         scripted = app.Options.ScenarioPath is not null;
         realClock = app.Runtime.Clock as StopwatchClock;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
