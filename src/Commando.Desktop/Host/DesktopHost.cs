@@ -72,7 +72,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
 
     public double VideoSecondsLeft => Screen == HostScreen.Video ? Math.Max(0, VideoSeconds - ScreenAge) : 0;
 
-    public bool WantsPointer => Screen != HostScreen.None || pointerOverBanner;
+    /// <summary>A player's mouse is held while a screen is up (or over the banner); a script's never is,
+    /// since it drives the game by object names and nobody is there to close the screen by hand.</summary>
+    public bool WantsPointer => PlayerPresent && (Screen != HostScreen.None || pointerOverBanner);
 
     /// <summary>Set by the window: where the mouse is and whether it was clicked this frame.</summary>
     internal void UsePointer(IHostPointer p) => pointer = p;

@@ -166,6 +166,30 @@ public sealed class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void Event_triggers_report_press_and_release_and_leave_unused_drags_to_their_parents()
+    {
+        var pad = UiFactory.Image(canvas.transform, "pad", width: 600, height: 400);
+        var rec = pad.gameObject.AddComponent<Recorder>();
+        var fire = UiFactory.Image(pad.transform, "fire", width: 100, height: 100);
+        var trigger = fire.gameObject.AddComponent<EventTrigger>();
+        var held = new List<bool>();
+        trigger.onPointerDown.AddListener(_ => held.Add(true));
+        trigger.onPointerUp.AddListener(_ => held.Add(false));
+        var c = Rt(fire).GetScreenRect().center;
+
+        MoveMouse(c);
+        runtime.Input.SetMouseButton(0, true);
+        Frame();
+        Assert.Equal([true], held);
+        MoveMouse(c + new Vector2(200, 0)); // slides off the button while held: the pad drags
+        runtime.Input.SetMouseButton(0, false);
+        Frame();
+        Assert.Equal([true, false], held);
+        Assert.Contains("begin", rec.log);
+        Assert.DoesNotContain("down", rec.log); // the trigger took the press
+    }
+
+    [Fact]
     public void Touches_route_by_finger_and_report_being_over_the_ui()
     {
         var (b, log) = Counted(canvas.transform, "t");
@@ -185,6 +209,27 @@ public sealed class PointerRoutingTests : UiFixture
         NoTouches();
         Assert.Equal(["t"], log);
         Assert.Equal(Selectable.SelectionState.Normal, b.currentSelectionState);
+    }
+
+    private sealed class Wheel : Behaviour, IScrollHandler
+    {
+        public float total;
+        public void OnScroll(PointerEventData e) => total += e.scrollDelta;
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_handler_under_the_mouse()
+    {
+        var list = UiFactory.Image(canvas.transform, "list", width: 400, height: 400);
+        var wheel = list.gameObject.AddComponent<Wheel>();
+        var (item, _) = Counted(list.transform, "item");
+        MoveMouse(Rt(item).GetScreenRect().center);
+        runtime.Input.AddScroll(-2f);
+        Frame();
+        MoveMouse(new Vector2(5, 5));
+        runtime.Input.AddScroll(1f);
+        Frame();
+        Assert.Equal(-2f, wheel.total);
     }
 
     [Fact]
