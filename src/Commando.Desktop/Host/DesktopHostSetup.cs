@@ -13,7 +13,7 @@ public static class DesktopHostSetup
         var host = new DesktopHost(app.Runtime, options.AdType, options.AdFill, playerPresent);
         if (!options.Headless)
         {
-            host.View = new HostView(new DefaultHostText());
+            host.View = new HostView(new WindowHostText(app));
             if (playerPresent) host.UsePointer(new RaylibHostPointer());
         }
         HostRegistry.Register(app.Runtime, host, region);
