@@ -103,6 +103,22 @@ public sealed class DrawListTests : UiFixture
     }
 
     [Fact]
+    public void Shadows_and_outlines_draw_offset_copies_underneath()
+    {
+        var t = UiFactory.Text(canvas.transform, "Score", "99", 20);
+        var outline = t.gameObject.AddComponent<Outline>();
+        outline.effectDistance = new Vector2(2, -2);
+        t.color = t.color.WithAlpha(0.5f);
+        var list = Draw();
+        Assert.Equal(5, list.Count);
+        var main = list[4];
+        Assert.Equal(t.color, main.Color);
+        var offsets = list.Take(4).Select(c => c.Rect.position - main.Rect.position).ToHashSet();
+        Assert.Equal(new HashSet<Vector2> { new(2, 2), new(2, -2), new(-2, 2), new(-2, -2) }, offsets);
+        Assert.All(list.Take(4), c => Assert.Equal(0.25f, c.Color.a, 4)); // follows the text's alpha
+    }
+
+    [Fact]
     public void Preserve_aspect_fits_the_sprite_inside_the_rect()
     {
         var img = UiFactory.Image(canvas.transform, "icon", SpriteFactory.VerticalGradient(20, 10, Color.white, Color.black), width: 100, height: 100);

@@ -38,6 +38,7 @@ public static class KestrelGameScene
         controller.Player = player.transform;
         controller.AllLevels = designs;
         ui.Wire(controller);
+        FightingSetup.Install(player, ui, controller);
         yield return 1f;
     }
 
