@@ -189,7 +189,8 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
         var p = pointer.Position;
         if (Screen == HostScreen.None)
         {
-            pointerOverBanner = BannerShown && layout.Banner.Contains(p);
+            // A captured cursor (mouse look) is not over anything on screen.
+            pointerOverBanner = BannerShown && !runtime.Input.PointerCaptured && layout.Banner.Contains(p);
             return;
         }
         if (!pointer.Clicked) return;
