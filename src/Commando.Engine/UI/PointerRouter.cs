@@ -173,7 +173,7 @@ internal sealed class PointerRouter
         if (!go || !go.activeInHierarchy) return false;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is T && Usable(comps[i])) return true;
+            if (comps[i] is T && Usable(comps[i]) && (comps[i] is not EventTrigger et || et.Wants<T>())) return true;
         return false;
     }
 
@@ -185,6 +185,7 @@ internal sealed class PointerRouter
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !Usable(comps[i])) continue;
+            if (comps[i] is EventTrigger et && !et.Wants<T>()) continue;
             try { call(h, d); }
             catch (Exception e) { UiLog.Exception(e); }
         }

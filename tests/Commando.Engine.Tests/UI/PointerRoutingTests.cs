@@ -166,6 +166,30 @@ public sealed class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void Event_triggers_report_press_and_release_and_leave_unused_drags_to_their_parents()
+    {
+        var pad = UiFactory.Image(canvas.transform, "pad", width: 600, height: 400);
+        var rec = pad.gameObject.AddComponent<Recorder>();
+        var fire = UiFactory.Image(pad.transform, "fire", width: 100, height: 100);
+        var trigger = fire.gameObject.AddComponent<EventTrigger>();
+        var held = new List<bool>();
+        trigger.onPointerDown.AddListener(_ => held.Add(true));
+        trigger.onPointerUp.AddListener(_ => held.Add(false));
+        var c = Rt(fire).GetScreenRect().center;
+
+        MoveMouse(c);
+        runtime.Input.SetMouseButton(0, true);
+        Frame();
+        Assert.Equal([true], held);
+        MoveMouse(c + new Vector2(200, 0)); // slides off the button while held: the pad drags
+        runtime.Input.SetMouseButton(0, false);
+        Frame();
+        Assert.Equal([true, false], held);
+        Assert.Contains("begin", rec.log);
+        Assert.DoesNotContain("down", rec.log); // the trigger took the press
+    }
+
+    [Fact]
     public void Touches_route_by_finger_and_report_being_over_the_ui()
     {
         var (b, log) = Counted(canvas.transform, "t");
@@ -231,6 +255,31 @@ public sealed class PointerRoutingTests : UiFixture
         Click(Rt(b));
         Assert.Equal([1], ran);
         Assert.Contains("boom", runtime.Log.Line(before) ?? "");
+    }
+
+    [Fact]
+    public void A_click_that_swaps_or_destroys_panels_does_not_reach_what_appears_under_the_pointer()
+    {
+        var first = UiFactory.Container(canvas.transform, "first");
+        var second = UiFactory.Container(canvas.transform, "second");
+        second.gameObject.SetActive(false);
+        var (next, nextLog) = Counted(second, "next");
+        var (go, log) = Counted(first, "go");
+        go.onClick.AddListener(() => { first.gameObject.SetActive(false); second.gameObject.SetActive(true); });
+        Click(Rt(go));
+        Frame(3);
+        Assert.Equal(["go"], log);
+        Assert.Empty(nextLog);
+        Assert.Equal(Selectable.SelectionState.Highlighted, next.currentSelectionState); // now under the pointer
+
+        next.onClick.AddListener(() => EngineObject.Destroy(second.gameObject));
+        var before = runtime.Log.Count;
+        Click(Rt(next));
+        Frame(3);
+        Assert.Equal(["next"], nextLog);
+        Assert.False(second.gameObject);
+        Assert.Equal(before, runtime.Log.Count); // nothing went wrong
+        Assert.False(runtime.UI.IsPointerOverUI());
     }
 
     [Fact]
