@@ -13,6 +13,12 @@ public static class PlayerBuilder
     {
         var player = new GameObject(PlayerName) { tag = "Player" };
         if (parent is not null) player.transform.SetParent(parent, false);
+        var body = player.AddComponent<CharacterController>();
+        body.radius = 0.4f;
+        body.height = 1.8f;
+        body.center = new Vector3(0f, 0.9f, 0f);
+        body.stepOffset = 0.4f;
+        body.slopeLimit = 50f;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.SetParent(player.transform, false);
         cam.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
