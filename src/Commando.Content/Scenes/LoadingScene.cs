@@ -7,6 +7,7 @@ public static class LoadingScene
 {
     public static IEnumerable<float> Build()
     {
+        Common.BridgeBuilder.Build();
         var cam = new GameObject("Main Camera");
         cam.AddComponent<Camera>();
         cam.tag = "MainCamera";

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Commando.Engine;
+using Commando.Engine.UI;
 
 namespace Commando.Game.Host;
 
@@ -89,6 +90,14 @@ public class ADManager : Behaviour
         banerobj = Child("Canvas1/ADTest/bannerTest");
         videoobj = Child("Canvas1/ADTest/videoTest");
         entergameCenter = Child("Canvas1/ADTest/gameCenterDialog");
+
+        // The banner test button sits on the bottom edge: its middle half its height up.
+        if (banerobj is not null && banerobj.transform is RectTransform rt)
+        {
+            rt.anchorMin = new System.Numerics.Vector2(rt.anchorMin.X, 0f);
+            rt.anchorMax = new System.Numerics.Vector2(rt.anchorMax.X, 0f);
+            rt.anchoredPosition = new System.Numerics.Vector2(rt.anchoredPosition.X, rt.rect.height * rt.pivot.Y);
+        }
     }
 
     protected override void OnDestroy()

@@ -13,6 +13,7 @@ public static class KestrelGameScene
 {
     public static IEnumerable<float> Build()
     {
+        Common.BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
         new GameObject("GameManager").AddComponent<GameManager>();
         yield return 0.05f;

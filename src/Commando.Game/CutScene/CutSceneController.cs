@@ -1,0 +1,147 @@
+using System.Collections;
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Game.CutScene;
+
+/// <summary>
+/// Runs the intro from the fade after the walk-out to the jump, the fall and the parachute; the
+/// landing itself is noticed by <see cref="RemoveableScript"/>.
+/// </summary>
+public sealed class CutSceneController : Behaviour
+{
+    public const string JumpHint = "点击右下角按钮进行跳伞";
+    public const string ParachuteHint = "点击右下角按钮打开降落伞";
+
+    public List<GameObject> playerPositions = new();
+    public GameObject? flyHelicopter;
+    public GameObject? fadeImage;
+    public GameObject? helicopterCamera;
+    public GameObject? helicopter;
+    public GameObject? camera1;
+    public GameObject? jumpButton;
+    public GameObject? openParachuteBtn;
+    public GameObject? skipButton;
+    public GameObject? boost;
+    public bool openParachuteClick;
+    public int selectedLevel;
+    public GameObject? TipPanel;
+    public Text? TipText;
+
+    /// <summary>The copy of the flying helicopter made at the drop point.</summary>
+    public GameObject? droppedHelicopter { get; private set; }
+
+    protected override void Start()
+    {
+        selectedLevel = PlayerPrefs.GetInt("SelectedLevel");
+        StartCoroutine(DropRoutine());
+        if (PlayerPrefs.GetInt("SelectedLevel") == 0) skipButton?.SetActive(false);
+        else if (PlayerPrefs.GetInt("skip") == 1) skipButton?.SetActive(true);
+        PlayerPrefs.SetInt("skip", 1);
+    }
+
+    private IEnumerator DropRoutine()
+    {
+        yield return new WaitForSeconds(25f);
+        SetBool(fadeImage, "fade", true);
+        yield return new WaitForSeconds(1f);
+        SetBool(fadeImage, "fade", false);
+        var drop = DropPoint();
+        if (flyHelicopter is not null)
+        {
+            flyHelicopter.SetActive(true);
+            droppedHelicopter = drop is null
+                ? Instantiate(flyHelicopter)
+                : Instantiate(flyHelicopter, drop.transform.position, drop.transform.rotation);
+        }
+        jumpButton?.SetActive(true);
+        SetBool(HelicopterChild(1), "idle", true);
+        helicopterCamera?.SetActive(false);
+        helicopter?.SetActive(false);
+        camera1?.SetActive(false);
+        yield return null;
+        ShowHint(JumpHint);
+        yield return new WaitForSeconds(2f);
+        TipPanel?.SetActive(true);
+    }
+
+    // A stored level outside the drop-point list (edited store, older data) uses the nearest one
+    // instead of stopping the intro.
+    private GameObject? DropPoint()
+    {
+        if (playerPositions.Count == 0) return null;
+        var i = Math.Clamp(selectedLevel, 0, playerPositions.Count - 1);
+        if (i != selectedLevel) Debug.LogWarning($"No drop point for level {selectedLevel}; using {i}");
+        return playerPositions[i];
+    }
+
+    public void jumpNow()
+    {
+        jumpButton?.SetActive(false);
+        openParachuteBtn?.SetActive(true);
+        StartCoroutine(FallRoutine());
+    }
+
+    private IEnumerator FallRoutine()
+    {
+        var commando = HelicopterChild(1);
+        if (commando is not null)
+        {
+            var body = commando.GetComponent<Rigidbody>() ?? commando.AddComponent<Rigidbody>();
+            body.drag = 1f;
+            var removable = commando.GetComponent<RemoveableScript>();
+            if (removable is not null) removable.enabled = true;
+            SetBool(commando, "jump", true);
+        }
+        yield return new WaitForSeconds(0.4f);
+        SetBool(commando, "helifly", true);
+        yield return new WaitForSeconds(1f);
+        HelicopterChild(2)?.SetActive(false);
+        FlyerChild(0)?.SetActive(true);
+        yield return null;
+        ShowHint(ParachuteHint);
+        yield return new WaitForSeconds(1f);
+        TipPanel?.SetActive(true);
+        yield return new WaitForSeconds(15f);
+        if (!openParachuteClick) openParachuteButton();
+    }
+
+    public void openParachuteButton()
+    {
+        openParachuteClick = true;
+        openParachuteBtn?.SetActive(false);
+        boost?.SetActive(true);
+        var flyer = GameObject.FindWithTag("Flyer");
+        flyer?.transform.SetParent(null, true);
+        GameObject.FindWithTag("helicop")?.SetActive(false);
+        if (flyer is not null && flyer.transform.childCount > 1)
+        {
+            var canopy = flyer.transform.GetChild(1);
+            canopy.gameObject.SetActive(true);
+            canopy.SetParent(null, true);
+        }
+        GameObject.FindWithTag("Flyer")?.SetActive(false);
+    }
+
+    public void parachuteController()
+    {
+        if (!openParachuteClick) openParachuteButton();
+    }
+
+    public void SkipButton() => SceneManager.LoadScene("Loading 1");
+
+    private void ShowHint(string text)
+    {
+        if (TipText is not null) TipText.text = text;
+    }
+
+    private static GameObject? HelicopterChild(int index) => ChildOf(GameObject.FindWithTag("helicop"), index);
+
+    private static GameObject? FlyerChild(int index) => ChildOf(GameObject.FindWithTag("Flyer"), index);
+
+    internal static GameObject? ChildOf(GameObject? parent, int index) =>
+        parent is not null && index < parent.transform.childCount ? parent.transform.GetChild(index).gameObject : null;
+
+    private static void SetBool(GameObject? target, string parameter, bool value) =>
+        target?.GetComponent<Animator>()?.SetBool(parameter, value);
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Commando.Content;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.Host;
+
+namespace Commando.Game.Tests.Host;
+
+public sealed class BridgeSceneTests
+{
+    private static (GameRuntime runtime, RecordingHost host) Run(string scene, gnhw region = gnhw.CN, int adType = 1)
+    {
+        var runtime = GameSetup.CreateRuntime();
+        var host = new RecordingHost { AdType = adType };
+        HostRegistry.Register(runtime, host, region);
+        runtime.Scenes.LoadNow(scene);
+        runtime.Tick(1 / 60.0);
+        return (runtime, host);
+    }
+
+    public static TheoryData<string, string> ScenePairs => new()
+    {
+        { BuildList.MainMenu, BuildList.Loading },
+        { BuildList.Loading, BuildList.MainMenu },
+        { BuildList.CutScene, BuildList.CoinMenu },
+        { BuildList.CoinMenu, BuildList.CutScene },
+        { BuildList.KestrelGame, BuildList.MainMenu },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScenePairs))]
+    public void Whichever_scene_starts_the_run_brings_the_bridge_and_it_survives_the_next_load(string first, string next)
+    {
+        var (runtime, host) = Run(first);
+        using var _ = runtime;
+        var bridge = ADManager._instance;
+        Assert.NotNull(bridge);
+        Assert.Same(bridge!.gameObject, GameObject.Find("ADManager"));
+        Assert.Equal(1, bridge.ggtype);
+
+        runtime.Scenes.LoadNow(next);
+        runtime.Tick(1 / 60.0);
+        runtime.Tick(1 / 60.0);
+        Assert.Same(bridge, ADManager._instance);
+        Assert.True(bridge);
+        Assert.Single(EngineObject.FindObjectsOfType<ADManager>());
+        Assert.Equal(1, host.Count(HostMessages.GetGGtype));
+    }
+
+    [Theory]
+    [InlineData(gnhw.CN, true, 1)]
+    [InlineData(gnhw.EN, false, 3)]
+    public void The_bridge_takes_the_region_the_platform_registered(gnhw region, bool guoNei, int ggtype)
+    {
+        var (runtime, _) = Run(BuildList.MainMenu, region);
+        using var _r = runtime;
+        var bridge = ADManager._instance!;
+        Assert.Equal((region, guoNei, ggtype), (bridge.Locale_area, bridge.isGuoNei, bridge.ggtype));
+    }
+
+    [Fact]
+    public void The_bridge_finds_its_children_and_the_test_buttons_work()
+    {
+        var (runtime, host) = Run(BuildList.MainMenu, adType: 3);
+        using var _ = runtime;
+        var bridge = ADManager._instance!;
+        Assert.Equal("Image", bridge.logoimg?.name);
+        Assert.Equal(
+            new[] { "InsertTest", "bannerTest", "videoTest", "gameCenterDialog" },
+            new[] { bridge.insertobj, bridge.banerobj, bridge.videoobj, bridge.entergameCenter }.Select(o => o?.name));
+
+        // The banner test button rests on the bottom edge of the window.
+        var banner = ((RectTransform)bridge.banerobj!.transform).GetScreenRect();
+        Assert.Equal(runtime.Input.ScreenHeight, banner.yMax, 1f);
+
+        var buttons = new[] { bridge.insertobj!, bridge.banerobj, bridge.videoobj!, bridge.entergameCenter! };
+        var methods = new[] { HostMessages.ShowInsert, HostMessages.ShowBanner, HostMessages.ShowVideo, HostMessages.EnterPlumoGameCenter };
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var before = host.Count(methods[i]);
+            Click(runtime, ((RectTransform)buttons[i].transform).GetScreenRect().center);
+            Assert.Equal(before + 1, host.Count(methods[i]));
+        }
+
+        bridge.logo();
+        Assert.False(bridge.logoimg!.activeSelf);
+    }
+
+    private static void Click(GameRuntime runtime, Vector2 screenPointYDown)
+    {
+        var input = runtime.Input;
+        input.MousePosition = new Vector2(screenPointYDown.X, input.ScreenHeight - screenPointYDown.Y);
+        input.SetMouseButton(0, true);
+        runtime.Tick(1 / 60.0);
+        input.SetMouseButton(0, false);
+        runtime.Tick(1 / 60.0);
+    }
+}
