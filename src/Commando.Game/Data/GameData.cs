@@ -8,7 +8,8 @@ namespace Commando.Game.Data;
 /// </summary>
 public sealed class GameData : Behaviour
 {
-    private static GameData? instance;
+    // Per thread, like the engine's current runtime: each runtime (a test, the game) sees its own.
+    [ThreadStatic] private static GameData? instance;
 
     /// <summary>Stands in when the catalogue has nothing at the asked place, so a look-up never throws.</summary>
     private static readonly Level EmptyLevel = new("", 0, 1);

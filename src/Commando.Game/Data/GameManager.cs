@@ -11,7 +11,7 @@ namespace Commando.Game.Data;
 public sealed class GameManager : Behaviour
 {
     private const float SlowMotionSeconds = 3f;
-    private static GameManager? live;
+    [ThreadStatic] private static GameManager? live;
 
     private WaitForSecondsRealtime? slowMotionWait;
     // The first win or loss, kept apart from gameState, which the pause panel overwrites.
