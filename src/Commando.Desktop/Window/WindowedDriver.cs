@@ -17,6 +17,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private double lastNow;
     private bool everFocused;
     private bool open;
+    private float lastDelta;
+    private readonly SceneRenderer scene;
+    private readonly TextRenderer text;
+    private readonly RaylibAudioBackend? audio;
+    private readonly WindowInput input = new();
 
     public WindowedDriver(DesktopApp app)
     {
@@ -31,6 +36,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         lastNow = realClock?.Now ?? 0;
+        scene = new SceneRenderer();
+        text = new TextRenderer(Runtime.Log);
+        audio = RaylibAudioBackend.TryOpen(Runtime.Log);
+        if (audio is not null) Runtime.Audio = audio;
+        Runtime.Device.Vibrated += scene.Shake.Start;
     }
 
     public GameRuntime Runtime => app.Runtime;
@@ -58,12 +68,16 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
+        else if (FocusPaused) input.Release();
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
             app.GatePointer();
             Runtime.Tick(dt);
         }
+        audio?.Tick();
+        lastDelta = (float)dt;
         Draw();
         if (Runtime.Device.QuitRequested) CloseRequested = true;
     }
@@ -80,9 +94,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
+        scene.Draw(Runtime, w, h, lastDelta);
+        Runtime.RunOnGUI();
         foreach (var o in app.Overlays) o.Draw(w, h);
         Raylib.EndDrawing();
     }
@@ -127,6 +144,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         if (!open) return;
         open = false;
+        input.Release();
+        Runtime.Device.Vibrated -= scene.Shake.Start;
+        scene.Dispose();
+        text.Dispose();
+        audio?.Dispose();
         Raylib.CloseWindow();
     }
 }

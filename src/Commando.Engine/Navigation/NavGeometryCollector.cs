@@ -38,6 +38,49 @@ internal static class NavGeometryCollector
 
     private static void CollectColliders(NavMeshSurface surface, NavGeometry geo, Vector3 min, Vector3 max)
     {
+        var colliders = GameRuntime.Current.Physics.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.enabled || c.isTrigger || c is CharacterController) continue;
+            if ((surface.collectLayers & (1 << c.gameObject.layer)) == 0) continue;
+            // Whatever moves is not level geometry: bodies under physics, and the agents themselves.
+            if (c.attachedRigidbody is { isKinematic: false }) continue;
+            if (c.GetComponentInParent<NavMeshAgent>() is not null) continue;
+            var b = c.bounds;
+            if (!Overlaps(b.min, b.max, min, max)) continue;
+            if (c is TerrainCollider t)
+            {
+                if (t.heightField is not null) geo.terrains.Add(new Terrain(t, b.min, b.max));
+                else geo.solids.Add(new NavGeometry.Solid { min = new Vector3(min.X, b.min.Y - 1f, min.Z), max = new Vector3(max.X, b.min.Y, max.Z) });
+                continue;
+            }
+            geo.solids.Add(new NavGeometry.Solid
+            {
+                min = b.min,
+                max = b.max,
+                closestPoint = c is BoxCollider && IsAxisAligned(c.transform.rotation) ? null : c.ClosestPoint,
+                obstacle = c.GetComponent<NavMeshObstacle>() is not null,
+            });
+        }
+    }
+
+    private static bool IsAxisAligned(Quaternion q)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, q);
+        var r = Vector3.Transform(Vector3.UnitX, q);
+        return (MathF.Abs(f.X) < 1e-3f || MathF.Abs(f.Z) < 1e-3f) && MathF.Abs(f.Y) < 1e-3f && MathF.Abs(r.Y) < 1e-3f;
+    }
+
+    private sealed class Terrain(TerrainCollider collider, Vector3 min, Vector3 max) : NavGeometry.ITerrain
+    {
+        public bool TrySampleHeight(float x, float z, out float height)
+        {
+            height = 0f;
+            if (x < min.X || z < min.Z || x > max.X || z > max.Z) return false;
+            height = collider.SampleHeight(new Vector3(x, 0f, z));
+            return true;
+        }
     }
 
     internal static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)

@@ -132,7 +132,8 @@ internal sealed class NavGrid
         var tMaxX = dx != 0 ? (dx > 0 ? (x + 1 - fx) : (fx - x)) * tDeltaX : float.PositiveInfinity;
         var tMaxZ = dz != 0 ? (dz > 0 ? (z + 1 - fz) : (fz - z)) * tDeltaZ : float.PositiveInfinity;
         var guard = Math.Abs(ex - x) + Math.Abs(ez - z) + 2;
-        while ((x != ex || z != ez) && guard-- > 0)
+        // Walk cell boundaries in order of the segment parameter until the end of the segment.
+        while (guard-- > 0 && MathF.Min(tMaxX, tMaxZ) <= 1f)
         {
             int next;
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)

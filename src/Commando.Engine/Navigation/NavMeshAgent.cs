@@ -82,6 +82,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
         if (hasDestination && target == dest) return true;
+        SyncFromTransform();
         if (!EnsureGrid())
         {
             if (!warnedOffMesh) { warnedOffMesh = true; Debug.LogWarning($"NavMeshAgent {name}: not on a navigation mesh; destination ignored"); }
@@ -142,8 +143,9 @@ public sealed class NavMeshAgent : Behaviour
     {
         sim = transform.position - new Vector3(0f, baseOffset, 0f);
         lastWritten = transform.position;
-        grid = null;
-        if (EnsureGrid()) Snap();
+        // Only grids already built: a surface still waiting for the scene to finish builds at the first step.
+        grid = GameRuntime.Current.Navigation.GridAt(sim, build: false);
+        if (grid is not null) { Snap(); Write(); }
         GameRuntime.Current.Navigation.AddAgent(this);
     }
 
@@ -179,9 +181,10 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void RunSearch(GridPathfinder finder, int maxExpansions)
     {
+        SyncFromTransform();
         if (!hasDestination || !EnsureGrid()) return;
         var g = grid!;
-        if (!NavQueries.Nearest(g, sim, 2f, areaMask, -1, out var start, out var startPos, out _)) { pathData.ClearCorners(); return; }
+        if (!NavQueries.Locate(g, sim, 2f, areaMask, -1, out var start, out var startPos)) { pathData.ClearCorners(); return; }
         var reachable = NavQueries.ResolveGoal(g, start, dest, areaMask, out var goal, out var goalPos);
         requestCell = g.CellIndexOf(dest);
         if (goal < 0) { pathData.ClearCorners(); return; }
@@ -191,15 +194,19 @@ public sealed class NavMeshAgent : Behaviour
         ComputeSuffix();
     }
 
+    /// <summary>Moved by someone else (a teleport, a parent, set up after enabling): follow the transform.</summary>
+    private void SyncFromTransform()
+    {
+        if (!updatePosition || transform.position == lastWritten) return;
+        sim = transform.position - new Vector3(0f, baseOffset, 0f);
+        lastWritten = transform.position;
+        if (grid is not null && !grid.ContainsXZ(sim)) grid = null;
+        if (grid is not null) Snap();
+    }
+
     internal void Step(float dt)
     {
-        if (updatePosition && transform.position != lastWritten)
-        {
-            // Moved by someone else (a teleport, a parent): follow it.
-            sim = transform.position - new Vector3(0f, baseOffset, 0f);
-            if (grid is not null && !grid.ContainsXZ(sim)) grid = null;
-            if (EnsureGrid()) Snap();
-        }
+        SyncFromTransform();
         if (grid is null && !EnsureGrid()) return;
         var g = grid!;
 
@@ -291,7 +298,9 @@ public sealed class NavMeshAgent : Behaviour
         if (grid is not null) return true;
         if (!GameRuntime.HasCurrent) return false;
         grid = GameRuntime.Current.Navigation.GridAt(sim);
-        return grid is not null;
+        if (grid is null) return false;
+        Snap();
+        return true;
     }
 
     /// <summary>Pulls the simulated position onto the nearest walkable cell and the ground.</summary>

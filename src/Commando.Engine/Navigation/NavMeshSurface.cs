@@ -31,7 +31,20 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Regions of fewer cells than this (crate tops, ledges) are dropped as not walkable.</summary>
     public int minRegionCells { get; set; } = 16;
 
-    internal NavGrid? Grid { get; private set; }
+    private NavGrid? grid;
+    private bool buildPending;
+
+    /// <summary>The built grid; a build asked for on enable runs at the first use, once the scene's colliders exist.</summary>
+    internal NavGrid? Grid
+    {
+        get
+        {
+            if (buildPending) { buildPending = false; grid = NavGridBuilder.Build(this); }
+            return grid;
+        }
+    }
+
+    internal NavGrid? BuiltGrid => grid;
 
     public bool isBuilt => Grid is not null;
 
@@ -49,24 +62,34 @@ public sealed class NavMeshSurface : Behaviour
         }
     }
 
+    /// <summary>Builds the grid now from the colliders present (agents on the old grid find the new one).</summary>
     public void BuildNavMesh()
     {
-        var old = Grid;
-        Grid = NavGridBuilder.Build(this);
+        var old = grid;
+        buildPending = false;
+        grid = NavGridBuilder.Build(this);
         if (isActiveAndEnabled) GameRuntime.Current.Navigation.SurfaceChanged(this, old);
     }
 
     public void RemoveData()
     {
-        var old = Grid;
-        Grid = null;
+        var old = grid;
+        grid = null;
+        buildPending = false;
         GameRuntime.Current.Navigation.SurfaceChanged(this, old);
     }
 
     protected override void OnEnable()
     {
-        if (Grid is null) Grid = NavGridBuilder.Build(this);
+        if (grid is null) buildPending = true;
         GameRuntime.Current.Navigation.AddSurface(this);
+    }
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        grid = null;
+        buildPending = false;
     }
 
     protected override void OnDisable() => GameRuntime.Current.Navigation.RemoveSurface(this);

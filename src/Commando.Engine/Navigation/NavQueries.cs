@@ -60,6 +60,18 @@ internal static class NavQueries
         return true;
     }
 
+    /// <summary>The cell straight below or above <paramref name="p"/> when it is walkable, else the nearest one.</summary>
+    public static bool Locate(NavGrid g, Vector3 p, float maxDistance, int areaMask, int region, out int cell, out Vector3 pos)
+    {
+        cell = g.CellIndexOf(p);
+        if (cell >= 0 && g.WalkableIn(cell, areaMask) && (region < 0 || g.region[cell] == region))
+        {
+            pos = new Vector3(p.X, g.SampleHeight(p), p.Z);
+            return true;
+        }
+        return Nearest(g, p, maxDistance, areaMask, region, out cell, out pos, out _);
+    }
+
     /// <summary>
     /// Where a search from <paramref name="start"/> toward <paramref name="to"/> should end. False when the goal
     /// is not reachable: then the goal is the reachable point nearest to it (or the unreachable cell itself).
@@ -67,6 +79,13 @@ internal static class NavQueries
     public static bool ResolveGoal(NavGrid g, int start, Vector3 to, int areaMask, out int goal, out Vector3 goalPos)
     {
         var region = g.region[start];
+        var own = g.CellIndexOf(to);
+        if (own >= 0 && g.WalkableIn(own, areaMask) && g.region[own] == region)
+        {
+            goal = own;
+            goalPos = new Vector3(to.X, g.SampleHeight(to), to.Z);
+            return true;
+        }
         if (Nearest(g, to, GoalSnapDistance, areaMask, region, out goal, out goalPos, out var d))
         {
             // Reachable when the goal point itself is on the region, or nothing closer lies outside it.

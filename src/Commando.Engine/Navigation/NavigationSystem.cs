@@ -34,6 +34,8 @@ public sealed class NavigationSystem
 
     internal void Tick(float dt)
     {
+        // Builds asked for on enable run here at the latest, when the scene is complete.
+        for (var i = 0; i < surfaces.Count; i++) _ = surfaces[i].Grid;
         RunRequests();
         if (dt <= 0f) return;
         for (var i = 0; i < agents.Count; i++)
@@ -90,8 +92,8 @@ public sealed class NavigationSystem
 
     internal void RemoveSurface(NavMeshSurface s)
     {
-        if (!surfaces.Remove(s) || s.Grid is null) return;
-        foreach (var a in agents) a.GridRemoved(s.Grid);
+        if (!surfaces.Remove(s) || s.BuiltGrid is null) return;
+        foreach (var a in agents) a.GridRemoved(s.BuiltGrid);
     }
 
     internal void SurfaceChanged(NavMeshSurface s, NavGrid? old)
@@ -101,13 +103,13 @@ public sealed class NavigationSystem
     }
 
     /// <summary>The grid under a point: the surface containing it whose ground is nearest in height.</summary>
-    internal NavGrid? GridAt(Vector3 p)
+    internal NavGrid? GridAt(Vector3 p, bool build = true)
     {
         NavGrid? best = null;
         var bestDy = float.PositiveInfinity;
         for (var i = 0; i < surfaces.Count; i++)
         {
-            var g = surfaces[i].Grid;
+            var g = build ? surfaces[i].Grid : surfaces[i].BuiltGrid;
             if (g is null || !g.ContainsXZ(p) || g.WalkableCount == 0) continue;
             var dy = p.Y < g.MinY ? g.MinY - p.Y : p.Y > g.MaxY ? p.Y - g.MaxY : 0f;
             if (dy < bestDy) { bestDy = dy; best = g; }
@@ -141,7 +143,7 @@ public sealed class NavigationSystem
         path.ClearCorners();
         var g = GridAt(from);
         if (g is null) return false;
-        if (!NavQueries.Nearest(g, from, 2f, areaMask, -1, out var start, out var startPos, out _)) return false;
+        if (!NavQueries.Locate(g, from, 2f, areaMask, -1, out var start, out var startPos)) return false;
         var ok = NavQueries.ResolveGoal(g, start, to, areaMask, out var goal, out var goalPos);
         if (goal < 0) return false;
         pathfinder.FindPath(g, start, goal, startPos, goalPos, areaMask, path, MaxExpansionsPerSearch);
@@ -154,7 +156,7 @@ public sealed class NavigationSystem
     {
         hit = default;
         var g = GridAt(from);
-        if (g is null || !NavQueries.Nearest(g, from, 2f, areaMask, -1, out _, out var start, out _)) return true;
+        if (g is null || !NavQueries.Locate(g, from, 2f, areaMask, -1, out _, out var start)) return true;
         var clear = g.LineWalkable(start, to, areaMask, out var last);
         var p = clear ? new Vector3(to.X, g.SampleHeight(to), to.Z) : last >= 0 ? g.CellCenter(last) : start;
         hit = new NavMeshHit { position = p, distance = Vector3.Distance(start, p), hit = !clear, mask = last >= 0 ? 1 << g.area[last] : 0, normal = Vector3.UnitY };

@@ -55,6 +55,8 @@ public sealed class GameObject : EngineObject
     {
         if (c is Transform t)
         {
+            // Asking again for the kind of transform it already has keeps the existing one (and its settings).
+            if (transform.GetType() == t.GetType()) return transform;
             // A specialised transform (a UI rectangle) replaces the plain one, keeping its place.
             t.Attach(this);
             t.AdoptFrom(transform);

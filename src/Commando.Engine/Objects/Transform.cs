@@ -131,6 +131,7 @@ public class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
         var go = gameObject;
+        HierarchyVersion++;
         if (parentTransform is not null) parentTransform.children.Remove(this);
         else go.scene?.RemoveRoot(go);
         parentTransform = newParent;
@@ -184,6 +185,9 @@ public class Transform : Component
 
     // Registered colliders on this object; while any, moves are reported to the physics world.
     internal int physicsUsers;
+
+    /// <summary>Counts re-parentings anywhere; colliders then look again for the body they belong to.</summary>
+    internal static int HierarchyVersion;
 
     private void Changed()
     {

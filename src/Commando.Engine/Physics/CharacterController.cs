@@ -18,6 +18,7 @@ public sealed class CharacterController : Collider
     private float cosSlope = MathF.Cos(45f * Mathf.Deg2Rad);
     private float slopeDegrees = 45f;
     private CollisionFlags moveFlags;
+    private float stepTop = float.NegativeInfinity;
     internal Vector3 worldA, worldB;
     internal float worldRadius;
 
@@ -81,7 +82,9 @@ public sealed class CharacterController : Collider
             pos = Sweep(w, pos, new Vector3(0f, lift + rise, 0f), Phase.Up);
             var raised = MathF.Max(0f, pos.Y - start.Y - rise);
             pos = Sweep(w, pos, horizontal, Phase.Side);
+            stepTop = raised > 0f ? start.Y + centerValue.Y - heightValue * 0.5f + raised + 1e-3f : float.NegativeInfinity;
             pos = Sweep(w, pos, new Vector3(0f, -(raised + fall), 0f), Phase.Down);
+            stepTop = float.NegativeInfinity;
         }
         else pos = Sweep(w, pos, new Vector3(0f, motion.Y, 0f), motion.Y > 0f ? Phase.Up : Phase.Down);
         transform.position = pos;
@@ -137,8 +140,8 @@ public sealed class CharacterController : Collider
                 if (ReferenceEquals(o, this) || o.isTrigger || w.Ignores(this, o)) continue;
                 if (o is CharacterController { detectCollisions: false } || o.body is { detectCollisions: false }) continue;
                 if (o.transform.IsChildOf(own)) continue;
-                if (!o.CapsulePenetration(a, b, r, out var n, out var depth, out _) || depth <= 1e-5f) continue;
-                pos += Push(n, depth, phase);
+                if (!o.CapsulePenetration(a, b, r, out var n, out var depth, out var point) || depth <= 1e-5f) continue;
+                pos += phase == Phase.Down && IsStepEdge(o, n, point) ? StepUp(n, depth, r) : Push(n, depth, phase);
                 Capsule(pos, out a, out b, out r);
                 moved = true;
             }
@@ -146,6 +149,30 @@ public sealed class CharacterController : Collider
         }
         scratch.Clear();
         return pos;
+    }
+
+    /// <summary>
+    /// Coming down after a step-up onto the edge of a ledge no higher than the step: an edge, not a
+    /// steep slope, if the surface just past it is walkable.
+    /// </summary>
+    private bool IsStepEdge(Collider o, Vector3 n, Vector3 point)
+    {
+        if (n.Y >= cosSlope || n.Y <= 0f || point.Y > stepTop) return false;
+        var flat = new Vector3(n.X, 0f, n.Z);
+        var len = flat.Length();
+        if (len < 1e-4f) return false;
+        var probe = point - flat / len * 0.05f + new Vector3(0f, 0.5f, 0f);
+        return o.RaycastShape(probe, -Vector3.UnitY, 1f, out _, out var top) && top.Y >= cosSlope;
+    }
+
+    /// <summary>Straight up until the capsule clears the edge it sits on.</summary>
+    private Vector3 StepUp(Vector3 n, float depth, float r)
+    {
+        moveFlags |= CollisionFlags.Below;
+        var gap = r - depth;
+        var flat = new Vector3(n.X, 0f, n.Z).Length() * gap;
+        var rise = MathF.Sqrt(MathF.Max(0f, r * r - flat * flat)) - n.Y * gap;
+        return new Vector3(0f, MathF.Max(rise, 0f), 0f);
     }
 
     private Vector3 Push(Vector3 n, float depth, Phase phase)

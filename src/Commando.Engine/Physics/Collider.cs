@@ -45,7 +45,15 @@ public abstract class Collider : Component
     public bool IsRegistered => world is not null;
 
     /// <summary>The rigidbody this collider moves with (on its object or the nearest ancestor), or null.</summary>
-    public Rigidbody? attachedRigidbody => world is not null ? body : GetComponentInParent<Rigidbody>();
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (world is null) return GetComponentInParent<Rigidbody>();
+            world.Sync();
+            return body;
+        }
+    }
 
     /// <summary>World-space axis-aligned bounds.</summary>
     public Bounds bounds

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> detachScratch = new();
     private readonly uint[] ignoreMask = new uint[32];
     private int stampCounter;
+    private int seenHierarchy;
 
     internal readonly BroadPhaseGrid Grid = new();
     internal readonly ContactTracker Contacts = new();
@@ -192,12 +193,16 @@ public sealed class PhysicsWorld
     internal void Sync()
     {
         if (dirty.Count == 0) return;
+        // A re-parenting marks the moved subtree dirty; those colliders may now belong to another body.
+        var reattach = Transform.HierarchyVersion != seenHierarchy;
+        seenHierarchy = Transform.HierarchyVersion;
         for (var i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
             if (!c.dirty) continue;
             c.dirty = false;
             if (!ReferenceEquals(c.world, this)) continue;
+            if (reattach) SetBody(c, FindBody(c));
             c.UpdatePose();
             var b = c.ComputeBounds();
             c.boundsValid = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);

@@ -8,6 +8,7 @@ namespace Commando.Engine;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
+    private const float Thickness = 5f;
     private HeightField? data;
     internal Vector3 origin;
 
@@ -36,7 +37,8 @@ public sealed class TerrainCollider : Collider
     internal override Bounds ComputeBounds()
     {
         if (data is null) return new Bounds(origin, Vector3.Zero);
-        return Bounds.FromMinMax(origin + new Vector3(0f, data.minHeight, 0f), origin + new Vector3(data.sizeX, data.maxHeight, data.sizeZ));
+        // The ground has some depth below its lowest point, so things pushed just under it still meet it.
+        return Bounds.FromMinMax(origin + new Vector3(0f, data.minHeight - Thickness, 0f), origin + new Vector3(data.sizeX, data.maxHeight, data.sizeZ));
     }
 
     internal bool InsideXZ(Vector3 p)
@@ -172,9 +174,11 @@ public sealed class TerrainCollider : Collider
         {
             var disc = qb * qb - 4f * qa * qc;
             if (disc < 0f) return false;
+            // The stable form: the textbook one loses the small root when the patch is nearly flat.
             var sq = MathF.Sqrt(disc);
-            var r1 = (-qb - sq) / (2f * qa);
-            var r2 = (-qb + sq) / (2f * qa);
+            var qq = -0.5f * (qb + (qb >= 0f ? sq : -sq));
+            var r1 = qq / qa;
+            var r2 = MathF.Abs(qq) > 1e-20f ? qc / qq : r1;
             if (r1 > r2) (r1, r2) = (r2, r1);
             root = r1 >= ta - 1e-5f && r1 <= tb + 1e-5f ? r1 : r2;
             if (root < ta - 1e-5f || root > tb + 1e-5f) return false;

@@ -23,6 +23,9 @@ public sealed class PointerEventData
 
     public InputButton button { get; internal set; }
 
+    /// <summary>Mouse wheel movement this frame (positive away from the user).</summary>
+    public float scrollDelta { get; internal set; }
+
     public bool dragging { get; internal set; }
 
     /// <summary>Unscaled time of the last click.</summary>

@@ -19,6 +19,7 @@ internal sealed class PointerRouter
     private static readonly Action<IBeginDragHandler, PointerEventData> beginDrag = static (h, d) => h.OnBeginDrag(d);
     private static readonly Action<IDragHandler, PointerEventData> drag = static (h, d) => h.OnDrag(d);
     private static readonly Action<IEndDragHandler, PointerEventData> endDrag = static (h, d) => h.OnEndDrag(d);
+    private static readonly Action<IScrollHandler, PointerEventData> scroll = static (h, d) => h.OnScroll(d);
 
     private readonly List<GameObject> chain = new();
 
@@ -33,6 +34,15 @@ internal sealed class PointerRouter
         if (pressedThisFrame && !s.Pressed) Press(s, hit, now);
         if (s.Pressed) Drag(s);
         if (s.Pressed && (releasedThisFrame || !held)) Release(s, cancelled ? null : s.Hit, cancelled, now);
+    }
+
+    /// <summary>Sends the wheel to the first scroll handler under the pointer.</summary>
+    public void Scroll(PointerState s, float amount)
+    {
+        if (amount == 0f || s.Hit is null) return;
+        s.Data.scrollDelta = amount;
+        ExecuteHierarchy(s.Hit, s.Data, scroll);
+        s.Data.scrollDelta = 0f;
     }
 
     /// <summary>The pointer is gone (touch lifted, pointer captured): finish what it started and leave everything.</summary>
@@ -163,7 +173,7 @@ internal sealed class PointerRouter
         if (!go || !go.activeInHierarchy) return false;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is T && Usable(comps[i])) return true;
+            if (comps[i] is T && Usable(comps[i]) && (comps[i] is not EventTrigger et || et.Wants<T>())) return true;
         return false;
     }
 
@@ -175,6 +185,7 @@ internal sealed class PointerRouter
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h || !Usable(comps[i])) continue;
+            if (comps[i] is EventTrigger et && !et.Wants<T>()) continue;
             try { call(h, d); }
             catch (Exception e) { UiLog.Exception(e); }
         }

@@ -121,6 +121,21 @@ public static class SpriteFactory
             });
         });
 
+    /// <summary>A check mark (✓) of the given stroke thickness.</summary>
+    public static Sprite Checkmark(int size, int thickness)
+        => Get(new Key("check", Side(size), Math.Max(1, thickness), 0, 0, Color.white, Color.white), k =>
+        {
+            var s = (float)k.A;
+            var half = k.B / 2f;
+            var knee = new Vector2(0.4f * s, 0.74f * s);
+            return Make($"Checkmark{k.A}t{k.B}", k.A, k.A, default, (x, y) =>
+            {
+                var p = new Vector2(x, y);
+                var d = MathF.Min(SegmentDistance(p, new Vector2(0.18f * s, 0.52f * s), knee), SegmentDistance(p, knee, new Vector2(0.82f * s, 0.24f * s)));
+                return Color.white.WithAlpha(Coverage(d - half));
+            });
+        });
+
     /// <summary>A crosshair: four strokes around an open centre of <paramref name="gap"/> pixels, with a centre dot.</summary>
     public static Sprite Crosshair(int size, int thickness, int gap, bool centreDot = true)
         => Get(new Key("cross", Side(size), Math.Max(1, thickness), Math.Max(0, gap), centreDot ? 1 : 0, Color.white, Color.white), k =>

@@ -23,6 +23,10 @@ public struct UiDrawCommand
     public Sprite? Sprite;
 
     public ImageType ImageType;
+
+    /// <summary>Screen pixels per sprite pixel for a sliced image's border (the canvas scale, times any local scale).</summary>
+    public float BorderScale;
+
     public FillMethod FillMethod;
     public int FillOrigin;
     public float FillAmount;

@@ -127,7 +127,7 @@ public static class UiFactory
         var root = Rect(parent, name, width, height);
         var box = Image(root, "Background", SpriteFactory.RoundedRect(32, 32, 8), new Color(0.2f, 0.22f, 0.25f), height, height);
         PlaceLeft(box.rectTransform, 0f);
-        var mark = Image(box.transform, "Checkmark", SpriteFactory.Chevron(32, 6), new Color(0.95f, 0.75f, 0.2f));
+        var mark = Image(box.transform, "Checkmark", SpriteFactory.Checkmark(32, 5), new Color(0.95f, 0.75f, 0.2f));
         mark.rectTransform.Stretch(6f, 6f, 6f, 6f);
         mark.raycastTarget = false;
         var toggle = root.gameObject.AddComponent<Toggle>();
@@ -138,6 +138,7 @@ public static class UiFactory
         {
             var t = Text(root, "Label", label, (int)(height * 0.55f), TextAnchor.MiddleLeft);
             t.rectTransform.Stretch(height + 12f, 0f, 0f, 0f);
+            t.raycastTarget = true; // the label is part of the control: clicking it flips the toggle
         }
         return toggle;
     }

@@ -91,6 +91,7 @@ public sealed class UiSystem
             var hit = Raycast(mouse.Data.screenPosition);
             mouse.Data.button = PointerEventData.InputButton.Left;
             router.Process(mouse, hit, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), false, now);
+            router.Scroll(mouse, input.ScrollDelta);
         }
 
         DispatchTouches(input, h, now);

@@ -123,14 +123,33 @@ internal sealed class UiTree
         if (color.a <= 0f) return;
         var local = rt.LocalRect;
         if (!(local.width > 0f) || !(local.height > 0f)) return;
-        var m = rt.ToScreen;
         if (clipped && !clip.Overlaps(rt.ScreenBounds(local))) return;
+        var fullClip = clipped ? clip : new Rect(0, 0, screenW, screenH);
+        if (g is Text text) text.EnsureLayout(measurer, local);
 
+        // Shadows and outlines go underneath, in component order.
+        var comps = g.gameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Shadow sh || !sh.isActiveAndEnabled) continue;
+            var ec = sh.effectColor;
+            var sc = ec.WithAlpha(ec.a * (sh.useGraphicAlpha ? color.a : g.rendererAlpha * groupAlpha));
+            if (sc.a <= 0f) continue;
+            for (var k = 0; k < sh.CopyCount; k++) EmitOne(g, rt, local, sh.CopyOffset(k), sc, clipped, fullClip);
+        }
+        EmitOne(g, rt, local, Vector2.Zero, color, clipped, fullClip);
+    }
+
+    private void EmitOne(Graphic g, RectTransform rt, Rect local, Vector2 offset, Color color, bool clipped, Rect clip)
+    {
+        var m = rt.ToScreen;
         if (g is Image img)
         {
             var sprite = img.activeSprite;
             if (img.type == ImageType.Simple && img.preserveAspect && sprite is not null) local = FitAspect(local, sprite, rt.pivot);
             if (img.type == ImageType.Filled && img.fillAmount <= 0f) return;
+            local.x += offset.X;
+            local.y += offset.Y;
             var cmd = new UiDrawCommand
             {
                 Kind = UiDrawKind.Image,
@@ -142,15 +161,15 @@ internal sealed class UiTree
                 FillAmount = img.type == ImageType.Filled ? img.fillAmount : 1f,
                 FillClockwise = img.fillClockwise,
                 Clipped = clipped,
-                Clip = clipped ? clip : new Rect(0, 0, screenW, screenH),
+                Clip = clip,
                 Source = g,
             };
-            Place(ref cmd, m, local, out _);
+            Place(ref cmd, m, local, out var yScale);
+            cmd.BorderScale = yScale;
             draw!.Add(cmd);
         }
         else if (g is Text text)
         {
-            text.EnsureLayout(measurer, local);
             var layout = text.Layout;
             var lines = layout.Lines;
             if (lines.Count == 0) return;
@@ -159,7 +178,7 @@ internal sealed class UiTree
             var align = text.alignment;
             var row = (int)align / 3;
             var col = (int)align % 3;
-            var top = row switch
+            var top = offset.Y + row switch
             {
                 0 => local.yMax,
                 1 => local.center.Y + blockH * 0.5f,
@@ -168,7 +187,7 @@ internal sealed class UiTree
             for (var i = 0; i < lines.Count; i++)
             {
                 var lw = layout.LineWidths[i];
-                var x = col switch
+                var x = offset.X + col switch
                 {
                     0 => local.xMin,
                     1 => local.center.X - lw * 0.5f,
@@ -183,14 +202,14 @@ internal sealed class UiTree
                     Alignment = align,
                     Bold = text.fontStyle == FontStyle.Bold,
                     Clipped = clipped,
-                    Clip = clipped ? clip : new Rect(0, 0, screenW, screenH),
+                    Clip = clip,
                     Source = g,
                     FillAmount = 1f,
                 };
                 Place(ref cmd, m, box, out var yScale);
                 cmd.FontSize = layout.Size * yScale;
                 if (cmd.FontSize < 0.5f) continue;
-                if (clipped && !clip.Overlaps(cmd.Rect) && cmd.Rotation == 0f) continue;
+                if (clipped && cmd.Rotation == 0f && !clip.Overlaps(cmd.Rect)) continue;
                 draw!.Add(cmd);
             }
         }

@@ -8,8 +8,19 @@ namespace Commando.Game.Data;
 /// </summary>
 public sealed class GameData : Behaviour
 {
-    // Per thread, like the engine's current runtime: each runtime (a test, the game) sees its own.
-    [ThreadStatic] private static GameData? instance;
+    // One catalogue per runtime: tests run several runtimes side by side in one process.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, GameData> instances = new();
+
+    private static GameData? instance
+    {
+        get => GameRuntime.HasCurrent && instances.TryGetValue(GameRuntime.Current, out var d) ? d : null;
+        set
+        {
+            if (!GameRuntime.HasCurrent) return;
+            if (value is null) instances.Remove(GameRuntime.Current);
+            else instances.AddOrUpdate(GameRuntime.Current, value);
+        }
+    }
 
     /// <summary>Stands in when the catalogue has nothing at the asked place, so a look-up never throws.</summary>
     private static readonly Level EmptyLevel = new("", 0, 1);

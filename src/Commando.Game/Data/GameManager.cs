@@ -11,6 +11,7 @@ namespace Commando.Game.Data;
 public sealed class GameManager : Behaviour
 {
     private const float SlowMotionSeconds = 3f;
+    // Per thread: each runtime runs on its own thread, and tests run several at once.
     [ThreadStatic] private static GameManager? live;
 
     private WaitForSecondsRealtime? slowMotionWait;

@@ -51,6 +51,7 @@ public class PageScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEndDr
     private int laidOutCount = -1;
     private Vector2 lastLocal;
     private float dragStartX;
+    private float dragRawX;
     private float dragStartTime;
 
     public int CurrentPage => page;
@@ -162,21 +163,24 @@ public class PageScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEndDr
         if (content is null) return;
         dragging = true;
         gliding = false;
-        Viewport.ScreenPointToLocal(eventData.screenPosition, out lastLocal);
+        // Follow from the press, so the few pixels before the drag was recognised are not lost.
+        var press = eventData.pressPosition;
+        Viewport.ScreenPointToLocal(new Vector2(press.X, Screen.height - press.Y), out lastLocal);
         dragStartX = content.anchoredPosition.X;
+        dragRawX = dragStartX;
         dragStartTime = Time.unscaledTime;
+        OnDrag(eventData);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (content is null || !dragging) return;
         if (!Viewport.ScreenPointToLocal(eventData.screenPosition, out var local)) return;
-        var dx = local.X - lastLocal.X;
+        dragRawX += local.X - lastLocal.X;
         lastLocal = local;
-        var x = content.anchoredPosition.X;
         // Past either end the pages follow at half speed, so the edge is felt.
-        if (x > 0f || x < TargetX(PageCount - 1)) dx *= 0.5f;
-        x += dx;
+        var min = TargetX(PageCount - 1);
+        var x = dragRawX > 0f ? dragRawX * 0.5f : dragRawX < min ? min + (dragRawX - min) * 0.5f : dragRawX;
         Place(x);
     }
 

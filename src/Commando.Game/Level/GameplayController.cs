@@ -34,7 +34,7 @@ public sealed class GameplayController : Behaviour
     public GameObject? _levelPaused;
 
     /// <summary>Set by completion and continue, cleared when a level begins; the main menu reads it.</summary>
-    [ThreadStatic] public static bool next;
+    [ThreadStatic] public static bool next; // per thread, so parallel test runtimes do not share it
 
     public bool gamePaused;
     public List<LevelDesing> AllLevels = new();

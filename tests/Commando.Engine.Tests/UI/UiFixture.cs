@@ -56,16 +56,26 @@ public class UiFixture : IDisposable
         Frame();
     }
 
+    protected List<UiDrawCommand> Draw()
+    {
+        var list = new List<UiDrawCommand>();
+        runtime.UI.BuildDrawList(runtime.Input.ScreenWidth, runtime.Input.ScreenHeight, list);
+        return list;
+    }
+
+    protected static string Names(List<UiDrawCommand> list)
+        => string.Join(",", list.Select(c => c.Source!.name + (c.Kind == UiDrawKind.Text ? ":" + c.Text : "")));
+
     protected void NoTouches()
     {
         runtime.Input.SetTouches([]);
         Frame();
     }
 
-    protected static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f)
+    protected static void AssertRect(Rect expected, Rect actual, float tolerance = 0.01f, string label = "")
     {
         Assert.True(MathF.Abs(expected.x - actual.x) <= tolerance && MathF.Abs(expected.y - actual.y) <= tolerance
             && MathF.Abs(expected.width - actual.width) <= tolerance && MathF.Abs(expected.height - actual.height) <= tolerance,
-            $"expected {expected}, got {actual}");
+            $"{label}: expected {expected}, got {actual}");
     }
 }

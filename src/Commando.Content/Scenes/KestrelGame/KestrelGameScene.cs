@@ -38,6 +38,7 @@ public static class KestrelGameScene
         controller.Player = player.transform;
         controller.AllLevels = designs;
         ui.Wire(controller);
+        FightingSetup.Install(player, ui, controller);
         yield return 1f;
     }
 
@@ -51,14 +52,6 @@ public static class KestrelGameScene
         var start = new GameObject("PlayerStartPose");
         start.transform.SetParent(root.transform, false);
         start.transform.SetPositionAndRotation(site.StartPosition, site.StartRotation);
-        var nav = new GameObject("NavMesh");
-        nav.transform.SetParent(root.transform, false);
-        nav.transform.position = site.Centre;
-        var surface = nav.AddComponent<NavMeshSurface>();
-        var span = 2f * (site.Radius + 25f);
-        surface.size = new System.Numerics.Vector3(span, 60f, span);
-        surface.agentRadius = 0.4f;
-        surface.stepHeight = 0.45f;
         LevelPopulation.Populate(index, root);
         return new LevelDesing { LevelObj = root, PlayerStartPose = start.transform };
     }

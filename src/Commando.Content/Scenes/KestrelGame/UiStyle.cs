@@ -1,4 +1,3 @@
-using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 
@@ -27,32 +26,35 @@ public static class UiStyle
         return t;
     }
 
-    /// <summary>A full-screen panel: a dim backdrop that takes the pointer, and a centred card.</summary>
-    public static RectTransform ModalCard(Transform canvas, string name, float width, float height, out GameObject panel)
+    /// <summary>
+    /// A full-screen panel: the panel object itself is a dim backdrop that takes the pointer, with a
+    /// centred card drawn first. Everything else goes straight under the panel, placed from its centre.
+    /// </summary>
+    public static RectTransform Modal(Transform canvas, string name, float width, float height)
     {
-        var root = UiFactory.Container(canvas, name);
-        panel = root.gameObject;
-        var dim = UiFactory.Image(root, "Backdrop", null, Dim);
+        var dim = UiFactory.Image(canvas, name, SpriteFactory.Solid(), Dim);
         dim.rectTransform.Stretch();
-        var card = UiFactory.Image(root, "Card", SpriteFactory.RoundedRect(64, 64, 16), Card, width, height);
+        var card = UiFactory.Image(dim.transform, "Card", SpriteFactory.RoundedRect(64, 64, 16), Card, width, height);
         card.type = ImageType.Sliced;
+        card.raycastTarget = false;
         UiFactory.PlaceCenter(card.rectTransform);
-        return card.rectTransform;
+        return dim.rectTransform;
     }
 
-    public static Text Title(RectTransform card, string text, Color color)
+    /// <summary>A text centred at (x, y) from the panel's centre.</summary>
+    public static Text At(RectTransform panel, string name, string text, int size, float x, float y, float w, float h,
+        TextAnchor anchor = TextAnchor.MiddleCenter, Color? color = null, bool bold = false)
     {
-        var t = UiFactory.Text(card, "Title", text, 44, TextAnchor.MiddleCenter, color, card.sizeDelta.X - 40f, 64f);
-        t.fontStyle = FontStyle.Bold;
-        UiFactory.PlaceTop(t.rectTransform, 22f);
+        var t = UiFactory.Text(panel, name, text, size, anchor, color, w, h);
+        UiFactory.PlaceCenter(t.rectTransform, x, y);
+        if (bold) t.fontStyle = FontStyle.Bold;
         return t;
     }
 
-    public static Button PanelButton(RectTransform card, string name, string label, Action onClick, float x, float y, Color color, float width = 220f)
+    public static Button PanelButton(RectTransform panel, string name, string label, float x, float y, Color color, float width = 220f)
     {
-        var b = UiFactory.Button(card, name, label, onClick, width, 64f, 26, color);
-        var rt = (RectTransform)b.transform;
-        UiFactory.Place(rt, new Vector2(0.5f, 0f), new Vector2(x, y));
+        var b = UiFactory.Button(panel, name, label, null, width, 64f, 26, color);
+        UiFactory.PlaceCenter((RectTransform)b.transform, x, y);
         return b;
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Commando.Content.Audio;
+using Commando.Engine;
+using Commando.Kits.FirstPerson;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>Templates of the fight's short effects, kept inactive in the scene and copied through the effect pool.</summary>
+public sealed class FightEffects
+{
+    public GameObject EnemyTracer { get; }
+    public GameObject PlayerTracer { get; }
+    public GameObject Impact { get; }
+    public GameObject Explosion { get; }
+
+    public FightEffects(Transform? parent = null)
+    {
+        var root = new GameObject("FX Templates");
+        if (parent is not null) root.transform.SetParent(parent, false);
+        root.SetActive(false);
+        EnemyTracer = Streak(root.transform, "EnemyTracer", new Color(1f, 0.75f, 0.3f), 90f, 0.5f);
+        PlayerTracer = Streak(root.transform, "PlayerTracer", new Color(1f, 0.95f, 0.6f), 220f, 0.3f);
+        Impact = Puff(root.transform, "Impact", new Color(0.85f, 0.8f, 0.65f), 0.12f, 0.14f, 5f);
+        Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.55f, 7f);
+        Explosion.AddComponent<AudioSource>();
+        var smoke = FighterFigure.Ball(Explosion.transform, Vector3.Zero, 0.8f, new Color(0.25f, 0.23f, 0.2f, 0.8f));
+        smoke.GetComponent<MeshRenderer>()!.unlit = true;
+        _ = SoundBank.Explosion;
+    }
+
+    private static GameObject Streak(Transform parent, string name, Color color, float speed, float life)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var mesh = FighterFigure.Part(go.transform, new Vector3(0f, 0f, 0.9f), new Vector3(0.025f, 0.025f, 1.8f), color);
+        mesh.GetComponent<MeshRenderer>()!.unlit = true;
+        var fx = go.AddComponent<TimedEffect>();
+        fx.speed = speed;
+        fx.lifetime = life;
+        return go;
+    }
+
+    private static GameObject Puff(Transform parent, string name, Color color, float size, float life, float growth)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var mesh = FighterFigure.Ball(go.transform, Vector3.Zero, size, color);
+        mesh.GetComponent<MeshRenderer>()!.unlit = true;
+        var fx = go.AddComponent<TimedEffect>();
+        fx.lifetime = life;
+        fx.growth = growth;
+        return go;
+    }
+}

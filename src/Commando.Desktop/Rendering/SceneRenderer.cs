@@ -1,0 +1,95 @@
+using System.Numerics;
+using Commando.Engine;
+using Raylib_cs;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// Draws the 3D view: the main camera's view of every active mesh renderer, lit by the sun, culled
+/// by bounds. The engine's world is left-handed (+Z forward) like the engines the game was written
+/// for; the view mirrors Z once so raylib's right-handed GL sees it the right way round.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private readonly LitShader shader = new();
+    private readonly MeshCache meshes = new();
+    private readonly ShakeState shake = new();
+
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    public ShakeState Shake => shake;
+
+    public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    public void Draw(GameRuntime runtime, int width, int height, float realDelta)
+    {
+        var world = runtime.Rendering;
+        var cam = world.MainCamera;
+        if (cam is null) return;
+        var ct = cam.transform;
+        var offset = world.ViewShake + shake.Offset(realDelta);
+        var pos = ct.position + offset;
+        var fwd = ct.forward;
+        var up = ct.up;
+        var near = Math.Max(cam.nearClipPlane, 0.01f);
+        var far = Math.Max(cam.farClipPlane, near + 1f);
+        var aspect = height > 0 ? width / (float)height : 1f;
+        var frustum = Frustum.Create(pos, fwd, up, cam.fieldOfView, aspect, near, far);
+
+        var sun = world.Sun;
+        var sunDir = sun is not null && sun.isActiveAndEnabled ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var sunColor = sun is not null ? ColorConv.ToVector(sun.color) * sun.intensity : new Vector4(0.9f);
+        var ambient = sun is not null ? ColorConv.ToVector(sun.ambient) : new Vector4(0.4f);
+        var bg = ColorConv.ToVector(cam.backgroundColor);
+        shader.SetFrame(ToGl(sunDir), AsVec3(sunColor), AsVec3(ambient), AsVec3(bg), new Vector2(far * 0.25f, far), ToGl(pos));
+
+        Rlgl.SetClipPlanes(near, far);
+        var camera = new Camera3D
+        {
+            Position = ToGl(pos),
+            Target = ToGl(pos + fwd),
+            Up = ToGl(up),
+            FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(camera);
+        // Winding differs between generated meshes; lighting comes from the normals, so both sides draw.
+        Rlgl.DisableBackfaceCulling();
+        var drawn = 0;
+        var culled = 0;
+        foreach (var r in world.Renderers)
+        {
+            var mesh = r.mesh;
+            if (mesh is null) continue;
+            var t = r.transform;
+            var model = t.localToWorldMatrix;
+            var (min, max) = mesh.Bounds;
+            var center = Vector3.Transform((min + max) * 0.5f, model);
+            var scale = t.lossyScale;
+            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!frustum.Intersects(center, radius)) { culled++; continue; }
+            if (!meshes.TryGet(mesh, out var gpu)) continue;
+            var color = r.color;
+            shader.SetDraw(color, r.unlit);
+            if (color.a < 0.999f) Rlgl.DisableDepthMask();
+            Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(model * Mirror));
+            if (color.a < 0.999f) Rlgl.EnableDepthMask();
+            drawn++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+        DrawnLastFrame = drawn;
+        CulledLastFrame = culled;
+    }
+
+    private static Vector3 AsVec3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

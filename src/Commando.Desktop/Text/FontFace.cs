@@ -1,0 +1,94 @@
+using Raylib_cs;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// One font file loaded at one atlas size with exactly the codepoints asked for so far. A codepoint
+/// it has but has not loaded is queued, and the atlas is rebuilt once at the start of the next frame.
+/// </summary>
+public sealed unsafe class FontFace : IDisposable
+{
+    public const int AtlasSize = 48;
+    private readonly string? path;
+    private readonly TtfCoverage? coverage;
+    private readonly SortedSet<int> wanted = new();
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private bool dirty;
+    private bool ownsFont;
+
+    private FontFace(string? path, TtfCoverage? coverage, Font font, bool ownsFont)
+    {
+        this.path = path;
+        this.coverage = coverage;
+        Font = font;
+        this.ownsFont = ownsFont;
+        IndexGlyphs();
+    }
+
+    public Font Font { get; private set; }
+
+    /// <summary>Raylib's built-in font stands in for a missing file (ASCII only).</summary>
+    public bool IsBuiltIn => path is null;
+
+    public string Name => path is null ? "raylib default font" : Path.GetFileName(path);
+
+    /// <summary>Opens the file with its seed codepoints; null when the file is missing or unreadable.</summary>
+    public static FontFace? Open(string path, IEnumerable<int> seed)
+    {
+        var coverage = TtfCoverage.Read(path);
+        if (coverage is null) return null;
+        var face = new FontFace(path, coverage, default, false);
+        foreach (var cp in seed) if (coverage.Has(cp)) face.wanted.Add(cp);
+        face.Reload();
+        return Raylib.IsFontValid(face.Font) ? face : null;
+    }
+
+    public static FontFace BuiltIn() => new(null, null, Raylib.GetFontDefault(), false);
+
+    /// <summary>True when the font file holds a glyph for the codepoint (loaded yet or not).</summary>
+    public bool Covers(int codepoint) => coverage?.Has(codepoint) ?? glyphIndex.ContainsKey(codepoint);
+
+    /// <summary>The loaded glyph, or false (and the codepoint queued) when it is not in the atlas yet.</summary>
+    public bool TryGlyph(int codepoint, out int index)
+    {
+        if (glyphIndex.TryGetValue(codepoint, out index)) return true;
+        if (coverage is not null && coverage.Has(codepoint) && wanted.Add(codepoint)) dirty = true;
+        return false;
+    }
+
+    /// <summary>Rebuilds the atlas if codepoints were queued; call at the start of a frame.</summary>
+    public bool ReloadIfNeeded()
+    {
+        if (!dirty) return false;
+        Reload();
+        return true;
+    }
+
+    private void Reload()
+    {
+        dirty = false;
+        if (path is null) return;
+        var cps = new int[wanted.Count];
+        wanted.CopyTo(cps);
+        var next = Raylib.LoadFontEx(path, AtlasSize, cps, cps.Length);
+        if (!Raylib.IsFontValid(next)) return;
+        if (ownsFont) Raylib.UnloadFont(Font);
+        Font = next;
+        ownsFont = true;
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        IndexGlyphs();
+    }
+
+    private void IndexGlyphs()
+    {
+        glyphIndex.Clear();
+        if (Font.Glyphs == null) return;
+        for (var i = 0; i < Font.GlyphCount; i++) glyphIndex[Font.Glyphs[i].Value] = i;
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont) Raylib.UnloadFont(Font);
+        ownsFont = false;
+    }
+}

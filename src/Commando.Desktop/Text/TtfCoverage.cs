@@ -1,0 +1,110 @@
+using System.Buffers.Binary;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// Which codepoints a TrueType font really has, read from its cmap table (formats 4 and 12), so text
+/// can go to the font that holds each glyph instead of drawing a box.
+/// </summary>
+public sealed class TtfCoverage
+{
+    private readonly HashSet<int> codepoints;
+
+    private TtfCoverage(HashSet<int> codepoints) => this.codepoints = codepoints;
+
+    public int Count => codepoints.Count;
+
+    public bool Has(int codepoint) => codepoints.Contains(codepoint);
+
+    /// <summary>Null when the file is missing or is not a single TrueType/OpenType font.</summary>
+    public static TtfCoverage? Read(string path)
+    {
+        try { return File.Exists(path) ? Parse(File.ReadAllBytes(path)) : null; }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    public static TtfCoverage? Parse(ReadOnlySpan<byte> font)
+    {
+        try { return ParseOrThrow(font); }
+        catch (ArgumentOutOfRangeException) { return null; }
+    }
+
+    private static TtfCoverage? ParseOrThrow(ReadOnlySpan<byte> f)
+    {
+        var tag = BinaryPrimitives.ReadUInt32BigEndian(f);
+        // 'ttcf' collections are refused: raylib cannot load them either.
+        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u)) return null;
+        int tables = U16(f, 4);
+        var cmap = -1;
+        for (var i = 0; i < tables; i++)
+        {
+            var rec = 12 + i * 16;
+            if (BinaryPrimitives.ReadUInt32BigEndian(f[rec..]) == 0x636D6170u) { cmap = (int)U32(f, rec + 8); break; }
+        }
+        if (cmap < 0) return null;
+        int subtables = U16(f, cmap + 2);
+        int best = -1, bestRank = -1;
+        for (var i = 0; i < subtables; i++)
+        {
+            var rec = cmap + 4 + i * 8;
+            int platform = U16(f, rec), encoding = U16(f, rec + 2);
+            var offset = cmap + (int)U32(f, rec + 4);
+            var format = U16(f, offset);
+            var rank = (platform, encoding, format) switch
+            {
+                (3, 10, 12) or (0, 4, 12) or (0, 6, 12) => 3,
+                (3, 1, 4) or (0, 3, 4) => 2,
+                (0, _, 4) => 1,
+                _ => -1,
+            };
+            if (rank > bestRank) { bestRank = rank; best = offset; }
+        }
+        if (best < 0) return null;
+        var set = new HashSet<int>();
+        if (U16(f, best) == 12) ReadFormat12(f, best, set);
+        else ReadFormat4(f, best, set);
+        return new TtfCoverage(set);
+    }
+
+    private static void ReadFormat4(ReadOnlySpan<byte> f, int at, HashSet<int> set)
+    {
+        var segs = U16(f, at + 6) / 2;
+        var ends = at + 14;
+        var starts = ends + segs * 2 + 2;
+        var deltas = starts + segs * 2;
+        var rangeOffsets = deltas + segs * 2;
+        for (var s = 0; s < segs; s++)
+        {
+            int end = U16(f, ends + s * 2), start = U16(f, starts + s * 2);
+            var delta = (short)U16(f, deltas + s * 2);
+            int ro = U16(f, rangeOffsets + s * 2);
+            for (var c = start; c <= end && c != 0xFFFF; c++)
+            {
+                int glyph;
+                if (ro == 0) glyph = (c + delta) & 0xFFFF;
+                else
+                {
+                    var g = U16(f, rangeOffsets + s * 2 + ro + (c - start) * 2);
+                    glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
+                }
+                if (glyph != 0) set.Add(c);
+            }
+        }
+    }
+
+    private static void ReadFormat12(ReadOnlySpan<byte> f, int at, HashSet<int> set)
+    {
+        var groups = (int)U32(f, at + 12);
+        for (var g = 0; g < groups; g++)
+        {
+            var rec = at + 16 + g * 12;
+            uint start = U32(f, rec), end = U32(f, rec + 4), glyph = U32(f, rec + 8);
+            for (var c = start; c <= end && c <= 0x10FFFF; c++)
+                if (glyph + (c - start) != 0) set.Add((int)c);
+        }
+    }
+
+    private static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f[at..]);
+    private static uint U32(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt32BigEndian(f[at..]);
+}

@@ -1,0 +1,8 @@
+namespace Commando.Engine;
+
+public enum HumanoidGun
+{
+    None,
+    Pistol,
+    Rifle,
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Globalization;
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Game.FrontEnd;
+
+/// <summary>
+/// A loading scene's bar: three timed steps of 17 % each, then the real asynchronous load of the next
+/// scene, its progress shown on the upper half of the bar.
+/// </summary>
+public abstract class SceneLoadingScreen : Behaviour
+{
+    public Image? slider;
+    public Text? progressText;
+
+    private AsyncOperation? loading;
+
+    /// <summary>Seconds of game time per timed step.</summary>
+    protected abstract float StepSeconds { get; }
+
+    /// <summary>Build index loaded after the timed steps.</summary>
+    protected abstract int NextScene { get; }
+
+    protected override void Start()
+    {
+        if (progressText is not null) progressText.text = "0%";
+        StartCoroutine(TimedSteps());
+    }
+
+    private IEnumerator TimedSteps()
+    {
+        var wait = new WaitForSeconds(StepSeconds);
+        for (var i = 0; i < 3; i++)
+        {
+            yield return wait;
+            if (slider is not null)
+            {
+                slider.fillAmount += 0.17f;
+                Show(slider.fillAmount);
+            }
+        }
+        LoadLevel(NextScene);
+    }
+
+    /// <summary>Starts the asynchronous load at once, without the timed steps.</summary>
+    public void LoadLevel(int sceneIndex)
+    {
+        if (loading is not null) return; // one load at a time: a second press must not start another
+        loading = SceneManager.LoadSceneAsync(sceneIndex);
+        StartCoroutine(Track(loading));
+    }
+
+    private IEnumerator Track(AsyncOperation op)
+    {
+        // The load does its first piece of work at the end of this frame; the bar follows from the next.
+        yield return null;
+        while (!op.isDone)
+        {
+            var p = op.progress * 0.5f + 0.5f;
+            Debug.Log(op.progress);
+            if (slider is not null) slider.fillAmount = p;
+            Show(p);
+            yield return null;
+        }
+    }
+
+    private void Show(float fill)
+    {
+        if (progressText is not null)
+            progressText.text = ((int)Math.Round(fill * 100f, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+    }
+}

@@ -1,0 +1,64 @@
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Game.FrontEnd;
+
+/// <summary>The sound and music switches; each button shows its state with an on or off sprite.</summary>
+public sealed class SettingsPopUp : Behaviour
+{
+    /// <summary>[0] sound on, [1] sound off, [2] music on, [3] music off.</summary>
+    public Sprite?[] btnImgList = new Sprite?[4];
+    public Image? soundImg;
+    public Image? musicImg;
+    public SoundController? soundController;
+
+    protected override void Awake() => soundController = FindObjectOfType<SoundController>();
+
+    protected override void Start() => UI_Update();
+
+    public void SoundBtnClick()
+    {
+        var wasOn = Constant.IsSoundOn();
+        Debug.Log("sound == " + (wasOn ? "True" : "False"));
+        PlayerPrefs.SetInt(Constant.SoundKey, wasOn ? 1 : 0);
+        Controller()?.ButtonClickPlay();
+        UI_Update();
+    }
+
+    public void MusicBtnClick()
+    {
+        var sc = Controller();
+        sc?.ButtonClickPlay();
+        if (Constant.IsMusicOn())
+        {
+            PlayerPrefs.SetInt(Constant.MusicKey, 1);
+            sc?.StopMusicPlay();
+        }
+        else
+        {
+            PlayerPrefs.SetInt(Constant.MusicKey, 0);
+            sc?.MenuMusicPlay();
+        }
+        UI_Update();
+    }
+
+    public void CloseBtnClick()
+    {
+        Controller()?.ButtonClickPlay();
+        gameObject.SetActive(false);
+    }
+
+    public void UI_Update()
+    {
+        if (btnImgList.Length < 4) return;
+        if (soundImg is not null) soundImg.overrideSprite = btnImgList[Constant.IsSoundOn() ? 0 : 1];
+        if (musicImg is not null) musicImg.overrideSprite = btnImgList[Constant.IsMusicOn() ? 2 : 3];
+    }
+
+    // The pop-up may outlive the controller it found (a scene copy that removed itself): look again then.
+    private SoundController? Controller()
+    {
+        if (!soundController) soundController = FindObjectOfType<SoundController>();
+        return soundController ? soundController : null;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Globalization;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.Data;
+using Commando.Kits.FirstPerson;
+
+namespace Commando.Game.LevelPlay;
+
+/// <summary>The pause panel: marks the game paused and lets the player set the look sensitivity.</summary>
+public sealed class LevelPause : Behaviour
+{
+    public MouseLook? mouseLook;
+    public Slider? SenSlider;
+    public Text? senTxt;
+    public float currentSen;
+
+    protected override void OnEnable()
+    {
+        mouseLook = FindObjectOfType<MouseLook>();
+        if (!PlayerPrefs.HasKey("SensAim")) PlayerPrefs.SetFloat("SensAim", 3.0f);
+        currentSen = PlayerPrefs.GetFloat("SensAim");
+        ShowSen();
+        // The slider starts where the stored value is, so a first drag does not jump.
+        if (SenSlider && SenSlider.value != currentSen) SenSlider.value = currentSen;
+        var gm = GameManager.instance;
+        if (gm) gm.gameState = GameState.Paused;
+    }
+
+    public void updateSliderValue(float value)
+    {
+        PlayerPrefs.SetFloat("SensAim", value);
+        currentSen = PlayerPrefs.GetFloat("SensAim");
+        ShowSen();
+        if (mouseLook) mouseLook.setSens(currentSen);
+    }
+
+    private void ShowSen()
+    {
+        if (senTxt) senTxt.text = currentSen.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
+
+namespace Commando.Game.Store;
+
+/// <summary>
+/// The gun store page: shows the cash, sells the catalogue's guns and grenades for cash, pays cash for a
+/// watched video, and switches between its sub-pages with a quick fade.
+/// </summary>
+public sealed class StoreUIManager : Behaviour
+{
+    public const string GunStorePage = "GunStore";
+    public const string CashKey = "TotalCash";
+    public const int StartingCash = 15;
+    public const int VideoReward = 500;
+
+    public CanvasGroup?[] Submenues = [];
+    public GameObject? ImageCOin;
+    public CanvasGroup? CurrentMenuCG;
+    public string currentSubmenu = GunStorePage;
+    public bool canShowMenu;
+    public Text? TotalPlayerCashTxt;
+    public Purchaseables[] totalPurchaseables = [];
+    public GameObject?[] LockWeapenBtn = [];
+
+    private int shownCash = int.MinValue;
+
+    protected override void Start()
+    {
+        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        UpdateCash();
+        foreach (var key in StoreItems.SeedOrder)
+            if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetInt(key, 0);
+        HideOwned();
+        OpenSubmenu(GunStorePage);
+        UpdateUISettings();
+    }
+
+    protected override void Update()
+    {
+        UpdateCash();
+        if (!canShowMenu || CurrentMenuCG is null) return;
+        if (CurrentMenuCG.alpha != 1f)
+        {
+            CurrentMenuCG.alpha = Math.Min(1f, CurrentMenuCG.alpha + 5f * Time.deltaTime);
+            return;
+        }
+        CurrentMenuCG.interactable = true;
+        CurrentMenuCG.blocksRaycasts = true;
+        canShowMenu = false;
+    }
+
+    public void OpenSubmenu(string Name)
+    {
+        foreach (var page in Submenues)
+        {
+            if (page is null) continue;
+            if (page.gameObject.name == Name)
+            {
+                CurrentMenuCG = page;
+                currentSubmenu = Name;
+                canShowMenu = true;
+            }
+            else
+            {
+                page.alpha = 0f;
+                page.interactable = false;
+                page.blocksRaycasts = false;
+            }
+        }
+    }
+
+    /// <summary>Shows the balance; the text is only re-formatted when the balance has changed.</summary>
+    public void UpdateCash()
+    {
+        var cash = PlayerPrefs.GetInt(CashKey);
+        if (cash == shownCash || TotalPlayerCashTxt is null) return;
+        shownCash = cash;
+        TotalPlayerCashTxt.text = cash.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateCash(int value)
+    {
+        PlayerPrefs.SetInt(CashKey, PlayerPrefs.GetInt(CashKey) + value);
+        UpdateCash();
+    }
+
+    public void buyFromLocal(int value, string nameOfItem)
+    {
+        Debug.Log("Purchasing by " + value.ToString(CultureInfo.InvariantCulture));
+        if (PlayerPrefs.GetInt(CashKey) < value)
+        {
+            ImageCOin?.SetActive(true);
+            Debug.Log("You dont have enough cash! play game or watch video to earn cash!");
+            return;
+        }
+        // An id that grants nothing must not cost anything.
+        if (!StoreItems.TryFind(nameOfItem, out var item))
+        {
+            Debug.LogWarning("Store: no item with id " + nameOfItem + "; nothing bought");
+            return;
+        }
+        // Owned already (bought before, or every gun came with the all-guns item): nothing to sell.
+        if (IsOwned(item)) { HideOwned(); return; }
+        Grant(item);
+        UpdateCash(-value);
+        var sc = FindObjectOfType<SoundController>();
+        if (sc) sc.CashCountSound();
+    }
+
+    public void startAgain() => ImageCOin?.SetActive(false);
+
+    public void GetMoneyByAd() => Ads.ShowVideo(() =>
+    {
+        UpdateCash(VideoReward);
+        var sc = FindObjectOfType<SoundController>();
+        if (sc) sc.CashCountSound();
+    });
+
+    public void UpdateUISettings()
+    {
+        foreach (var entry in totalPurchaseables)
+        {
+            if (entry is null) continue;
+            if (entry.nameTxt is not null) entry.nameTxt.text = entry.name;
+            if (entry.detaiksTxt is not null) entry.detaiksTxt.text = entry.details;
+            if (entry.localPriceTxt is not null) entry.localPriceTxt.text = entry.LocalValue.ToString(CultureInfo.InvariantCulture);
+            if (entry.buyLocalBtn is null) continue;
+            entry.buyLocalBtn.onClick.RemoveAllListeners();
+            var price = entry.LocalValue;
+            var id = entry.ProductID;
+            entry.buyLocalBtn.onClick.AddListener(() => buyFromLocal(price, id));
+        }
+    }
+
+    private static bool IsOwned(StoreItems.Item item)
+        => PlayerPrefs.GetInt(item.Key) == 1 || (item.IsGun && PlayerPrefs.GetInt(StoreItems.AllGunsKey) == 1);
+
+    private void Grant(StoreItems.Item item)
+    {
+        if (item.HiddenTag is not null) GameObject.FindWithTag(item.HiddenTag)?.SetActive(false);
+        PlayerPrefs.SetInt(item.Key, 1);
+        HideLock(item.Index);
+        if (item.ProductID == "unlock_guns") HideOwned();
+    }
+
+    /// <summary>Takes the buy control off every item already owned, so nothing is sold twice.</summary>
+    private void HideOwned()
+    {
+        foreach (var item in StoreItems.All)
+        {
+            if (!IsOwned(item)) continue;
+            HideLock(item.Index);
+            if (item.HiddenTag is not null) GameObject.FindWithTag(item.HiddenTag)?.SetActive(false);
+        }
+    }
+
+    private void HideLock(int index)
+    {
+        if (index < LockWeapenBtn.Length) LockWeapenBtn[index]?.SetActive(false);
+    }
+}

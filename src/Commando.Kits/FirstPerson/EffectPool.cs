@@ -1,0 +1,49 @@
+using System.Numerics;
+using Commando.Engine;
+
+namespace Commando.Kits.FirstPerson;
+
+/// <summary>
+/// Copies of short-lived effect templates (tracers, impacts, blasts) kept for reuse, so a long fight
+/// stops allocating once every effect it needs has been made once.
+/// </summary>
+public static class EffectPool
+{
+    [ThreadStatic] private static Dictionary<GameObject, Stack<GameObject>>? free;
+
+    private static Dictionary<GameObject, Stack<GameObject>> Free => free ??= new Dictionary<GameObject, Stack<GameObject>>(ReferenceEqualityComparer.Instance);
+
+    /// <summary>An active copy of <paramref name="template"/> at the pose; made new only when none is free.</summary>
+    public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        if (Free.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (!go) continue; // its scene is gone
+                go.transform.SetPositionAndRotation(position, rotation);
+                go.SetActive(true);
+                return go;
+            }
+        }
+        var copy = EngineObject.Instantiate(template, position, rotation);
+        var tag = copy.GetComponent<PooledEffect>() ?? copy.AddComponent<PooledEffect>();
+        tag.template = template;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>Puts a copy back; something not made by the pool is destroyed instead.</summary>
+    public static void Release(GameObject go)
+    {
+        var tag = go.GetComponent<PooledEffect>();
+        if (tag?.template is null) { EngineObject.Destroy(go); return; }
+        go.SetActive(false);
+        if (!Free.TryGetValue(tag.template, out var stack)) Free[tag.template] = stack = new Stack<GameObject>();
+        stack.Push(go);
+    }
+
+    /// <summary>Forgets copies of templates whose scene has been unloaded.</summary>
+    public static void Clear() => Free.Clear();
+}

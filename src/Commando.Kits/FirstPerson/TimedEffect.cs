@@ -1,0 +1,45 @@
+using System.Numerics;
+using Commando.Engine;
+
+namespace Commando.Kits.FirstPerson;
+
+/// <summary>
+/// A short visual effect: it may fly along its forward axis (a tracer), grow (a puff, a blast) and
+/// goes away after its lifetime, back to the pool it came from.
+/// </summary>
+public sealed class TimedEffect : Behaviour
+{
+    public float lifetime = 0.15f;
+    /// <summary>Units per second along the object's forward axis.</summary>
+    public float speed;
+    /// <summary>Scale gained per second, as a multiple of the starting scale.</summary>
+    public float growth;
+    /// <summary>Seconds of real time, so effects finish while the game is slowed.</summary>
+    public bool realTime;
+    public ParticleSystem? burst;
+    public int burstCount;
+
+    private float age;
+    private Vector3 startScale;
+    private bool scaleKnown;
+
+    protected override void OnEnable()
+    {
+        if (!scaleKnown) { startScale = transform.localScale; scaleKnown = true; }
+        age = 0f;
+        transform.localScale = startScale;
+        if (burst && burstCount > 0) burst.Emit(burstCount);
+    }
+
+    /// <summary>Shortens the life (a tracer that should stop at what it hit).</summary>
+    public void LimitLifetime(float seconds) => age = MathF.Max(age, lifetime - seconds);
+
+    protected override void Update()
+    {
+        var dt = realTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        age += dt;
+        if (speed != 0f) transform.position += transform.forward * (speed * dt);
+        if (growth != 0f) transform.localScale = startScale * (1f + growth * age);
+        if (age >= lifetime) EffectPool.Release(gameObject);
+    }
+}

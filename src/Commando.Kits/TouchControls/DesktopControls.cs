@@ -1,0 +1,112 @@
+using System.Numerics;
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Kits.TouchControls;
+
+/// <summary>
+/// Keyboard and mouse on the on-screen controls, so the game sees one kind of input: WASD deflect the
+/// stick (Shift fully), the captured mouse drags the look pad, the buttons are pressed as a finger
+/// would press them. The pointer is captured while no blocking panel is up and freed otherwise.
+/// </summary>
+public sealed class DesktopControls : Behaviour
+{
+    public VirtualJoystick? joystick;
+    public TouchPad? lookPad;
+    public TouchButton? fireButton;
+    public TouchButton? aimButton;
+    public TouchButton? switchButton;
+    public TouchButton? pickUpButton;
+    public TouchButton? grenadeButton;
+    public Button? pauseButton;
+    /// <summary>While any of these is active the pointer is free for clicking.</summary>
+    public List<GameObject> blockingPanels = new();
+    /// <summary>Stick deflection of a plain key press (walking); Shift gives full deflection.</summary>
+    public float walkDeflection = 0.6f;
+    public float mouseSensitivity = 1f;
+
+    private bool wantCapture;
+    private bool known;
+    private bool mouseFiring;
+    private bool keyPicking;
+    private bool keyGrenade;
+    private int switchReleaseFrame = -1;
+
+    public bool CaptureWanted => wantCapture;
+
+    protected override void Update()
+    {
+        UpdateCapture();
+        if (Input.GetKeyDown(KeyCode.Escape) && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy)
+            pauseButton.onClick.Invoke();
+        Move();
+        var captured = Cursor.lockState == CursorLockMode.Locked && wantCapture;
+        Look(captured);
+        Buttons(captured);
+    }
+
+    protected override void OnDisable()
+    {
+        if (known && wantCapture) Cursor.lockState = CursorLockMode.None;
+        known = false;
+        if (mouseFiring) { mouseFiring = false; fireButton?.Release(); }
+    }
+
+    private void UpdateCapture()
+    {
+        var want = true;
+        for (var i = 0; i < blockingPanels.Count; i++)
+            if (blockingPanels[i] && blockingPanels[i].activeInHierarchy) { want = false; break; }
+        if (known && want == wantCapture) return;
+        known = true;
+        wantCapture = want;
+        // Only the changes are written, so the desktop's own release key keeps working in between.
+        Cursor.lockState = want ? CursorLockMode.Locked : CursorLockMode.None;
+        Cursor.visible = !want;
+    }
+
+    private void Move()
+    {
+        if (!joystick) return;
+        var v = Vector2.Zero;
+        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) v.Y += 1f;
+        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) v.Y -= 1f;
+        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) v.X += 1f;
+        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) v.X -= 1f;
+        if (v != Vector2.Zero)
+        {
+            var full = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+            v = Vector2.Normalize(v) * (full ? 1f : walkDeflection);
+        }
+        joystick.SetExternalInput(v);
+    }
+
+    private void Look(bool captured)
+    {
+        if (!lookPad) return;
+        lookPad.SetExternalInput(captured ? Input.mouseDelta * mouseSensitivity : Vector2.Zero, captured);
+    }
+
+    private void Buttons(bool captured)
+    {
+        var fire = captured && Input.GetMouseButton(0);
+        if (fire != mouseFiring)
+        {
+            mouseFiring = fire;
+            if (fire) fireButton?.Press(); else fireButton?.Release();
+        }
+        if (captured && Input.GetMouseButtonDown(1) && aimButton) { aimButton.Press(); aimButton.Release(); }
+
+        if (switchReleaseFrame >= 0 && Time.frameCount >= switchReleaseFrame) { switchButton?.Release(); switchReleaseFrame = -1; }
+        if ((Input.GetKeyDown(KeyCode.Q) || (captured && Input.mouseScrollDelta != 0f)) && switchButton && switchReleaseFrame < 0)
+        {
+            switchButton.Press();
+            switchReleaseFrame = Time.frameCount + 1;
+        }
+
+        var pick = Input.GetKey(KeyCode.F);
+        if (pick != keyPicking) { keyPicking = pick; if (pick) pickUpButton?.Press(); else pickUpButton?.Release(); }
+        var nade = Input.GetKey(KeyCode.G);
+        if (nade != keyGrenade) { keyGrenade = nade; if (nade) grenadeButton?.Press(); else grenadeButton?.Release(); }
+    }
+}

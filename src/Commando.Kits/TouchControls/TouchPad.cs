@@ -1,0 +1,62 @@
+using System.Numerics;
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Kits.TouchControls;
+
+/// <summary>
+/// A look pad: while a finger drags on it, its axes report the drag of this frame in pixels (times
+/// the sensitivity). A captured mouse may drive it the same way.
+/// </summary>
+public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
+{
+    public float sensitivity = 1f;
+
+    private bool touchDragging;
+    private bool externalDragging;
+    private Vector2 delta;
+    private int deltaFrame = -1;
+
+    public bool dragging => enabled && (touchDragging || externalDragging);
+
+    public float Horizontal => Current.X;
+    public float Vertical => Current.Y;
+
+    public float GetAxis(string axis) => axis == "Vertical" ? Vertical : Horizontal;
+
+    private Vector2 Current => deltaFrame == Time.frameCount && enabled ? delta * sensitivity : Vector2.Zero;
+
+    /// <summary>Movement from another source this frame (a captured mouse); <paramref name="held"/> counts as dragging.</summary>
+    public void SetExternalInput(Vector2 frameDelta, bool held)
+    {
+        externalDragging = held;
+        if (frameDelta != Vector2.Zero) Add(frameDelta);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (TouchKit.InUiMode) return;
+        touchDragging = true;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) { if (!TouchKit.InUiMode) touchDragging = true; }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!touchDragging) return;
+        Add(eventData.delta);
+    }
+
+    public void OnEndDrag(PointerEventData eventData) => touchDragging = false;
+
+    public void OnPointerUp(PointerEventData eventData) => touchDragging = false;
+
+    protected override void OnDisable() { touchDragging = false; externalDragging = false; }
+
+    private void Add(Vector2 d)
+    {
+        var frame = Time.frameCount;
+        if (deltaFrame != frame) { delta = Vector2.Zero; deltaFrame = frame; }
+        delta += d;
+    }
+}
