@@ -72,7 +72,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
 
     public double VideoSecondsLeft => Screen == HostScreen.Video ? Math.Max(0, VideoSeconds - ScreenAge) : 0;
 
-    public bool WantsPointer => Screen != HostScreen.None || pointerOverBanner;
+    /// <summary>A player's mouse is held while a screen is up (or over the banner); a script's never is,
+    /// since it drives the game by object names and nobody is there to close the screen by hand.</summary>
+    public bool WantsPointer => PlayerPresent && (Screen != HostScreen.None || pointerOverBanner);
 
     /// <summary>Set by the window: where the mouse is and whether it was clicked this frame.</summary>
     internal void UsePointer(IHostPointer p) => pointer = p;
@@ -187,7 +189,8 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
         var p = pointer.Position;
         if (Screen == HostScreen.None)
         {
-            pointerOverBanner = BannerShown && layout.Banner.Contains(p);
+            // A captured cursor (mouse look) is not over anything on screen.
+            pointerOverBanner = BannerShown && !runtime.Input.PointerCaptured && layout.Banner.Contains(p);
             return;
         }
         if (!pointer.Clicked) return;

@@ -45,15 +45,19 @@ internal readonly struct HostLayout
         return new HostRect(frame.X + frame.W - size - pad, frame.Y + pad, size, size);
     }
 
-    /// <summary>The toast's box for text of that measured width, bottom centre, above the banner.</summary>
-    public HostRect Toast(float textWidth, bool bannerShown)
+    /// <summary>The toast's box for text of that measured width, bottom centre, clear of the banner
+    /// and of a video's progress bar.</summary>
+    public HostRect Toast(float textWidth, bool bannerShown, HostScreen screen)
     {
         var padX = 26 * Scale;
         var h = 54 * Scale;
         var w = textWidth + 2 * padX;
-        var bottom = (bannerShown ? Banner.Y : Screen.H) - 36 * Scale;
+        var bottom = screen == HostScreen.Video ? VideoBarY - 56 * Scale
+            : (bannerShown && screen == HostScreen.None ? Banner.Y : Screen.H) - 36 * Scale;
         return new HostRect((Screen.W - w) / 2f, bottom - h, w, h);
     }
+
+    public float VideoBarY => Screen.H - 70 * Scale;
 
     public float FontSize(float px) => MathF.Round(px * Scale);
 }

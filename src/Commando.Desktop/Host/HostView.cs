@@ -14,6 +14,7 @@ internal sealed class HostView(IHostText text)
     private static readonly Color AccentDark = new(172, 82, 14, 255);
 
     private static readonly string[] SecondsText = { "0", "1", "2", "3", "4", "5", "6" };
+    private static readonly string[] RewardIn = { "Reward earned", "Reward in 1 s", "Reward in 2 s", "Reward in 3 s", "Reward in 4 s", "Reward in 5 s", "Reward in 6 s" };
 
     private static readonly string[] PrivacyLines =
     {
@@ -56,7 +57,7 @@ internal sealed class HostView(IHostText text)
             Raylib.DrawCircleV(new Vector2(r.CenterX, r.CenterY), r.W / 2f, new Color(0, 0, 0, 140));
             Centered(SecondsText[Math.Clamp(left, 0, 6)], r.CenterX, r.CenterY, l.FontSize(24), Color.White);
         }
-        if (host.Toast is { } toast) DrawToast(l, toast, host.ToastAge, host.BannerShown);
+        if (host.Toast is { } toast) DrawToast(l, toast, host.ToastAge, host.BannerShown, host.Screen);
     }
 
     private void DrawBanner(HostLayout l)
@@ -117,10 +118,10 @@ internal sealed class HostView(IHostText text)
         Raylib.DrawRectangle(0, (int)(h * 0.75f), (int)w, (int)(h * 0.25f), new Color(40, 36, 30, 255));
         Centered("Rewarded video", w / 2f, h * 0.36f, l.FontSize(54), Color.White);
         var left = (int)Math.Ceiling(host.VideoSecondsLeft);
-        var line = left > 0 ? "Reward in " + SecondsText[Math.Clamp(left, 0, 6)] + " s" : "Reward earned";
+        var line = RewardIn[Math.Clamp(left, 0, 6)];
         Centered(line, w / 2f, h * 0.48f, l.FontSize(30), new Color(255, 236, 200, 255));
         var barH = 14 * s;
-        var barY = h - 70 * s;
+        var barY = l.VideoBarY;
         var barX = 60 * s;
         var barW = w - 120 * s;
         Raylib.DrawRectangleRounded(new Rectangle(barX, barY, barW, barH), 1f, 6, new Color(255, 255, 255, 60));
@@ -192,10 +193,10 @@ internal sealed class HostView(IHostText text)
         Raylib.DrawLineEx(c + new Vector2(-k, k), c + new Vector2(k, -k), thick, ink);
     }
 
-    private void DrawToast(HostLayout l, string toast, double age, bool bannerShown)
+    private void DrawToast(HostLayout l, string toast, double age, bool bannerShown, HostScreen screen)
     {
         var size = l.FontSize(24);
-        var box = l.Toast(text.Measure(toast, size), bannerShown);
+        var box = l.Toast(text.Measure(toast, size), bannerShown, screen);
         // Fade in and out over a fifth of a second at each end.
         var fade = (float)Math.Clamp(Math.Min(age, DesktopHost.ToastSeconds - age) / 0.2, 0, 1);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.W, box.H), 0.5f, 8, new Color((byte)30, (byte)30, (byte)34, (byte)(220 * fade)));

@@ -9,7 +9,7 @@ namespace Commando.Desktop;
 /// Draws and measures lines of text with a Latin font and a CJK fallback, each glyph from the font
 /// that has it. Measuring uses the same advances as drawing, so the UI's layout matches the pixels.
 /// </summary>
-public sealed unsafe class TextRenderer : IDisposable
+public sealed unsafe class TextRenderer : Commando.Engine.UI.ITextMeasurer, IDisposable
 {
     public const string LatinPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string LatinBoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -49,8 +49,10 @@ public sealed unsafe class TextRenderer : IDisposable
         cjk?.ReloadIfNeeded();
     }
 
+    public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
+
     /// <summary>Advance width and line height of one line at <paramref name="fontSize"/> pixels.</summary>
-    public Vector2 Measure(string text, float fontSize, bool bold = false)
+    public Vector2 Measure(string text, float fontSize, bool bold)
     {
         var width = 0f;
         foreach (var rune in text.EnumerateRunes())

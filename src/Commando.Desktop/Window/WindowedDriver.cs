@@ -22,6 +22,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private readonly TextRenderer text;
     private readonly RaylibAudioBackend? audio;
     private readonly WindowInput input = new();
+    private readonly UiRenderer ui;
 
     public WindowedDriver(DesktopApp app)
     {
@@ -29,7 +30,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         scripted = app.Options.ScenarioPath is not null;
         realClock = app.Runtime.Clock as StopwatchClock;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -38,6 +39,9 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
+        app.Text = text;
+        Runtime.UI.TextMeasurer = text;
+        ui = new UiRenderer(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
@@ -68,6 +72,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        input.OverlayHoldsPointer = app.OverlayWantsPointer;
         if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
         else if (FocusPaused) input.Release();
         if (!FocusPaused || scripted)
@@ -99,6 +104,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
+        ui.Draw(Runtime, w, h);
         Runtime.RunOnGUI();
         foreach (var o in app.Overlays) o.Draw(w, h);
         Raylib.EndDrawing();
@@ -147,6 +153,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         input.Release();
         Runtime.Device.Vibrated -= scene.Shake.Start;
         scene.Dispose();
+        ui.Dispose();
         text.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

@@ -55,7 +55,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void A_watched_video_shows_then_completes_when_its_countdown_ends()
     {
-        Start();
+        Start(playerPresent: true);
         var paid = 0;
         bridge.showVideo(() => paid++, null);
         Step(DesktopHost.VideoLoadSeconds + 0.05);
@@ -135,6 +135,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         Start(adType: 3);
         bridge.showInsert();
+        Assert.False(host.WantsPointer); // a script keeps the pointer
         Step(DesktopHost.AutoCloseInterstitial + 0.1);
         Assert.Equal(HostScreen.None, host.Screen);
 
