@@ -42,6 +42,9 @@ public sealed class DesktopApp : IDisposable
 
     public GameRuntime Runtime { get; }
 
+    /// <summary>The window's text drawing (Latin with a CJK fallback); null headless.</summary>
+    public TextRenderer? Text { get; internal set; }
+
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
     public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
