@@ -98,6 +98,19 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Pointer_positions_map_into_a_rectangle_with_y_up()
+    {
+        var rt = Box(new(0, 0), new(0, 0), new(0, 0), new(100, 100), new(200, 100)); // screen (100, 520, 200, 100)
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(150, 110), out var local));
+        Assert.Equal(new Vector2(50, 10), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(299, 199)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(150, 250)));
+        rt.localScale = Vector3.Zero; // degenerate: nothing maps, nothing is inside
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(150, 110), out _));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(100, 100)));
+    }
+
+    [Fact]
     public void Cached_placement_follows_changes_to_parents_reparenting_and_the_window()
     {
         var a = Box(new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, new(200, 200));
