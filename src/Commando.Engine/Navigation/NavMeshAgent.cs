@@ -41,6 +41,11 @@ public sealed class NavMeshAgent : Behaviour
     public float baseOffset { get; set; }
     public int areaMask { get; set; } = NavMesh.AllAreas;
 
+    /// <summary>Keeps its distance from other agents (both must have it on).</summary>
+    public bool avoidOtherAgents { get; set; } = true;
+
+    internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
+
     /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
     public bool isStopped { get; set; }
 
@@ -283,6 +288,16 @@ public sealed class NavMeshAgent : Behaviour
                 transform.rotation = Rotation.RotateTowards(transform.rotation, goal, angularSpeed * dt);
             }
         }
+        Write();
+    }
+
+    /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
+    internal void Push(Vector3 offset)
+    {
+        if (grid is null) return;
+        var v = Vector3.Zero;
+        sim = MoveOnGrid(grid, sim, offset, ref v);
+        sim.Y = grid.SampleHeight(sim);
         Write();
     }
 

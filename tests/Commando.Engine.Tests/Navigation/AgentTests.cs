@@ -181,6 +181,22 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
+    public void Agents_sent_to_one_point_end_side_by_side_not_on_top_of_each_other()
+    {
+        f.Surface(Vector3.Zero);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 6; i++) agents.Add(f.Agent(new Vector3(-6 + i * 2, 0, -6)));
+        agents[5].avoidOtherAgents = false;
+        foreach (var a in agents) a.SetDestination(new Vector3(0, 0, 4));
+        f.Runtime.RunSeconds(8);
+        for (var i = 0; i < 5; i++)
+        for (var j = i + 1; j < 5; j++)
+            Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.9f, $"{i} and {j} overlap");
+        Assert.True(Vector3.Distance(agents[5].transform.position, new Vector3(0, 0, 4)) < 0.05f);
+        foreach (var a in agents) Assert.True(a.isOnNavMesh);
+    }
+
+    [Fact]
     public void Many_agents_chasing_a_moving_target_allocate_nothing_per_frame()
     {
         f.Wall(-6f, -0.5f, 6f, 0.5f);

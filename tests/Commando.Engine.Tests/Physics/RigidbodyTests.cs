@@ -102,4 +102,19 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.True(rb.transform.position.Y < -5f);
         Assert.NotNull(floor);
     }
+
+    [Fact]
+    public void Falling_box_lands_flat_on_a_box_and_on_terrain()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "ground");
+        var crate = Box(new Vector3(0, 4, 0), new Vector3(1, 1, 1), "crate");
+        crate.gameObject.AddComponent<Rigidbody>();
+        var terrain = Terrain(new Vector3(50, 0, 0), 40f, 21, (_, _) => 3f);
+        var onTerrain = Box(new Vector3(70, 8, 20), new Vector3(2, 1, 2), "slab");
+        onTerrain.gameObject.AddComponent<Rigidbody>();
+        Step(150);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        Assert.Equal(3.5f, onTerrain.transform.position.Y, 1);
+        Assert.NotNull(terrain);
+    }
 }
