@@ -186,6 +186,7 @@ internal sealed class UiTree
             };
             for (var i = 0; i < lines.Count; i++)
             {
+                if (lines[i].Length == 0) continue;
                 var lw = layout.LineWidths[i];
                 var x = offset.X + col switch
                 {
