@@ -11,6 +11,8 @@ namespace Commando.Engine;
 public sealed class NavMeshAgent : Behaviour
 {
     private const float CornerReach = 0.15f;
+    private const int MaxTrailLegs = 6;
+    private const float PartialRetargetDistance = 3f;
 
     private NavMeshPath pathData = new();
     private float[] suffix = new float[16];
@@ -21,6 +23,8 @@ public sealed class NavMeshAgent : Behaviour
     private bool hasDestination;
     private Vector3 dest;
     private int requestCell = -1;
+    private int trailLegs;
+    private Vector3 searchedTarget;
     private bool warnedOffMesh;
     internal bool queued;
     internal int systemIndex = -1;
@@ -36,6 +40,11 @@ public sealed class NavMeshAgent : Behaviour
     public float height { get; set; } = 2f;
     public float baseOffset { get; set; }
     public int areaMask { get; set; } = NavMesh.AllAreas;
+
+    /// <summary>Keeps its distance from other agents (both must have it on).</summary>
+    public bool avoidOtherAgents { get; set; } = true;
+
+    internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
 
     /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
     public bool isStopped { get; set; }
@@ -97,18 +106,38 @@ public sealed class NavMeshAgent : Behaviour
             if (hasPath && !queued) MoveEnd(g, target);
             return true;
         }
-        if (hasPath && !queued && cell >= 0 && g.WalkableIn(cell, areaMask) && pathData.status == NavMeshPathStatus.PathComplete)
+        // A target beside a wall (inside the agent radius) is served by the walkable point next to it.
+        if (hasPath && !queued && pathData.status == NavMeshPathStatus.PathComplete
+            && NavQueries.Locate(g, target, 1.5f, areaMask, -1, out var goalCell, out var goal)
+            && g.region[goalCell] == RegionOfPathEnd(g))
         {
             var n = pathData.cornerCount;
             var from = corner >= n - 1 ? sim : pathData[n - 2];
-            if (g.LineWalkable(from, target, areaMask, out _))
+            if (g.LineWalkable(from, goal, areaMask, out _))
             {
                 requestCell = cell;
-                MoveEnd(g, target);
+                pathData.SetLast(goal);
+                ComputeSuffix();
+                GameRuntime.Current.Navigation.CountPatch();
+                return true;
+            }
+            // A target that slipped round a corner is still in sight of where it was: follow its trail for a
+            // few legs, then search afresh so the path does not wander.
+            if (trailLegs < MaxTrailLegs && g.LineWalkable(pathData[n - 1], goal, areaMask, out _))
+            {
+                trailLegs++;
+                requestCell = cell;
+                pathData.Add(goal);
+                ComputeSuffix();
                 GameRuntime.Current.Navigation.CountPatch();
                 return true;
             }
         }
+        // Out of reach: the nearest reachable point hardly moves with the target, so search again only
+        // once it has gone a few metres.
+        if (hasPath && !queued && pathData.status == NavMeshPathStatus.PathPartial
+            && Vector3.DistanceSquared(target, searchedTarget) < PartialRetargetDistance * PartialRetargetDistance)
+            return true;
         GameRuntime.Current.Navigation.Enqueue(this);
         return true;
     }
@@ -134,6 +163,35 @@ public sealed class NavMeshAgent : Behaviour
         if (ok) Snap();
         Write();
         return ok;
+    }
+
+    /// <summary>Moves the agent by <paramref name="offset"/> along walkable ground (it cannot leave the grid this way).</summary>
+    public void Move(Vector3 offset)
+    {
+        SyncFromTransform();
+        if (!EnsureGrid() || !float.IsFinite(offset.X) || !float.IsFinite(offset.Z)) return;
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        // Short steps, so a long move slides along walls and stops at the edge instead of failing whole.
+        var steps = Math.Clamp((int)MathF.Ceiling(flat.Length() / (grid!.cellSize * 0.5f)), 1, 10_000);
+        for (var i = 0; i < steps; i++) Push(flat / steps);
+    }
+
+    /// <summary>Follows a path computed elsewhere (NavMesh.CalculatePath); false when it has no corners.</summary>
+    public bool SetPath(NavMeshPath newPath)
+    {
+        if (newPath is null || newPath.cornerCount < 2) return false;
+        SyncFromTransform();
+        if (!EnsureGrid()) return false;
+        pathData.CopyFrom(newPath);
+        queued = false;
+        corner = 1;
+        dest = pathData[pathData.cornerCount - 1];
+        hasDestination = true;
+        requestCell = grid!.CellIndexOf(dest);
+        searchedTarget = dest;
+        trailLegs = 0;
+        ComputeSuffix();
+        return true;
     }
 
     /// <summary>Computes a path from the agent to <paramref name="target"/> at once, without following it.</summary>
@@ -189,6 +247,8 @@ public sealed class NavMeshAgent : Behaviour
         requestCell = g.CellIndexOf(dest);
         if (goal < 0) { pathData.ClearCorners(); return; }
         finder.FindPath(g, start, goal, startPos, goalPos, areaMask, pathData, maxExpansions);
+        trailLegs = 0;
+        searchedTarget = dest;
         if (!reachable && pathData.status == NavMeshPathStatus.PathComplete) pathData.status = NavMeshPathStatus.PathPartial;
         corner = 1;
         ComputeSuffix();
@@ -260,6 +320,16 @@ public sealed class NavMeshAgent : Behaviour
         Write();
     }
 
+    /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
+    internal void Push(Vector3 offset)
+    {
+        if (grid is null) return;
+        var v = Vector3.Zero;
+        sim = MoveOnGrid(grid, sim, offset, ref v);
+        sim.Y = grid.SampleHeight(sim);
+        Write();
+    }
+
     private Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v)
     {
         var to = from + move;
@@ -272,6 +342,12 @@ public sealed class NavMeshAgent : Behaviour
         if (g.LineWalkable(from, sz, areaMask, out _)) { v.X = 0f; return sz; }
         v = Vector3.Zero;
         return from;
+    }
+
+    private int RegionOfPathEnd(NavGrid g)
+    {
+        var c = g.CellIndexOf(pathData[pathData.cornerCount - 1]);
+        return c >= 0 ? g.region[c] : -2;
     }
 
     private void MoveEnd(NavGrid g, Vector3 target)

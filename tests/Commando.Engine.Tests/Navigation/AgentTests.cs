@@ -79,6 +79,43 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
+    public void A_target_slipping_round_a_corner_is_followed_along_its_trail_without_a_search()
+    {
+        f.Wall(-6f, -0.5f, 6f, 0.5f);
+        f.Surface(Vector3.Zero);
+        var a = f.Agent(new Vector3(0, 0, -5));
+        a.SetDestination(new Vector3(8, 0, -2));
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(2, a.path.cornerCount);
+        a.SetDestination(new Vector3(8, 0, 2)); // behind the wall's end from the agent, in sight of the old end
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(1, Nav.PathRequests);
+        Assert.Equal(3, a.path.cornerCount);
+        f.Runtime.RunSeconds(6);
+        Assert.True(Vector3.Distance(a.transform.position, new Vector3(8, 0, 2)) < 0.05f);
+    }
+
+    [Fact]
+    public void An_unreachable_target_is_searched_again_only_after_it_moves_a_few_metres()
+    {
+        f.Wall(2f, 2f, 8f, 2.6f);
+        f.Wall(2f, 7.4f, 8f, 8f);
+        f.Wall(2f, 2f, 2.6f, 8f);
+        f.Wall(7.4f, 2f, 8f, 8f);
+        f.Surface(Vector3.Zero);
+        var a = f.Agent(new Vector3(-5, 0, -5));
+        a.SetDestination(new Vector3(5, 0, 5));
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(NavMeshPathStatus.PathPartial, a.pathStatus);
+        for (var i = 1; i <= 10; i++) { a.SetDestination(new Vector3(5 + i * 0.2f, 0, 5)); f.Runtime.Tick(1 / 60.0); }
+        Assert.Equal(1, Nav.PathRequests);
+        a.SetDestination(new Vector3(5, 0, 9)); // out of the box now: reachable
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(2, Nav.PathRequests);
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.pathStatus);
+    }
+
+    [Fact]
     public void Searches_beyond_the_frame_budget_wait_with_path_pending()
     {
         f.Wall(-6f, -0.5f, 6f, 0.5f);
@@ -121,6 +158,15 @@ public sealed class AgentTests : IDisposable
         Assert.True(a.Warp(new Vector3(2, 4, 2)));
         Assert.Equal(new Vector3(2, 0, 2), a.transform.position);
         Assert.True(a.isOnNavMesh);
+        var planned = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(a.transform.position, new Vector3(-2, 0, 2), NavMesh.AllAreas, planned));
+        Assert.True(a.SetPath(planned));
+        Assert.Equal(new Vector3(-2, 0, 2), a.destination);
+        Assert.InRange(a.remainingDistance, 3.9f, 4.1f);
+        a.ResetPath();
+        a.Move(new Vector3(0, 0, 20)); // cannot leave the grid
+        Assert.InRange(a.transform.position.Z, 9f, 10f);
+
         Assert.False(a.Warp(new Vector3(500, 0, 0)));
         Assert.False(a.isOnNavMesh);
         Assert.False(a.SetDestination(Vector3.Zero));
@@ -141,6 +187,22 @@ public sealed class AgentTests : IDisposable
         a.updatePosition = true;
         f.Runtime.RunFrames(1);
         Assert.Equal(3f, a.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void Agents_sent_to_one_point_end_side_by_side_not_on_top_of_each_other()
+    {
+        f.Surface(Vector3.Zero);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 6; i++) agents.Add(f.Agent(new Vector3(-6 + i * 2, 0, -6)));
+        agents[5].avoidOtherAgents = false;
+        foreach (var a in agents) a.SetDestination(new Vector3(0, 0, 4));
+        f.Runtime.RunSeconds(8);
+        for (var i = 0; i < 5; i++)
+        for (var j = i + 1; j < 5; j++)
+            Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.9f, $"{i} and {j} overlap");
+        Assert.True(Vector3.Distance(agents[5].transform.position, new Vector3(0, 0, 4)) < 0.05f);
+        foreach (var a in agents) Assert.True(a.isOnNavMesh);
     }
 
     [Fact]
