@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly MeshCache meshes = new();
     private readonly ShakeState shake = new();
+    private readonly EffectsRenderer effects = new();
 
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -79,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
             drawn++;
         }
         Rlgl.EnableBackfaceCulling();
+        effects.Draw(world, pos, ct.right, up);
         Raylib.EndMode3D();
         meshes.EndFrame();
         DrawnLastFrame = drawn;
@@ -90,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        effects.Dispose();
         shader.Dispose();
     }
 }
