@@ -16,6 +16,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> bodyScratch = new();
     private readonly List<Collider> detachScratch = new();
     private readonly uint[] ignoreMask = new uint[32];
+    private readonly HashSet<long> ignoredPairs = new();
     private int stampCounter;
     private int seenHierarchy;
 
@@ -59,10 +60,22 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layer1, int layer2)
         => (uint)layer1 < 32u && (uint)layer2 < 32u && (ignoreMask[layer1] & (1u << layer2)) != 0;
 
+    /// <summary>Makes two colliders pass through each other (or collide again).</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (ignore) ignoredPairs.Add(ContactTracker.Key(a, b));
+        else ignoredPairs.Remove(ContactTracker.Key(a, b));
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignoredPairs.Count != 0 && ignoredPairs.Contains(ContactTracker.Key(a, b));
+
     internal bool Ignores(Collider a, Collider b)
     {
         var la = a.gameObject.layer & 31;
-        return (ignoreMask[la] & (1u << (b.gameObject.layer & 31))) != 0;
+        if ((ignoreMask[la] & (1u << (b.gameObject.layer & 31))) != 0) return true;
+        return ignoredPairs.Count != 0 && ignoredPairs.Contains(ContactTracker.Key(a, b));
     }
 
     internal int NextStamp()

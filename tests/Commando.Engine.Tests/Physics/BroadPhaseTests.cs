@@ -61,4 +61,32 @@ public sealed class BroadPhaseTests : PhysicsFixture
         box.enabled = false;
         Assert.Equal(2f * MathF.Sqrt(2f), box.bounds.size.Z, 4); // still answers while out of the world
     }
+
+    [Fact]
+    public void Copies_of_physics_objects_take_part_on_their_own()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "ground");
+        var original = Sphere(new Vector3(0, 5, 0), 0.5f, "ball");
+        var body = original.gameObject.AddComponent<Rigidbody>();
+        var child = Box(Vector3.Zero, Vector3.One, "part");
+        child.transform.SetParent(original.transform, false);
+        child.transform.localPosition = new Vector3(0, 0, 3);
+        var copy = EngineObject.Instantiate(original.gameObject, new Vector3(20, 5, 0), System.Numerics.Quaternion.Identity);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.NotSame(body, copyBody);
+        Assert.Same(copyBody, copy.transform.GetChild(0).GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(body, child.attachedRigidbody);
+        EngineObject.Destroy(original.gameObject);
+        Step(100);
+        Assert.Equal(new Vector3(20, 0.5f, 0), copy.transform.position, new Vec3Near(0.1f));
+        Assert.True(P.Raycast(new Vector3(20, 0.5f, -10), System.Numerics.Vector3.UnitZ, out var h, 30f));
+        Assert.Same(copy, h.collider!.gameObject);
+        Assert.False(P.Raycast(new Vector3(0, 0.5f, -10), System.Numerics.Vector3.UnitZ, 30f));
+    }
+
+    private sealed class Vec3Near(float tolerance) : IEqualityComparer<System.Numerics.Vector3>
+    {
+        public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(System.Numerics.Vector3 v) => 0;
+    }
 }

@@ -91,16 +91,20 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.InRange(slider.transform.position.X, 1f, 10f);
     }
 
-    [Fact]
-    public void Ignored_layers_let_a_body_fall_through()
+    [Theory]
+    [InlineData("layers")]
+    [InlineData("pair")]
+    [InlineData("none")]
+    public void Ignored_layers_or_pairs_let_a_body_fall_through(string ignore)
     {
         var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "ground", layer: 8);
         var rb = Ball(new Vector3(0, 3, 0));
         rb.gameObject.layer = 9;
-        Engine.Physics.IgnoreLayerCollision(8, 9);
+        if (ignore == "layers") Engine.Physics.IgnoreLayerCollision(8, 9);
+        if (ignore == "pair") Engine.Physics.IgnoreCollision(floor, rb.GetComponent<SphereCollider>()!);
         Step(100);
-        Assert.True(rb.transform.position.Y < -5f);
-        Assert.NotNull(floor);
+        if (ignore == "none") Assert.Equal(0.5f, rb.transform.position.Y, 1);
+        else Assert.True(rb.transform.position.Y < -5f);
     }
 
     [Fact]

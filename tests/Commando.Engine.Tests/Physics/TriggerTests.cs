@@ -154,4 +154,24 @@ public sealed class TriggerTests : PhysicsFixture
         Step();
         Assert.Equal("left ground", ballLog.log[^1]);
     }
+
+    [Fact]
+    public void Loading_another_scene_ends_contacts_with_what_it_unloads()
+    {
+        IEnumerable<float> WithZone()
+        {
+            Zone(new Vector3(0, 1, 0));
+            yield return 1f;
+        }
+        IEnumerable<float> Empty() { yield return 1f; }
+        runtime.Scenes.SetBuildList(new[] { new SceneDefinition("A", WithZone), new SceneDefinition("B", Empty) });
+        runtime.Scenes.LoadNow("A");
+        var (cc, walkerLog) = Walker(new Vector3(0, 1, 0));
+        EngineObject.DontDestroyOnLoad(cc.gameObject);
+        Step();
+        runtime.Scenes.LoadNow("B");
+        Step();
+        Assert.Equal(new[] { "enter zone", "exit zone" }, walkerLog.log);
+        Assert.False(P.Raycast(new Vector3(0, 1, -5), System.Numerics.Vector3.UnitZ, out var h, 10f, P.AllLayers, QueryTriggerInteraction.Collide) && h.collider!.name == "zone");
+    }
 }
