@@ -165,6 +165,35 @@ public sealed class NavMeshAgent : Behaviour
         return ok;
     }
 
+    /// <summary>Moves the agent by <paramref name="offset"/> along walkable ground (it cannot leave the grid this way).</summary>
+    public void Move(Vector3 offset)
+    {
+        SyncFromTransform();
+        if (!EnsureGrid() || !float.IsFinite(offset.X) || !float.IsFinite(offset.Z)) return;
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        // Short steps, so a long move slides along walls and stops at the edge instead of failing whole.
+        var steps = Math.Clamp((int)MathF.Ceiling(flat.Length() / (grid!.cellSize * 0.5f)), 1, 10_000);
+        for (var i = 0; i < steps; i++) Push(flat / steps);
+    }
+
+    /// <summary>Follows a path computed elsewhere (NavMesh.CalculatePath); false when it has no corners.</summary>
+    public bool SetPath(NavMeshPath newPath)
+    {
+        if (newPath is null || newPath.cornerCount < 2) return false;
+        SyncFromTransform();
+        if (!EnsureGrid()) return false;
+        pathData.CopyFrom(newPath);
+        queued = false;
+        corner = 1;
+        dest = pathData[pathData.cornerCount - 1];
+        hasDestination = true;
+        requestCell = grid!.CellIndexOf(dest);
+        searchedTarget = dest;
+        trailLegs = 0;
+        ComputeSuffix();
+        return true;
+    }
+
     /// <summary>Computes a path from the agent to <paramref name="target"/> at once, without following it.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath into) => NavMesh.CalculatePath(sim, target, areaMask, into);
 

@@ -158,6 +158,15 @@ public sealed class AgentTests : IDisposable
         Assert.True(a.Warp(new Vector3(2, 4, 2)));
         Assert.Equal(new Vector3(2, 0, 2), a.transform.position);
         Assert.True(a.isOnNavMesh);
+        var planned = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(a.transform.position, new Vector3(-2, 0, 2), NavMesh.AllAreas, planned));
+        Assert.True(a.SetPath(planned));
+        Assert.Equal(new Vector3(-2, 0, 2), a.destination);
+        Assert.InRange(a.remainingDistance, 3.9f, 4.1f);
+        a.ResetPath();
+        a.Move(new Vector3(0, 0, 20)); // cannot leave the grid
+        Assert.InRange(a.transform.position.Z, 9f, 10f);
+
         Assert.False(a.Warp(new Vector3(500, 0, 0)));
         Assert.False(a.isOnNavMesh);
         Assert.False(a.SetDestination(Vector3.Zero));
