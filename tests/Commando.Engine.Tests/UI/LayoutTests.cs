@@ -130,6 +130,20 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Non_finite_placement_keeps_the_last_good_values_and_a_broken_scale_draws_nothing()
+    {
+        var img = UiFactory.Image(canvas.transform, "img", width: 100, height: 50);
+        var rt = img.rectTransform;
+        rt.anchoredPosition = new Vector2(float.NaN, 20);
+        rt.sizeDelta = new Vector2(float.PositiveInfinity, float.NaN);
+        Assert.Equal(new Vector2(0, 20), rt.anchoredPosition);
+        Assert.Equal(new Vector2(100, 50), rt.sizeDelta);
+        rt.localScale = new Vector3(float.NaN, 1, 1);
+        Assert.Empty(Draw());
+        Click(new Vector2(640, 340)); // and nothing breaks when the pointer crosses it
+    }
+
+    [Fact]
     public void Asking_for_a_rect_transform_again_keeps_the_one_with_its_settings()
     {
         var rt = UiFactory.Rect(canvas.transform, "once", 123, 45);
