@@ -1,6 +1,53 @@
+using System.Globalization;
+
 namespace Commando.Bench;
 
+/// <summary>
+/// dotnet run -c Release --project bench/Commando.Bench [case ...] [--frames N] [--warmup N] [--list]
+/// Prints one line per case: case=... frames=... median_ms=... p99_ms=... alloc_bytes_per_frame=... (+ more).
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var frames = 600;
+        var warmup = 300;
+        var names = new List<string>();
+        var all = BenchRegistry.All();
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0:
+                    frames = f; i++; break;
+                case "--warmup" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w >= 0:
+                    warmup = w; i++; break;
+                case "--list":
+                    foreach (var c in all) Console.WriteLine(c.Name);
+                    return 0;
+                default:
+                    if (args[i].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        Console.Error.WriteLine($"error: unknown or incomplete option \"{args[i]}\" (try --frames N, --warmup N, --list)");
+                        return 2;
+                    }
+                    names.Add(args[i]);
+                    break;
+            }
+        }
+        var chosen = new List<IBenchCase>();
+        foreach (var n in names)
+        {
+            var c = all.Find(x => x.Name == n);
+            if (c is null)
+            {
+                Console.Error.WriteLine($"error: no case named \"{n}\"; the cases are: {string.Join(", ", all.ConvertAll(x => x.Name))}");
+                return 2;
+            }
+            chosen.Add(c);
+        }
+        if (chosen.Count == 0) chosen = all;
+        foreach (var c in chosen) Console.WriteLine(BenchRunner.Run(c, warmup, frames));
+        return 0;
+    }
 }

@@ -12,7 +12,8 @@ public sealed class DesktopApp : IDisposable
     private readonly List<IDesktopOverlay> overlays = new();
     private readonly List<IDisposable> owned = new();
 
-    public DesktopApp(DesktopOptions options)
+    /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
+    public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
@@ -29,7 +30,7 @@ public sealed class DesktopApp : IDisposable
             Headless = options.Headless,
         });
         log = Runtime.Log;
-        Runtime.Log.AddSink(new StderrLogSink());
+        if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
         var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
         Runtime.Log.AddSink(file);
         owned.Add(file);
@@ -41,6 +42,9 @@ public sealed class DesktopApp : IDisposable
     public DesktopOptions Options { get; }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>The window's text drawing (Latin with a CJK fallback); null headless.</summary>
+    public TextRenderer? Text { get; internal set; }
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
@@ -94,6 +98,20 @@ public sealed class DesktopApp : IDisposable
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         using var window = new WindowedDriver(this);
         return RunWith(window, scenario);
+    }
+
+    /// <summary>
+    /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
+    /// run. Playthrough tests start here.
+    /// </summary>
+    public IGameDriver StartHeadless()
+    {
+        if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
+        DesktopHostSetup.Install(this, Options);
+        var driver = new HeadlessDriver(Runtime, this);
+        Runtime.Scenes.LoadNow(FirstScene);
+        driver.Step();
+        return driver;
     }
 
     private int RunWith(IGameDriver driver, Scenario? scenario)

@@ -13,6 +13,7 @@ public static class Program
             return 2;
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
+        if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
         using var app = new DesktopApp(options);
         return app.Run();
     }

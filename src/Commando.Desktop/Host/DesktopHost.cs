@@ -16,6 +16,7 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     public const double VideoLoadSeconds = 0.5;
     public const double VideoSeconds = 5.0;
     public const double ToastSeconds = 2.0;
+    public const int MaxQueuedToasts = 8;
 
     // Without a player at the window, the host plays the player's part after these delays.
     public const double AutoCloseInterstitial = 3.0;
@@ -117,6 +118,8 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 Application.Quit();
                 break;
             case HostMessages.AndroidToast:
+                // Like a phone, keep only the latest few when the game sends them faster than they show.
+                if (toasts.Count >= MaxQueuedToasts) toasts.Dequeue();
                 toasts.Enqueue(argument ?? "");
                 break;
             default:
@@ -189,7 +192,8 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
         var p = pointer.Position;
         if (Screen == HostScreen.None)
         {
-            pointerOverBanner = BannerShown && layout.Banner.Contains(p);
+            // A captured cursor (mouse look) is not over anything on screen.
+            pointerOverBanner = BannerShown && !runtime.Input.PointerCaptured && layout.Banner.Contains(p);
             return;
         }
         if (!pointer.Clicked) return;

@@ -22,6 +22,9 @@ public sealed class WindowInput
 
     public bool Captured => captured;
 
+    /// <summary>Set while an overlay (the host's ad or dialog) holds the pointer: the cursor is freed for it.</summary>
+    public bool OverlayHoldsPointer { get; set; }
+
     public void Feed(InputState input, int width, int height)
     {
         foreach (var (code, key) in Keys)
@@ -50,7 +53,7 @@ public sealed class WindowInput
 
     private void UpdateCapture(InputState input)
     {
-        var want = input.CursorLock == CursorLockMode.Locked;
+        var want = input.CursorLock == CursorLockMode.Locked && !OverlayHoldsPointer;
         if (!want) releasedByUser = false;
         else if (Raylib.IsKeyPressed(KeyboardKey.Tab)) releasedByUser = !releasedByUser;
         var capture = want && !releasedByUser;

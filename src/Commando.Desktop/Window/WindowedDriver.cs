@@ -39,6 +39,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
+        app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
@@ -71,6 +72,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        input.OverlayHoldsPointer = app.OverlayWantsPointer;
         if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
         else if (FocusPaused) input.Release();
         if (!FocusPaused || scripted)

@@ -46,6 +46,8 @@ internal sealed class GridPathfinder
         }
         Prepare(grid.CellCount);
         var w = grid.width;
+        // Only a mask that leaves out an area in use needs per-cell area tests.
+        var masked = (grid.AreasPresent & ~areaMask) != 0;
         int gx = goal % w, gz = goal / w;
         var best = start;
         var bestH = Heuristic(start % w, start / w, gx, gz);
@@ -62,18 +64,19 @@ internal sealed class GridPathfinder
             var hc = Heuristic(cx, cz, gx, gz);
             if (hc < bestH) { bestH = hc; best = c; }
             var gc = g[c];
-            for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
+            var bits = grid.links[c];
+            for (var k = 0; k < 8; k++)
             {
-                if ((dx | dz) == 0) continue;
-                int nx = cx + dx, nz = cz + dz;
-                if (!grid.InBounds(nx, nz)) continue;
+                if ((bits & (1 << k)) == 0) continue;
+                int nx = cx + NavGrid.DX[k], nz = cz + NavGrid.DZ[k];
                 var n = nz * w + nx;
                 if (stamp[n] == generation && closed[n]) continue;
-                if (!grid.Connected(c, n, areaMask)) continue;
-                var diagonal = dx != 0 && dz != 0;
-                if (diagonal && !(grid.Connected(c, cz * w + nx, areaMask) && grid.Connected(c, nz * w + cx, areaMask))) continue;
-                var ng = gc + (diagonal ? Diag : 1f);
+                if (masked)
+                {
+                    if (!grid.WalkableIn(n, areaMask)) continue;
+                    if (k >= 4 && !(grid.WalkableIn(cz * w + nx, areaMask) && grid.WalkableIn(nz * w + cx, areaMask))) continue;
+                }
+                var ng = gc + (k >= 4 ? Diag : 1f);
                 if (stamp[n] == generation && ng >= g[n]) continue;
                 Open(n, ng, ng + Heuristic(nx, nz, gx, gz), c);
             }
@@ -134,7 +137,8 @@ internal sealed class GridPathfinder
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return dx > dz ? dx + (Diag - 1f) * dz : dz + (Diag - 1f) * dx;
+        // A hair over the true distance breaks the many equal-cost ties of a grid toward the goal.
+        return (dx > dz ? dx + (Diag - 1f) * dz : dz + (Diag - 1f) * dx) * 1.002f;
     }
 
     private void Prepare(int cells)

@@ -18,6 +18,16 @@ internal sealed class NavGrid
     /// <summary>Connected component of each walkable cell (-1 when blocked), so unreachable goals are known at once.</summary>
     public readonly int[] region;
 
+    /// <summary>Neighbour offsets in the order of the bits of <see cref="links"/>: the four sides, then the diagonals.</summary>
+    public static readonly int[] DX = { 1, -1, 0, 0, 1, -1, 1, -1 };
+    public static readonly int[] DZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
+
+    /// <summary>Per cell, a bit for each neighbour a step may go to (ignoring area masks), so searches test one byte.</summary>
+    public readonly byte[] links;
+
+    /// <summary>Bit per area index used by some walkable cell.</summary>
+    public int AreasPresent { get; private set; }
+
     public NavGrid(float originX, float originZ, float cellSize, int width, int depth, float stepHeight)
     {
         this.originX = originX;
@@ -29,6 +39,39 @@ internal sealed class NavGrid
         height = new float[width * depth];
         area = new byte[width * depth];
         region = new int[width * depth];
+        links = new byte[width * depth];
+    }
+
+    /// <summary>Fills <see cref="links"/> from the final areas and heights.</summary>
+    public void ComputeLinks()
+    {
+        var present = 0;
+        for (var z = 0; z < depth; z++)
+        for (var x = 0; x < width; x++)
+        {
+            var i = Index(x, z);
+            byte bits = 0;
+            if (area[i] != Blocked)
+            {
+                present |= 1 << area[i];
+                for (var k = 0; k < 4; k++)
+                    if (Step(i, x + DX[k], z + DZ[k])) bits |= (byte)(1 << k);
+                for (var k = 4; k < 8; k++)
+                {
+                    int nx = x + DX[k], nz = z + DZ[k];
+                    if (Step(i, nx, nz) && Step(i, nx, z) && Step(i, x, nz)) bits |= (byte)(1 << k);
+                }
+            }
+            links[i] = bits;
+        }
+        AreasPresent = present;
+    }
+
+    private bool Step(int from, int x, int z)
+    {
+        if (!InBounds(x, z)) return false;
+        var j = Index(x, z);
+        return area[j] != Blocked && MathF.Abs(height[j] - height[from]) <= stepHeight;
     }
 
     public int CellCount => width * depth;

@@ -68,6 +68,7 @@ internal static class NavGridBuilder
 
         Erode(grid, s.agentRadius);
         LabelRegions(grid, Math.Max(0, s.minRegionCells));
+        grid.ComputeLinks();
         return grid;
     }
 

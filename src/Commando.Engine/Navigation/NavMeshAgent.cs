@@ -11,6 +11,8 @@ namespace Commando.Engine;
 public sealed class NavMeshAgent : Behaviour
 {
     private const float CornerReach = 0.15f;
+    private const int MaxTrailLegs = 6;
+    private const float PartialRetargetDistance = 3f;
 
     private NavMeshPath pathData = new();
     private float[] suffix = new float[16];
@@ -21,6 +23,8 @@ public sealed class NavMeshAgent : Behaviour
     private bool hasDestination;
     private Vector3 dest;
     private int requestCell = -1;
+    private int trailLegs;
+    private Vector3 searchedTarget;
     private bool warnedOffMesh;
     internal bool queued;
     internal int systemIndex = -1;
@@ -97,18 +101,38 @@ public sealed class NavMeshAgent : Behaviour
             if (hasPath && !queued) MoveEnd(g, target);
             return true;
         }
-        if (hasPath && !queued && cell >= 0 && g.WalkableIn(cell, areaMask) && pathData.status == NavMeshPathStatus.PathComplete)
+        // A target beside a wall (inside the agent radius) is served by the walkable point next to it.
+        if (hasPath && !queued && pathData.status == NavMeshPathStatus.PathComplete
+            && NavQueries.Locate(g, target, 1.5f, areaMask, -1, out var goalCell, out var goal)
+            && g.region[goalCell] == RegionOfPathEnd(g))
         {
             var n = pathData.cornerCount;
             var from = corner >= n - 1 ? sim : pathData[n - 2];
-            if (g.LineWalkable(from, target, areaMask, out _))
+            if (g.LineWalkable(from, goal, areaMask, out _))
             {
                 requestCell = cell;
-                MoveEnd(g, target);
+                pathData.SetLast(goal);
+                ComputeSuffix();
+                GameRuntime.Current.Navigation.CountPatch();
+                return true;
+            }
+            // A target that slipped round a corner is still in sight of where it was: follow its trail for a
+            // few legs, then search afresh so the path does not wander.
+            if (trailLegs < MaxTrailLegs && g.LineWalkable(pathData[n - 1], goal, areaMask, out _))
+            {
+                trailLegs++;
+                requestCell = cell;
+                pathData.Add(goal);
+                ComputeSuffix();
                 GameRuntime.Current.Navigation.CountPatch();
                 return true;
             }
         }
+        // Out of reach: the nearest reachable point hardly moves with the target, so search again only
+        // once it has gone a few metres.
+        if (hasPath && !queued && pathData.status == NavMeshPathStatus.PathPartial
+            && Vector3.DistanceSquared(target, searchedTarget) < PartialRetargetDistance * PartialRetargetDistance)
+            return true;
         GameRuntime.Current.Navigation.Enqueue(this);
         return true;
     }
@@ -189,6 +213,8 @@ public sealed class NavMeshAgent : Behaviour
         requestCell = g.CellIndexOf(dest);
         if (goal < 0) { pathData.ClearCorners(); return; }
         finder.FindPath(g, start, goal, startPos, goalPos, areaMask, pathData, maxExpansions);
+        trailLegs = 0;
+        searchedTarget = dest;
         if (!reachable && pathData.status == NavMeshPathStatus.PathComplete) pathData.status = NavMeshPathStatus.PathPartial;
         corner = 1;
         ComputeSuffix();
@@ -272,6 +298,12 @@ public sealed class NavMeshAgent : Behaviour
         if (g.LineWalkable(from, sz, areaMask, out _)) { v.X = 0f; return sz; }
         v = Vector3.Zero;
         return from;
+    }
+
+    private int RegionOfPathEnd(NavGrid g)
+    {
+        var c = g.CellIndexOf(pathData[pathData.cornerCount - 1]);
+        return c >= 0 ? g.region[c] : -2;
     }
 
     private void MoveEnd(NavGrid g, Vector3 target)

@@ -21,7 +21,7 @@ public sealed class NavigationSystem
     public int PathPatches { get; private set; }
 
     /// <summary>Grid cells A* may expand per frame before the remaining requests wait for the next frame.</summary>
-    public int MaxExpansionsPerFrame { get; set; } = 40_000;
+    public int MaxExpansionsPerFrame { get; set; } = 12_000;
 
     /// <summary>Upper bound on one search; a longer one returns a partial path.</summary>
     public int MaxExpansionsPerSearch { get; set; } = 250_000;

@@ -3,18 +3,30 @@ using System.Numerics;
 namespace Commando.Engine;
 
 /// <summary>
-/// Uniform hash grid over the ground plane (X, Z). A collider sits in every cell its bounds touch;
-/// very large ones (terrain, big floors) sit in a short list every query visits. Cells are kept once
-/// made, so moving colliders cost list edits only when they change cells.
+/// Uniform grid over the ground plane (X, Z), stored densely over the window the world occupies, so a
+/// lookup is an index and an empty cell costs one read. A collider sits in every cell its bounds touch,
+/// solids before triggers so the usual queries never look at triggers; very large colliders (terrain,
+/// big floors) sit in a short list every query visits. Moving colliders cost list edits only when they
+/// change cells.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
     public const float CellSize = 4f;
     private const float InvCell = 1f / CellSize;
     private const int MaxCells = 16 * 16;
+    private const int MaxSpan = 1024;
+    private const int Pad = 16;
     private const int Limit = 1 << 22;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    internal struct Cell
+    {
+        public Collider[]? items;
+        public int count;
+        public int solids;
+    }
+
+    private Cell[] cells = Array.Empty<Cell>();
+    private int originX, originZ, spanX, spanZ;
     private readonly List<Collider> big = new();
 
     // Extent of the cells in use (grows only); rays are clipped to it.
@@ -23,22 +35,28 @@ internal sealed class BroadPhaseGrid
 
     public List<Collider> Big => big;
 
-    public int CellCount => cells.Count;
-
-    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    public bool TryGetCell(int x, int z, out List<Collider> list) => cells.TryGetValue(Key(x, z), out list!);
-
     public static int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v * InvCell, -Limit, Limit));
+
+    /// <summary>The cell at absolute coordinates, or an empty one outside the window.</summary>
+    public ref readonly Cell At(int x, int z)
+    {
+        var lx = x - originX;
+        var lz = z - originZ;
+        if ((uint)lx >= (uint)spanX || (uint)lz >= (uint)spanZ) return ref empty;
+        return ref cells[lz * spanX + lx];
+    }
+
+    private static readonly Cell empty;
 
     public void Update(Collider c)
     {
-        var b = c.worldBounds;
         if (!c.boundsValid) { Remove(c); return; }
+        var b = c.worldBounds;
         var mn = b.min;
         var mx = b.max;
         int x0 = CellOf(mn.X), z0 = CellOf(mn.Z), x1 = CellOf(mx.X), z1 = CellOf(mx.Z);
-        var wantBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
+        var trigger = c.isTrigger;
+        var wantBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !Cover(x0, z0, x1, z1);
         if (wantBig)
         {
             if (c.gridState == 2) return;
@@ -47,20 +65,19 @@ internal sealed class BroadPhaseGrid
             c.gridState = 2;
             return;
         }
-        if (c.gridState == 1 && c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1)
+        if (c.gridState == 1 && c.gridTrigger == trigger && c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1)
         {
             GrowY(mn.Y, mx.Y);
             return;
         }
         Remove(c);
-        for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
-            {
-                var key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<Collider>(4);
-                list.Add(c);
-            }
+        for (var z = z0; z <= z1; z++)
+        {
+            var row = (z - originZ) * spanX - originX;
+            for (var x = x0; x <= x1; x++) Insert(ref cells[row + x], c, trigger);
+        }
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
+        c.gridTrigger = trigger;
         c.gridState = 1;
         if (x0 < MinCellX) MinCellX = x0;
         if (z0 < MinCellZ) MinCellZ = z0;
@@ -69,60 +86,55 @@ internal sealed class BroadPhaseGrid
         GrowY(mn.Y, mx.Y);
     }
 
-    private void GrowY(float lo, float hi)
-    {
-        if (lo < MinY) MinY = lo;
-        if (hi > MaxY) MaxY = hi;
-    }
-
     public void Remove(Collider c)
     {
         if (c.gridState == 2) big.Remove(c);
         else if (c.gridState == 1)
         {
-            for (var x = c.cellX0; x <= c.cellX1; x++)
-                for (var z = c.cellZ0; z <= c.cellZ1; z++)
-                    if (cells.TryGetValue(Key(x, z), out var list)) SwapRemove(list, c);
+            for (var z = c.cellZ0; z <= c.cellZ1; z++)
+            {
+                var row = (z - originZ) * spanX - originX;
+                for (var x = c.cellX0; x <= c.cellX1; x++) Erase(ref cells[row + x], c);
+            }
         }
         c.gridState = 0;
     }
 
-    private static void SwapRemove(List<Collider> list, Collider c)
-    {
-        var i = list.IndexOf(c);
-        if (i < 0) return;
-        var last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
-    }
-
     /// <summary>Every collider whose bounds touch <paramref name="box"/>, each once (by <paramref name="stamp"/>).</summary>
-    public void Query(Bounds box, List<Collider> into, int stamp)
+    public void Query(Bounds box, List<Collider> into, int stamp, GridFilter filter = GridFilter.All)
     {
         for (var i = 0; i < big.Count; i++)
         {
             var c = big[i];
             if (c.stamp == stamp) continue;
             c.stamp = stamp;
+            if (filter == GridFilter.Solids && c.isTrigger || filter == GridFilter.Triggers && !c.isTrigger) continue;
             if (c.worldBounds.Intersects(box)) into.Add(c);
         }
         var mn = box.min;
         var mx = box.max;
         if (!float.IsFinite(mn.X + mn.Z + mx.X + mx.Z)) return;
-        int x0 = Math.Max(CellOf(mn.X), MinCellX), z0 = Math.Max(CellOf(mn.Z), MinCellZ);
-        int x1 = Math.Min(CellOf(mx.X), MaxCellX), z1 = Math.Min(CellOf(mx.Z), MaxCellZ);
-        for (var x = x0; x <= x1; x++)
-            for (var z = z0; z <= z1; z++)
+        int x0 = Math.Max(CellOf(mn.X), Math.Max(MinCellX, originX)), z0 = Math.Max(CellOf(mn.Z), Math.Max(MinCellZ, originZ));
+        int x1 = Math.Min(CellOf(mx.X), Math.Min(MaxCellX, originX + spanX - 1)), z1 = Math.Min(CellOf(mx.Z), Math.Min(MaxCellZ, originZ + spanZ - 1));
+        for (var z = z0; z <= z1; z++)
+        {
+            var row = (z - originZ) * spanX - originX;
+            for (var x = x0; x <= x1; x++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (var k = 0; k < list.Count; k++)
+                ref readonly var cell = ref cells[row + x];
+                var from = filter == GridFilter.Triggers ? cell.solids : 0;
+                var to = filter == GridFilter.Solids ? cell.solids : cell.count;
+                if (from >= to) continue;
+                var items = cell.items!;
+                for (var k = from; k < to; k++)
                 {
-                    var c = list[k];
+                    var c = items[k];
                     if (c.stamp == stamp) continue;
                     c.stamp = stamp;
                     if (c.worldBounds.Intersects(box)) into.Add(c);
                 }
             }
+        }
     }
 
     /// <summary>World-space box of all cells in use, for clipping rays.</summary>
@@ -132,5 +144,69 @@ internal sealed class BroadPhaseGrid
         min = new Vector3(MinCellX * CellSize, MinY - 1f, MinCellZ * CellSize);
         max = new Vector3((MaxCellX + 1) * CellSize, MaxY + 1f, (MaxCellZ + 1) * CellSize);
         return true;
+    }
+
+    private void GrowY(float lo, float hi)
+    {
+        if (lo < MinY) MinY = lo;
+        if (hi > MaxY) MaxY = hi;
+    }
+
+    /// <summary>Makes the window cover the range, growing it with some room to spare; false if it would be too large.</summary>
+    private bool Cover(int x0, int z0, int x1, int z1)
+    {
+        if (x0 >= originX && z0 >= originZ && x1 < originX + spanX && z1 < originZ + spanZ) return true;
+        int nx0, nz0, nx1, nz1;
+        if (spanX == 0) { nx0 = x0 - Pad; nz0 = z0 - Pad; nx1 = x1 + Pad; nz1 = z1 + Pad; }
+        else
+        {
+            nx0 = Math.Min(originX, x0 - Pad); nz0 = Math.Min(originZ, z0 - Pad);
+            nx1 = Math.Max(originX + spanX - 1, x1 + Pad); nz1 = Math.Max(originZ + spanZ - 1, z1 + Pad);
+        }
+        long nsx = nx1 - nx0 + 1, nsz = nz1 - nz0 + 1;
+        if (nsx > MaxSpan || nsz > MaxSpan) return false;
+        var grown = new Cell[nsx * nsz];
+        for (var z = 0; z < spanZ; z++)
+            Array.Copy(cells, z * spanX, grown, (z + originZ - nz0) * nsx + (originX - nx0), spanX);
+        cells = grown;
+        originX = nx0;
+        originZ = nz0;
+        spanX = (int)nsx;
+        spanZ = (int)nsz;
+        return true;
+    }
+
+    private static void Insert(ref Cell cell, Collider c, bool trigger)
+    {
+        var items = cell.items;
+        if (items is null) cell.items = items = new Collider[4];
+        else if (cell.count == items.Length)
+        {
+            Array.Resize(ref cell.items, items.Length * 2);
+            items = cell.items!;
+        }
+        if (trigger) items[cell.count++] = c;
+        else
+        {
+            // Solids stay in front: the first trigger moves to the end to make room.
+            items[cell.count++] = items[cell.solids];
+            items[cell.solids++] = c;
+        }
+    }
+
+    private static void Erase(ref Cell cell, Collider c)
+    {
+        var items = cell.items;
+        if (items is null) return;
+        var i = Array.IndexOf(items, c, 0, cell.count);
+        if (i < 0) return;
+        if (i < cell.solids)
+        {
+            var lastSolid = --cell.solids;
+            items[i] = items[lastSolid];
+            items[lastSolid] = items[--cell.count];
+        }
+        else items[i] = items[--cell.count];
+        items[cell.count] = null!;
     }
 }

@@ -132,7 +132,7 @@ public sealed class CharacterController : Collider
             Capsule(pos, out var a, out var b, out var r);
             var box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r + skinWidth), Vector3.Max(a, b) + new Vector3(r + skinWidth));
             scratch.Clear();
-            w.Grid.Query(box, scratch, w.NextStamp());
+            w.Grid.Query(box, scratch, w.NextStamp(), GridFilter.Solids);
             var moved = false;
             for (var k = 0; k < scratch.Count; k++)
             {

@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal bool boundsValid;
     internal int cellX0, cellZ0, cellX1, cellZ1;
     internal byte gridState; // 0 none, 1 cells, 2 big list
+    internal bool gridTrigger;
     internal int stamp;
     internal Rigidbody? body;
 

@@ -233,7 +233,7 @@ public sealed class PhysicsWorld
             var d = dynamics[i];
             if (!d.boundsValid || d.body is { detectCollisions: false }) continue;
             pairScratch.Clear();
-            Grid.Query(d.worldBounds, pairScratch, NextStamp());
+            Grid.Query(d.worldBounds, pairScratch, NextStamp(), d.isTrigger ? GridFilter.All : GridFilter.Triggers);
             for (var k = 0; k < pairScratch.Count; k++)
             {
                 var o = pairScratch[k];
@@ -309,7 +309,7 @@ public sealed class PhysicsWorld
                 var c = rb.colliders[k];
                 if (c.isTrigger || !c.boundsValid) continue;
                 bodyScratch.Clear();
-                Grid.Query(c.worldBounds, bodyScratch, NextStamp());
+                Grid.Query(c.worldBounds, bodyScratch, NextStamp(), GridFilter.Solids);
                 for (var j = 0; j < bodyScratch.Count; j++)
                 {
                     var o = bodyScratch[j];

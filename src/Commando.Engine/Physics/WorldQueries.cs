@@ -46,7 +46,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         world.Sync();
         var triggers = HitsTriggers(q);
         var r = MathF.Min(radius, 1e7f);
-        world.Grid.Query(new Bounds(center, new Vector3(r * 2f)), scratch, world.NextStamp());
+        world.Grid.Query(new Bounds(center, new Vector3(r * 2f)), scratch, world.NextStamp(), triggers ? GridFilter.All : GridFilter.Solids);
         var w = 0;
         for (var i = 0; i < scratch.Count; i++)
         {
@@ -94,11 +94,14 @@ internal sealed class WorldQueries(PhysicsWorld world)
         {
             // A nearer hit than this cell's entry cannot come from this cell or any later one.
             if (all is null && found && limit < tEnter) break;
-            if (grid.TryGetCell(cx, cz, out var list))
+            ref readonly var cell = ref grid.At(cx, cz);
+            var n = triggers ? cell.count : cell.solids;
+            if (n > 0)
             {
-                for (var i = 0; i < list.Count; i++)
+                var items = cell.items!;
+                for (var i = 0; i < n; i++)
                 {
-                    var c = list[i];
+                    var c = items[i];
                     if (c.stamp == stamp) continue;
                     c.stamp = stamp;
                     found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance);

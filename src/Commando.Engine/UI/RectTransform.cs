@@ -215,10 +215,15 @@ public sealed class RectTransform : Transform
         var pivotPos = aMin + (aMax - aMin) * pivotValue + anchoredPositionValue;
         localRect = new Rect(-pivotValue * size, size);
         var s = localScale;
-        var r = Vector3.Transform(Vector3.UnitX, localRotation);
-        var angle = MathF.Atan2(r.Y, r.X);
         var local = Matrix3x2.CreateScale(s.X, s.Y);
-        if (angle != 0f) local *= Matrix3x2.CreateRotation(angle);
+        var q = localRotation;
+        if (!q.IsIdentity)
+        {
+            // The rotation's effect on the canvas plane: a turn about z, and the squash or mirror of a tilt.
+            var rx = Vector3.Transform(Vector3.UnitX, q);
+            var ry = Vector3.Transform(Vector3.UnitY, q);
+            local *= new Matrix3x2(rx.X, rx.Y, ry.X, ry.Y, 0f, 0f);
+        }
         local *= Matrix3x2.CreateTranslation(pivotPos);
         toScreen = local * p.toScreen;
         cachedParent = p;

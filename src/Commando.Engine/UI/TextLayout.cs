@@ -10,7 +10,7 @@ internal static class TextLayout
     public const float LineHeightFactor = 1.15f;
     private const float ReferenceSize = 100f;
 
-    [ThreadStatic] private static GlyphWidths? glyphs;
+    [ThreadStatic] private static GlyphWidths[]? glyphs;
     [ThreadStatic] private static List<int>? breakScratch;
 
     internal sealed class Result
@@ -22,6 +22,7 @@ internal static class TextLayout
         public float Spacing, Width = float.NaN, Height = float.NaN;
         public HorizontalWrapMode Horizontal;
         public VerticalWrapMode Vertical;
+        public FontStyle Style;
         public ITextMeasurer? Measurer;
 
         // Output, in canvas units.
@@ -45,8 +46,9 @@ internal static class TextLayout
         r.Width = width;
         r.Height = height;
         r.Measurer = measurer;
+        r.Style = t.fontStyle;
 
-        var g = Glyphs(measurer);
+        var g = Glyphs(measurer, t.fontStyle == FontStyle.Bold);
         var wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
         var breaks = breakScratch ??= new List<int>();
         var size = t.fontSize;
@@ -82,13 +84,13 @@ internal static class TextLayout
     public static float PreferredWidth(Text t, ITextMeasurer measurer)
     {
         var breaks = breakScratch ??= new List<int>();
-        return Break(t.text, Glyphs(measurer), t.fontSize, float.PositiveInfinity, breaks);
+        return Break(t.text, Glyphs(measurer, t.fontStyle == FontStyle.Bold), t.fontSize, float.PositiveInfinity, breaks);
     }
 
     public static float PreferredHeight(Text t, ITextMeasurer measurer, float width)
     {
         var breaks = breakScratch ??= new List<int>();
-        Break(t.text, Glyphs(measurer), t.fontSize, t.horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, breaks);
+        Break(t.text, Glyphs(measurer, t.fontStyle == FontStyle.Bold), t.fontSize, t.horizontalOverflow == HorizontalWrapMode.Wrap ? width : float.PositiveInfinity, breaks);
         return breaks.Count / 2 * t.fontSize * LineHeightFactor * t.lineSpacing;
     }
 
@@ -170,14 +172,15 @@ internal static class TextLayout
         return w * size / ReferenceSize;
     }
 
-    private static GlyphWidths Glyphs(ITextMeasurer measurer)
+    private static GlyphWidths Glyphs(ITextMeasurer measurer, bool bold)
     {
-        var g = glyphs ??= new GlyphWidths();
+        glyphs ??= new[] { new GlyphWidths(false), new GlyphWidths(true) };
+        var g = glyphs[bold && measurer is IBoldTextMeasurer ? 1 : 0];
         g.Use(measurer);
         return g;
     }
 
-    private sealed class GlyphWidths
+    private sealed class GlyphWidths(bool bold)
     {
         private readonly Dictionary<char, float> widths = new();
         private ITextMeasurer? measurer;
@@ -194,7 +197,8 @@ internal static class TextLayout
             if (c == '\n' || c == '\r') return 0f;
             if (measurer is ApproximateTextMeasurer) return ApproximateTextMeasurer.Advance(c) * ReferenceSize;
             if (widths.TryGetValue(c, out var w)) return w;
-            w = measurer!.Measure(c.ToString(), ReferenceSize).X;
+            var s = c.ToString();
+            w = bold && measurer is IBoldTextMeasurer b ? b.Measure(s, ReferenceSize, true).X : measurer!.Measure(s, ReferenceSize).X;
             if (!float.IsFinite(w) || w < 0f) w = 0f;
             widths[c] = w;
             return w;

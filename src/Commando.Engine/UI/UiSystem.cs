@@ -30,6 +30,20 @@ public sealed class UiSystem
     /// <summary>Measures text for wrapping and best fit; the desktop plugs in its font, headless runs approximate.</summary>
     public ITextMeasurer TextMeasurer { get => measurer; set => measurer = value ?? ApproximateTextMeasurer.Instance; }
 
+    /// <summary>Controls drawn by the last <see cref="RunImmediateGui"/> pass (pixels, y down), to draw over the UI.</summary>
+    public IReadOnlyList<UiDrawCommand> ImmediateCommands => Immediate.Commands;
+
+    internal ImmediateGui Immediate { get; } = new();
+
+    /// <summary>Runs every behaviour's OnGUI, collecting what its immediate-mode controls draw into <see cref="ImmediateCommands"/>.</summary>
+    public void RunImmediateGui(int screenW, int screenH)
+    {
+        var rt = GameRuntime.Current;
+        Immediate.Begin(screenW, screenH);
+        try { rt.RunOnGUI(); }
+        finally { Immediate.End(); }
+    }
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 

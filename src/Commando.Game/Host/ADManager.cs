@@ -189,6 +189,8 @@ public class ADManager : Behaviour
     public void DalayIns(float time)
     {
         if (!gameObject.activeInHierarchy) return;
+        // A delay that is not a plain number of seconds would leave the request waiting forever.
+        if (!float.IsFinite(time) || time < 0f) time = 0f;
         StartCoroutine(DelayedInsert(time));
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Commando.Engine;
+using Commando.Engine.UI;
 using Commando.Game.Data;
 
 namespace Commando.Game.LevelPlay;
@@ -20,6 +21,8 @@ public sealed class GameplayController : Behaviour
     private bool failedDone;
 
     public ILevelSounds? soundController;
+    public Text? TargetTxt;
+    public Image? PlayerHealthBar;
     public Transform? Player;
     public Level? _selectedLevel;
     public int SelectedLevel;
@@ -36,6 +39,7 @@ public sealed class GameplayController : Behaviour
     public bool gamePaused;
     public List<LevelDesing> AllLevels = new();
     public int endtime = 90;
+    public Text? timeText;
 
     /// <summary>True once the completion or the failure step has run.</summary>
     public bool IsLevelOver => completedDone || failedDone;
@@ -67,6 +71,8 @@ public sealed class GameplayController : Behaviour
         if (_levelObjectivePanel is not null)
         {
             _levelObjectivePanel.SetActive(true);
+            _levelObjectivePanel.GetComponent<LevelObjective>()?.setObjectivePanel(
+                level.getObjective(), level.getReward().ToString(CultureInfo.InvariantCulture), SelectedLevel);
         }
         ActivateLevel(SelectedLevel);
     }
@@ -113,16 +119,19 @@ public sealed class GameplayController : Behaviour
 
     private void ShowTime()
     {
+        if (timeText is not null) timeText.text = NumberText.Of(endtime);
     }
 
     public void updateTargetTxt(int t, int totalTarget)
     {
+        if (TargetTxt is not null) TargetTxt.text = NumberText.Of(t);
     }
 
     public void SetPlayerHealth(float h)
     {
         var f = h / 100f;
         Debug.Log(f.ToString(CultureInfo.InvariantCulture) + "Remaining Health");
+        if (PlayerHealthBar is not null) PlayerHealthBar.fillAmount = f;
         if ((double)f <= 0.009)
         {
             Debug.Log("LevelFailed");

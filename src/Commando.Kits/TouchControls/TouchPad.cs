@@ -5,8 +5,9 @@ using Commando.Engine.UI;
 namespace Commando.Kits.TouchControls;
 
 /// <summary>
-/// A look pad: while a finger drags on it, its axes report the drag of this frame in pixels (times
-/// the sensitivity). A captured mouse may drive it the same way.
+/// A look pad: while a finger drags on it, its axes report the drag of one frame in pixels (times
+/// the sensitivity). A captured mouse may drive it the same way. Movement gathered during a frame is
+/// published at its end, so every reader sees it exactly once whatever order the frame runs them in.
 /// </summary>
 public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
 {
@@ -14,8 +15,8 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
 
     private bool touchDragging;
     private bool externalDragging;
-    private Vector2 delta;
-    private int deltaFrame = -1;
+    private Vector2 pending;
+    private Vector2 published;
 
     public bool dragging => enabled && (touchDragging || externalDragging);
 
@@ -24,13 +25,13 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
 
     public float GetAxis(string axis) => axis == "Vertical" ? Vertical : Horizontal;
 
-    private Vector2 Current => deltaFrame == Time.frameCount && enabled ? delta * sensitivity : Vector2.Zero;
+    private Vector2 Current => enabled && dragging ? published * sensitivity : Vector2.Zero;
 
     /// <summary>Movement from another source this frame (a captured mouse); <paramref name="held"/> counts as dragging.</summary>
     public void SetExternalInput(Vector2 frameDelta, bool held)
     {
         externalDragging = held;
-        if (frameDelta != Vector2.Zero) Add(frameDelta);
+        pending += frameDelta;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -44,19 +45,23 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
     public void OnDrag(PointerEventData eventData)
     {
         if (!touchDragging) return;
-        Add(eventData.delta);
+        pending += eventData.delta;
     }
 
     public void OnEndDrag(PointerEventData eventData) => touchDragging = false;
 
     public void OnPointerUp(PointerEventData eventData) => touchDragging = false;
 
-    protected override void OnDisable() { touchDragging = false; externalDragging = false; }
-
-    private void Add(Vector2 d)
+    protected override void LateUpdate()
     {
-        var frame = Time.frameCount;
-        if (deltaFrame != frame) { delta = Vector2.Zero; deltaFrame = frame; }
-        delta += d;
+        published = pending;
+        pending = Vector2.Zero;
+    }
+
+    protected override void OnDisable()
+    {
+        touchDragging = false;
+        externalDragging = false;
+        pending = published = Vector2.Zero;
     }
 }

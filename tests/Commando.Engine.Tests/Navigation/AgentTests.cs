@@ -79,6 +79,43 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
+    public void A_target_slipping_round_a_corner_is_followed_along_its_trail_without_a_search()
+    {
+        f.Wall(-6f, -0.5f, 6f, 0.5f);
+        f.Surface(Vector3.Zero);
+        var a = f.Agent(new Vector3(0, 0, -5));
+        a.SetDestination(new Vector3(8, 0, -2));
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(2, a.path.cornerCount);
+        a.SetDestination(new Vector3(8, 0, 2)); // behind the wall's end from the agent, in sight of the old end
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(1, Nav.PathRequests);
+        Assert.Equal(3, a.path.cornerCount);
+        f.Runtime.RunSeconds(6);
+        Assert.True(Vector3.Distance(a.transform.position, new Vector3(8, 0, 2)) < 0.05f);
+    }
+
+    [Fact]
+    public void An_unreachable_target_is_searched_again_only_after_it_moves_a_few_metres()
+    {
+        f.Wall(2f, 2f, 8f, 2.6f);
+        f.Wall(2f, 7.4f, 8f, 8f);
+        f.Wall(2f, 2f, 2.6f, 8f);
+        f.Wall(7.4f, 2f, 8f, 8f);
+        f.Surface(Vector3.Zero);
+        var a = f.Agent(new Vector3(-5, 0, -5));
+        a.SetDestination(new Vector3(5, 0, 5));
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(NavMeshPathStatus.PathPartial, a.pathStatus);
+        for (var i = 1; i <= 10; i++) { a.SetDestination(new Vector3(5 + i * 0.2f, 0, 5)); f.Runtime.Tick(1 / 60.0); }
+        Assert.Equal(1, Nav.PathRequests);
+        a.SetDestination(new Vector3(5, 0, 9)); // out of the box now: reachable
+        f.Runtime.Tick(1 / 60.0);
+        Assert.Equal(2, Nav.PathRequests);
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.pathStatus);
+    }
+
+    [Fact]
     public void Searches_beyond_the_frame_budget_wait_with_path_pending()
     {
         f.Wall(-6f, -0.5f, 6f, 0.5f);

@@ -89,6 +89,12 @@ public sealed class LayoutTests : UiFixture
         AssertRect(new Rect(590, 260, 100, 200), child.GetScreenRect(), 0.05f);
         Assert.True(child.ContainsScreenPoint(new Vector2(640, 275)));  // inside only once turned upright
         Assert.False(child.ContainsScreenPoint(new Vector2(720, 360))); // inside only before turning
+
+        // A half turn about y (a card flipped over) mirrors it in place; a tilt squashes it.
+        parent.localEulerAngles = new Vector3(0, 180, 0);
+        AssertRect(new Rect(540, 310, 200, 100), child.GetScreenRect(), 0.05f);
+        parent.localEulerAngles = new Vector3(60, 0, 0);
+        AssertRect(new Rect(540, 335, 200, 50), child.GetScreenRect(), 0.05f);
     }
 
     [Fact]

@@ -258,6 +258,31 @@ public sealed class PointerRoutingTests : UiFixture
     }
 
     [Fact]
+    public void A_click_that_swaps_or_destroys_panels_does_not_reach_what_appears_under_the_pointer()
+    {
+        var first = UiFactory.Container(canvas.transform, "first");
+        var second = UiFactory.Container(canvas.transform, "second");
+        second.gameObject.SetActive(false);
+        var (next, nextLog) = Counted(second, "next");
+        var (go, log) = Counted(first, "go");
+        go.onClick.AddListener(() => { first.gameObject.SetActive(false); second.gameObject.SetActive(true); });
+        Click(Rt(go));
+        Frame(3);
+        Assert.Equal(["go"], log);
+        Assert.Empty(nextLog);
+        Assert.Equal(Selectable.SelectionState.Highlighted, next.currentSelectionState); // now under the pointer
+
+        next.onClick.AddListener(() => EngineObject.Destroy(second.gameObject));
+        var before = runtime.Log.Count;
+        Click(Rt(next));
+        Frame(3);
+        Assert.Equal(["next"], nextLog);
+        Assert.False(second.gameObject);
+        Assert.Equal(before, runtime.Log.Count); // nothing went wrong
+        Assert.False(runtime.UI.IsPointerOverUI());
+    }
+
+    [Fact]
     public void A_copied_button_has_its_own_listeners()
     {
         var (b, log) = Counted(canvas.transform, "orig", x: -300);

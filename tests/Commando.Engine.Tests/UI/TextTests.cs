@@ -82,12 +82,15 @@ public sealed class TextTests : UiFixture
         runtime.UI.TextMeasurer = new Monospace(10f);
         var t = UiFactory.Text(canvas.transform, "T", "aaaa bbbb", 20, width: 100, height: 100);
         Assert.Equal(["aaaa", "bbbb"], Lines(t).Select(c => c.Text));
+        t.fontStyle = FontStyle.Bold; // twice as wide in bold
+        Assert.Equal(["aa", "aa", "bb", "bb"], Lines(t).Select(c => c.Text));
         runtime.UI.TextMeasurer = null!; // back to the approximate one
         Assert.Equal(["aaaa bbbb"], Lines(t).Select(c => c.Text));
     }
 
-    private sealed class Monospace(float advance) : ITextMeasurer
+    private sealed class Monospace(float advance) : IBoldTextMeasurer
     {
-        public Vector2 Measure(string text, float fontSize) => new(text.Length * advance * fontSize / 10f, fontSize);
+        public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
+        public Vector2 Measure(string text, float fontSize, bool bold) => new(text.Length * advance * fontSize / 10f * (bold ? 2f : 1f), fontSize);
     }
 }

@@ -87,6 +87,10 @@ public sealed class BridgePacingTests
         rig.Seconds(3);
         // 1 s and 2.5 s are more than the 1 s interval apart; 1.5 s falls inside it.
         Assert.Equal(2, rig.Host.Count(HostMessages.ShowInsert));
+        rig.Seconds(1);
+        rig.Bridge.DalayIns(float.NaN); // treated as no delay rather than waiting forever
+        rig.Seconds(0.05);
+        Assert.Equal(3, rig.Host.Count(HostMessages.ShowInsert));
     }
 
     [Fact]

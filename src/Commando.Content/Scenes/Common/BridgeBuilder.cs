@@ -15,6 +15,10 @@ public static class BridgeBuilder
     /// <summary>Screens with interstitial triggers stay ad-free for this many enables.</summary>
     public const int StartAdTime = 2;
 
+    /// <summary>Whether the test panel is shown. A desktop player's window hides it; scripted and
+    /// headless runs keep it, so a script can press the test buttons by name.</summary>
+    public static bool ShowTestPanel { get; set; } = true;
+
     private static readonly Color TestButtonColor = new(0.1f, 0.12f, 0.16f, 0.45f);
 
     public static ADManager Build()
@@ -37,6 +41,7 @@ public static class BridgeBuilder
         logo.gameObject.SetActive(false);
 
         var panel = UiFactory.Container(canvasGo.transform, "ADTest");
+        panel.gameObject.SetActive(ShowTestPanel);
         TestButton(panel, "InsertTest", "Interstitial", 0, bridge.showInsert);
         // The bridge itself moves this one down onto the bottom edge when it starts.
         TestButton(panel, "bannerTest", "Banner", 1, bridge.showBanner);
@@ -50,6 +55,6 @@ public static class BridgeBuilder
         const float width = 104f, height = 30f, gap = 6f;
         var button = UiFactory.Button(panel, name, label, onClick, width, height, 15, TestButtonColor);
         var x = (slot - 1.5f) * (width + gap);
-        UiFactory.Place((RectTransform)button.transform, 0.5f, 0f, x, 6f);
+        UiFactory.Place((RectTransform)button.transform, 0.5f, 0f, x, 0f);
     }
 }

@@ -10,8 +10,6 @@ public static class FightingSetup
     public static void Install(GameObject player, KestrelGameUi ui, GameplayController controller)
     {
         var canvas = ui.Canvas;
-        if (canvas.GetComponent<RectTransform>() is null) canvas.AddComponent<RectTransform>();
-        if (canvas.GetComponent<Canvas>() is null) canvas.AddComponent<Canvas>();
         GameObject[] blocking = [ui.ObjectivePanel, ui.CompletePanel, ui.FailedPanel, ui.PausePanel, ui.TutorialPanel];
         FightHud.Build(canvas.transform, player, controller, blocking);
         FightPanels.Build(ui, controller);

@@ -1,45 +1,36 @@
 using Commando.Engine;
+using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 
 namespace Commando.Content.Scenes;
 
-/// <summary>The gameplay scene's UI: the HUD and the level panels under "Canvas", wired to the level controller.</summary>
+/// <summary>The gameplay scene's UI root "Canvas": the HUD under the level panels, wired to the level controller.</summary>
 public sealed class KestrelGameUi
 {
     public required GameObject Canvas { get; init; }
-    public required GameObject ObjectivePanel { get; init; }
-    public required GameObject CompletePanel { get; init; }
-    public required GameObject FailedPanel { get; init; }
-    public required GameObject PausePanel { get; init; }
-    public required GameObject TutorialPanel { get; init; }
+    public required HudBuilder Hud { get; init; }
+    public required PanelsBuilder Panels { get; init; }
+
+    public GameObject ObjectivePanel => Panels.ObjectivePanel;
+    public GameObject CompletePanel => Panels.CompletePanel;
+    public GameObject FailedPanel => Panels.FailedPanel;
+    public GameObject PausePanel => Panels.PausePanel;
+    public GameObject TutorialPanel => Panels.TutorialPanel;
 
     public static KestrelGameUi Build()
     {
-        var canvas = new GameObject("Canvas");
-        GameObject Panel(string name)
-        {
-            var p = new GameObject(name);
-            p.transform.SetParent(canvas.transform, false);
-            p.SetActive(false);
-            return p;
-        }
-        return new KestrelGameUi
-        {
-            Canvas = canvas,
-            ObjectivePanel = Panel("LevelObjective"),
-            CompletePanel = Panel("LevelComplete"),
-            FailedPanel = Panel("LevelFailed"),
-            PausePanel = Panel("LevelPause"),
-            TutorialPanel = Panel("Tutorial"),
-        };
+        var canvas = UiFactory.Canvas("Canvas");
+        var hud = HudBuilder.Build(canvas.transform);
+        var panels = PanelsBuilder.Build(canvas.transform);
+        return new KestrelGameUi { Canvas = canvas.gameObject, Hud = hud, Panels = panels };
     }
 
     public void Wire(GameplayController controller)
     {
-        controller._levelObjectivePanel = ObjectivePanel;
-        controller._levelComplete = CompletePanel;
-        controller._levelFailed = FailedPanel;
-        controller._levelPaused = PausePanel;
-        controller._tutorialPanel = TutorialPanel;
+        controller.timeText = Hud.TimeText;
+        controller.TargetTxt = Hud.TargetText;
+        controller.PlayerHealthBar = Hud.HealthBar;
+        Hud.HelpButton.onClick.AddListener(controller.ShowTutorial);
+        Panels.Wire(controller);
     }
 }

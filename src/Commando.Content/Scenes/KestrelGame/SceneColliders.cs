@@ -24,8 +24,6 @@ public static class SceneColliders
     /// <summary>A box collider of <paramref name="size"/> centred on the object.</summary>
     public static void AddBox(GameObject go, Vector3 size)
     {
-        // Filled in when the physics colliders are available.
-        _ = go;
-        _ = size;
+        go.AddComponent<BoxCollider>().size = size;
     }
 }

@@ -31,7 +31,7 @@ public static class WorldBuilder
         return world;
     }
 
-    public static GameObject BuildTerrain(Transform? parent = null) => WorldTerrain.Build(parent);
+    public static GameObject BuildTerrain(Transform? parent = null, bool withCollider = true) => WorldTerrain.Build(parent, withCollider);
 
     /// <summary>Woods on the hills between the sites (scenery only, away from roads and villages).</summary>
     public static GameObject BuildForest(Transform? parent = null)

@@ -17,11 +17,15 @@ public static class WorldTerrain
 
     private static readonly Lazy<float[,]> heights = new(BuildHeights);
     private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+    private static readonly Lazy<HeightField> heightField = new(() => new HeightField(Heights, Size, Size));
 
     /// <summary>Rows along Z, columns along X, starting at (Origin, Origin).</summary>
     public static float[,] Heights => heights.Value;
 
     public static Mesh Mesh => mesh.Value;
+
+    /// <summary>The collider's copy of the heights (shared: the data never changes).</summary>
+    public static HeightField Field => heightField.Value;
 
     /// <summary>The natural ground before any levelling: hills, dales and the mountain ring.</summary>
     public static float NaturalHeight(float x, float z)
@@ -81,13 +85,14 @@ public static class WorldTerrain
         return u + v <= 1f ? a + u * (b - a) + v * (d - a) : e + (1f - u) * (d - e) + (1f - v) * (b - e);
     }
 
-    /// <summary>The terrain as a game object under <paramref name="parent"/> (renderer only; the caller adds a collider if it needs one).</summary>
-    public static GameObject Build(Transform? parent = null)
+    /// <summary>The terrain as a game object under <paramref name="parent"/>, drawn and (unless told otherwise) solid.</summary>
+    public static GameObject Build(Transform? parent = null, bool withCollider = true)
     {
         var go = new GameObject("Terrain") { tag = "Terrain" };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(Origin, 0f, Origin);
         go.AddComponent<MeshRenderer>().mesh = Mesh;
+        if (withCollider) go.AddComponent<TerrainCollider>().heightField = Field;
         return go;
     }
 

@@ -1,0 +1,46 @@
+using Commando.Desktop;
+
+namespace Commando.Playthrough.Tests;
+
+public class CommandLineTests
+{
+    private static int RunMain(params string[] args)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kestrel-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var error = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            var scn = Path.Combine(dir, "s.scn");
+            var all = args.Select(a => a.Replace("{dir}", dir)).ToList();
+            if (all.Contains("--scenario")) File.WriteAllText(scn, all[^1]);
+            if (all.Contains("--scenario")) all[^1] = scn;
+            return Program.Main([.. all, "--prefs", Path.Combine(dir, "p.db")]);
+        }
+        finally
+        {
+            Console.SetError(error);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Exit_codes_tell_success_a_failed_expectation_and_bad_usage_apart()
+    {
+        Assert.Equal(0, RunMain("--headless", "--scene", "KestrelGame", "--frames", "5"));
+        Assert.Equal(0, RunMain("--headless", "--scenario", "expect-scene MainMenu"));
+        Assert.Equal(1, RunMain("--headless", "--scenario", "expect-scene KestrelGame"));
+        Assert.Equal(2, RunMain("--headless", "--scenario", "fly away"));
+        Assert.Equal(2, RunMain("--headless", "--scene", "Nowhere"));
+        Assert.Equal(2, RunMain("--headless", "--frames", "many"));
+    }
+
+    [Fact]
+    public void Seconds_of_a_headless_run_are_virtual_time_in_sixtieths()
+    {
+        using var app = new DesktopApp(new DesktopOptions { Headless = true, Scene = "KestrelGame", Seconds = 2, PrefsPath = Path.Combine(Path.GetTempPath(), "kestrel-cli-" + Guid.NewGuid().ToString("N"), "p.db") }, echoLog: false);
+        Assert.Equal(0, app.Run());
+        Assert.Equal(120, app.Runtime.TimeState.frameCount);
+    }
+}
