@@ -26,8 +26,8 @@ public static class MenuBackdrop
         Color skyLow = dark ? new(0.2f, 0.22f, 0.26f) : new(0.86f, 0.52f, 0.28f);
         var p = new IconPainter(Width, Height)
             .Add(Box(0, 0, Width, Height), pos => Color.Lerp(skyTop, skyLow, MathF.Pow(pos.Y / 190f, 1.6f)))
-            .Add(Circle(360, 70, 22), dark ? new Color(0.85f, 0.87f, 0.9f, 0.9f) : new Color(1f, 0.85f, 0.6f, 0.85f))
-            .Add(Circle(360, 70, 40), dark ? new Color(0.8f, 0.85f, 1f, 0.08f) : new Color(1f, 0.8f, 0.5f, 0.12f));
+            .Add(Circle(400, 56, 22), dark ? new Color(0.85f, 0.87f, 0.9f, 0.9f) : new Color(1f, 0.85f, 0.6f, 0.85f))
+            .Add(Circle(400, 56, 40), dark ? new Color(0.8f, 0.85f, 1f, 0.08f) : new Color(1f, 0.8f, 0.5f, 0.12f));
         Color[] ridges = dark
             ? [new(0.12f, 0.14f, 0.18f), new(0.09f, 0.11f, 0.13f), new(0.06f, 0.08f, 0.08f)]
             : [new(0.36f, 0.27f, 0.3f), new(0.22f, 0.2f, 0.2f), new(0.12f, 0.13f, 0.1f)];
@@ -43,13 +43,13 @@ public static class MenuBackdrop
         p.Add(Box(0, 232, Width, Height), new Color(0.04f, 0.05f, 0.04f));
         // A helicopter crossing the sky.
         var heli = new Color(0.05f, 0.05f, 0.06f);
-        p.Add(Ellipse(120, 72, 22, 9), heli)
-         .Add(Poly(100, 70, 60, 66, 58, 72, 100, 76), heli)
-         .Add(Box(54, 60, 60, 70, 1), heli)
-         .Add(Box(96, 58, 146, 60), heli)
-         .Add(Box(118, 60, 122, 64), heli)
-         .Add(Box(104, 82, 140, 84), heli)
-         .Add(Box(110, 78, 112, 82), heli).Add(Box(132, 78, 134, 82), heli);
+        p.Add(Ellipse(300, 72, 22, 9), heli)
+         .Add(Poly(280, 70, 240, 66, 238, 72, 280, 76), heli)
+         .Add(Box(234, 60, 240, 70, 1), heli)
+         .Add(Box(276, 58, 326, 60), heli)
+         .Add(Box(298, 60, 302, 64), heli)
+         .Add(Box(284, 82, 320, 84), heli)
+         .Add(Box(290, 78, 292, 82), heli).Add(Box(312, 78, 314, 82), heli);
         return p.ToSprite(dark ? "BackdropNight" : "BackdropDusk");
     }
 

@@ -34,6 +34,8 @@ public static class MainMenuScene
 
         var manager = new GameObject("UIManager");
         var menu = manager.AddComponent<UIManager>();
+        // A briefing of some sixty characters is fully typed in under three seconds, before the intro loads.
+        menu.typingSpeed = 0.045f;
         var keys = manager.AddComponent<MenuBackKey>();
         keys.menu = menu;
 

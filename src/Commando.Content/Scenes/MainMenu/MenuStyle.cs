@@ -14,6 +14,7 @@ public static class MenuStyle
 {
     public static readonly Color Backdrop = new(0.07f, 0.09f, 0.07f);
     public static readonly Color Panel = new(0.1f, 0.13f, 0.1f, 0.92f);
+    public static readonly Color Popup = new(0.11f, 0.14f, 0.11f, 1f);
     public static readonly Color PanelLight = new(0.16f, 0.2f, 0.15f, 0.95f);
     public static readonly Color Border = new(0.42f, 0.5f, 0.32f);
     public static readonly Color Accent = new(0.96f, 0.72f, 0.22f);

@@ -38,9 +38,9 @@ internal static class SettingsPages
         {
             var y = 130 - i * 36;
             var k = MenuStyle.Label(keys.transform, "Key" + i, Controls[i].Keys, 22, 220, 32, TextAnchor.MiddleRight, MenuStyle.Ink, bold: true);
-            k.rectTransform.anchoredPosition = new Vector2(-150, y);
+            k.rectTransform.anchoredPosition = new Vector2(-160, y);
             var a = MenuStyle.Label(keys.transform, "Action" + i, Controls[i].Action, 22, 320, 32, TextAnchor.MiddleLeft, MenuStyle.Muted);
-            a.rectTransform.anchoredPosition = new Vector2(130, y);
+            a.rectTransform.anchoredPosition = new Vector2(150, y);
         }
     }
 
@@ -80,7 +80,7 @@ internal static class SettingsPages
     public static GameObject SettingsPopup(Transform canvas)
     {
         var root = MenuStyle.Shade(canvas, "SettingsPopup");
-        var box = MenuStyle.Box(root.transform, "Box", 480, 420);
+        var box = MenuStyle.Box(root.transform, "Box", 480, 420, MenuStyle.Popup);
         MenuStyle.Label(box.transform, "Title", "SOUND", 36, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 160);
         Switches(box.rectTransform, out var popup);
         // The pop-up's own close control hides the shade with it.
@@ -95,7 +95,7 @@ internal static class SettingsPages
     public static GameObject ExitPopup(Transform canvas, UIManager menu)
     {
         var root = MenuStyle.Shade(canvas, "ExitPopup");
-        var box = MenuStyle.Box(root.transform, "Box", 560, 300);
+        var box = MenuStyle.Box(root.transform, "Box", 560, 300, MenuStyle.Popup);
         MenuStyle.Label(box.transform, "Title", "QUIT THE GAME?", 40, 500, 56, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 80);
         MenuStyle.Label(box.transform, "Text", "Your progress is saved.", 26, 500, 40, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, 20);
         var no = MenuStyle.IconButton(box.transform, "NoButton", "NO", MenuIcons.Back, menu.exitPanel_Off, 220, 70, 30, MenuStyle.Go);

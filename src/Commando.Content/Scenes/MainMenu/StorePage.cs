@@ -154,7 +154,7 @@ internal static class StorePage
     private static GameObject NotEnoughCash(Transform page, StoreUIManager store)
     {
         var root = MenuStyle.Shade(page, "ImageCOin");
-        var box = MenuStyle.Box(root.transform, "Box", 560, 330);
+        var box = MenuStyle.Box(root.transform, "Box", 560, 330, MenuStyle.Popup);
         var coin = UiFactory.Image(box.transform, "Coin", CoinIcons.Cash, Color.white, 90, 90);
         UiFactory.PlaceTop(coin.rectTransform, 26);
         MenuStyle.Label(box.transform, "Title", "NOT ENOUGH CASH", 38, 500, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 24);

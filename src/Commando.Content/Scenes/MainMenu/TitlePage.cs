@@ -11,15 +11,15 @@ internal static class TitlePage
 {
     public static void Build(Transform page, UIManager menu)
     {
-        var title = MenuStyle.Label(page, "GameTitle", "KESTREL", 110, 700, 120, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
-        UiFactory.PlaceTopLeft(title.rectTransform, 80, 70);
-        var title2 = MenuStyle.Label(page, "GameTitle2", "COMMANDO", 64, 700, 76, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
-        UiFactory.PlaceTopLeft(title2.rectTransform, 86, 182);
+        var title = MenuStyle.Label(page, "GameTitle", "KESTREL", 96, 700, 104, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
+        UiFactory.PlaceTopLeft(title.rectTransform, 80, 30);
+        var title2 = MenuStyle.Label(page, "GameTitle2", "COMMANDO", 56, 700, 64, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+        UiFactory.PlaceTopLeft(title2.rectTransform, 86, 128);
         MenuStyle.SlideIn(title, new Vector2(0, 120));
         MenuStyle.SlideIn(title2, new Vector2(0, 160));
 
-        var column = UiFactory.Rect(page, "Buttons", 380, 430);
-        UiFactory.Place(column, 0f, 0f, 80, 60);
+        var column = UiFactory.Rect(page, "Buttons", 380, 420);
+        UiFactory.PlaceTopLeft(column, 80, 214);
         (string name, string label, Sprite icon, Action click)[] buttons =
         [
             ("PlayButton", "PLAY", MenuIcons.Play, () => menu.OpenMenu(UIManager.LevelSelectionPage)),
@@ -32,11 +32,11 @@ internal static class TitlePage
         {
             var (name, label, icon, click) = buttons[i];
             var face = i == 0 ? MenuStyle.AccentDark : (Color?)null;
-            var b = MenuStyle.IconButton(column, name, label, icon, click, 360, i == 0 ? 86 : 72, i == 0 ? 38 : 30, face);
+            var b = MenuStyle.IconButton(column, name, label, icon, click, 360, i == 0 ? 82 : 66, i == 0 ? 38 : 30, face);
             var rt = (RectTransform)b.transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1f);
             rt.pivot = new Vector2(0.5f, 0.5f);
-            rt.anchoredPosition = new Vector2(0, -44 - (i == 0 ? 0 : 96 + (i - 1) * 84));
+            rt.anchoredPosition = new Vector2(0, -41 - (i == 0 ? 0 : 86 + (i - 1) * 78));
             MenuStyle.SlideIn(b, new Vector2(-520 - i * 90, 0), 6f);
         }
 
@@ -51,8 +51,8 @@ internal static class TitlePage
 
         Radar(page);
 
-        var tip = MenuStyle.Label(page, "Footer", "Mouse to choose  ·  Esc to go back  ·  F11 full screen", 20, 700, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
-        UiFactory.PlaceBottomRight(tip.rectTransform, 30, 18);
+        var tip = MenuStyle.Label(page, "Footer", "Esc goes back  ·  F11 full screen", 20, 420, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
+        UiFactory.PlaceTopRight(tip.rectTransform, 34, 96);
     }
 
     /// <summary>A tactical radar in the corner: rings and a sweeping arm.</summary>
@@ -60,7 +60,7 @@ internal static class TitlePage
     {
         var dish = UiFactory.Image(page, "Radar", SpriteFactory.Circle(128), new Color(0.05f, 0.12f, 0.06f, 0.85f), 300, 300);
         dish.raycastTarget = false;
-        UiFactory.PlaceBottomRight(dish.rectTransform, 90, 90);
+        UiFactory.PlaceBottomRight(dish.rectTransform, 110, 110);
         for (var r = 1; r <= 3; r++)
         {
             var ring = UiFactory.Image(dish.transform, "Ring" + r, SpriteFactory.Ring(128, 3), new Color(0.35f, 0.8f, 0.4f, 0.35f), 100 * r, 100 * r);
