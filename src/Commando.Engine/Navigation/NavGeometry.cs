@@ -21,6 +21,13 @@ internal sealed class NavGeometry
         public bool obstacle;
     }
 
+    public struct AreaBox
+    {
+        public Vector3 min, max;
+        public byte area;
+    }
+
+    public readonly List<AreaBox> areas = new();
     public readonly List<ITerrain> terrains = new();
     public readonly List<Solid> solids = new();
 

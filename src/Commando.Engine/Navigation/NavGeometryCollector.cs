@@ -24,6 +24,14 @@ internal static class NavGeometryCollector
             if (!Overlaps(c - ext, c + ext, min, max)) continue;
             geo.solids.Add(new NavGeometry.Solid { min = c - ext, max = c + ext, obstacle = true });
         }
+        foreach (var v in EngineObject.FindObjectsOfType<NavMeshModifierVolume>())
+        {
+            var t = v.transform;
+            var c = t.TransformPoint(v.center);
+            var half = Vector3.Abs(v.size * t.lossyScale) * 0.5f;
+            if (!Overlaps(c - half, c + half, min, max)) continue;
+            geo.areas.Add(new NavGeometry.AreaBox { min = c - half, max = c + half, area = (byte)Math.Clamp(v.area, 0, 31) });
+        }
         CollectColliders(surface, geo, min, max);
         if (geo.terrains.Count == 0 && !HasGround(geo))
             geo.fallbackGround = surface.transform.position.Y; // a bare scene: flat ground at the surface's own height

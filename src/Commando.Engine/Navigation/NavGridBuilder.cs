@@ -62,7 +62,7 @@ internal static class NavGridBuilder
             }
             if (float.IsPositiveInfinity(floor)) { grid.area[i] = NavGrid.Blocked; continue; }
             grid.height[i] = floor;
-            grid.area[i] = area;
+            grid.area[i] = AreaAt(geo, p.X, floor, p.Z, area);
             if (onTerrain && geo.terrains.Count > 0 && !GentleEnough(geo, p, cs, maxSlopeCos)) grid.area[i] = NavGrid.Blocked;
         }
 
@@ -70,6 +70,14 @@ internal static class NavGridBuilder
         LabelRegions(grid, Math.Max(0, s.minRegionCells));
         grid.ComputeLinks();
         return grid;
+    }
+
+    private static byte AreaAt(NavGeometry geo, float x, float y, float z, byte fallback)
+    {
+        var a = fallback;
+        foreach (var box in geo.areas)
+            if (x >= box.min.X && x <= box.max.X && z >= box.min.Z && z <= box.max.Z && y >= box.min.Y && y <= box.max.Y) a = box.area;
+        return a;
     }
 
     private static bool GentleEnough(NavGeometry geo, Vector3 p, float cs, float maxSlopeCos)

@@ -41,6 +41,11 @@ public sealed class NavMeshAgent : Behaviour
     public float baseOffset { get; set; }
     public int areaMask { get; set; } = NavMesh.AllAreas;
 
+    /// <summary>Keeps its distance from other agents (both must have it on).</summary>
+    public bool avoidOtherAgents { get; set; } = true;
+
+    internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
+
     /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
     public bool isStopped { get; set; }
 
@@ -158,6 +163,35 @@ public sealed class NavMeshAgent : Behaviour
         if (ok) Snap();
         Write();
         return ok;
+    }
+
+    /// <summary>Moves the agent by <paramref name="offset"/> along walkable ground (it cannot leave the grid this way).</summary>
+    public void Move(Vector3 offset)
+    {
+        SyncFromTransform();
+        if (!EnsureGrid() || !float.IsFinite(offset.X) || !float.IsFinite(offset.Z)) return;
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        // Short steps, so a long move slides along walls and stops at the edge instead of failing whole.
+        var steps = Math.Clamp((int)MathF.Ceiling(flat.Length() / (grid!.cellSize * 0.5f)), 1, 10_000);
+        for (var i = 0; i < steps; i++) Push(flat / steps);
+    }
+
+    /// <summary>Follows a path computed elsewhere (NavMesh.CalculatePath); false when it has no corners.</summary>
+    public bool SetPath(NavMeshPath newPath)
+    {
+        if (newPath is null || newPath.cornerCount < 2) return false;
+        SyncFromTransform();
+        if (!EnsureGrid()) return false;
+        pathData.CopyFrom(newPath);
+        queued = false;
+        corner = 1;
+        dest = pathData[pathData.cornerCount - 1];
+        hasDestination = true;
+        requestCell = grid!.CellIndexOf(dest);
+        searchedTarget = dest;
+        trailLegs = 0;
+        ComputeSuffix();
+        return true;
     }
 
     /// <summary>Computes a path from the agent to <paramref name="target"/> at once, without following it.</summary>
@@ -283,6 +317,16 @@ public sealed class NavMeshAgent : Behaviour
                 transform.rotation = Rotation.RotateTowards(transform.rotation, goal, angularSpeed * dt);
             }
         }
+        Write();
+    }
+
+    /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
+    internal void Push(Vector3 offset)
+    {
+        if (grid is null) return;
+        var v = Vector3.Zero;
+        sim = MoveOnGrid(grid, sim, offset, ref v);
+        sim.Y = grid.SampleHeight(sim);
         Write();
     }
 

@@ -43,6 +43,65 @@ public sealed class NavigationSystem
             try { agents[i].Step(dt); }
             catch (Exception e) { Debug.LogException(e); }
         }
+        if (SeparateAgents) Separate(dt);
+    }
+
+    /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>
+    public bool SeparateAgents { get; set; } = true;
+
+    private const int Buckets = 4096;
+    private const float BucketSize = 2f;
+    private readonly int[] bucketHead = new int[Buckets];
+    private int[] nextInBucket = new int[64];
+
+    private static int Bucket(float x, float z)
+        => (int)((uint)((int)MathF.Floor(x / BucketSize) * 73856093 ^ (int)MathF.Floor(z / BucketSize) * 19349663) % Buckets);
+
+    private void Separate(float dt)
+    {
+        var n = agents.Count;
+        if (n < 2) return;
+        if (nextInBucket.Length < n) nextInBucket = new int[Math.Max(n, nextInBucket.Length * 2)];
+        Array.Fill(bucketHead, -1);
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            if (!a.Separates) { nextInBucket[i] = -2; continue; }
+            var p = a.nextPosition;
+            var b = Bucket(p.X, p.Z);
+            nextInBucket[i] = bucketHead[b];
+            bucketHead[b] = i;
+        }
+        var maxPush = 6f * dt;
+        for (var i = 0; i < n; i++)
+        {
+            if (nextInBucket[i] == -2) continue;
+            var a = agents[i];
+            var pa = a.nextPosition;
+            for (var dz = -1; dz <= 1; dz++)
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var b = Bucket(pa.X + dx * BucketSize, pa.Z + dz * BucketSize);
+                for (var j = bucketHead[b]; j >= 0; j = nextInBucket[j])
+                {
+                    if (j <= i) continue;
+                    var o = agents[j];
+                    var po = o.nextPosition;
+                    var ddx = pa.X - po.X;
+                    var ddz = pa.Z - po.Z;
+                    var min = a.radius + o.radius;
+                    var d2 = ddx * ddx + ddz * ddz;
+                    if (d2 >= min * min || MathF.Abs(pa.Y - po.Y) > 1.5f) continue;
+                    var d = MathF.Sqrt(d2);
+                    // Exactly on top of each other: split along an arbitrary but stable axis.
+                    var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
+                    var push = MathF.Min((min - d) * 0.5f, maxPush);
+                    a.Push(dir * push);
+                    o.Push(-dir * push);
+                    pa = a.nextPosition;
+                }
+            }
+        }
     }
 
     private void RunRequests()

@@ -86,6 +86,9 @@ internal static class Cloner
                 case EngineObject eo:
                     if (map.TryGetValue(eo, out var mapped)) f.SetValue(c, mapped);
                     break;
+                case UI.ICopiedOnInstantiate copyable:
+                    f.SetValue(c, copyable.CopyForInstantiate());
+                    break;
                 case Array arr:
                     var copy = (Array)arr.Clone();
                     for (var i = 0; i < copy.Length; i++)

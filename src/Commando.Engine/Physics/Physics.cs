@@ -101,6 +101,11 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
 
+    /// <summary>Makes two particular colliders pass through each other (a thrown grenade and its thrower).</summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true) => W.IgnoreCollision(collider1, collider2, ignore);
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => W.GetIgnoreCollision(collider1, collider2);
+
     /// <summary>Applies pending transform changes to the colliders now (queries do this themselves).</summary>
     public static void SyncTransforms() => W.Sync();
 }

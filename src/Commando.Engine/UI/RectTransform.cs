@@ -31,11 +31,20 @@ public sealed class RectTransform : Transform
     private Matrix3x2 toScreen = Matrix3x2.Identity;
     private int stamp;
 
-    public Vector2 anchorMin { get => anchorMinValue; set { if (anchorMinValue != value) { anchorMinValue = value; Dirty(); } } }
-    public Vector2 anchorMax { get => anchorMaxValue; set { if (anchorMaxValue != value) { anchorMaxValue = value; Dirty(); } } }
-    public Vector2 pivot { get => pivotValue; set { if (pivotValue != value) { pivotValue = value; Dirty(); } } }
-    public Vector2 anchoredPosition { get => anchoredPositionValue; set { if (anchoredPositionValue != value) { anchoredPositionValue = value; Dirty(); } } }
-    public Vector2 sizeDelta { get => sizeDeltaValue; set { if (sizeDeltaValue != value) { sizeDeltaValue = value; Dirty(); } } }
+    // A non-finite component (a division by zero upstream) keeps the previous value rather than poisoning the layout.
+    public Vector2 anchorMin { get => anchorMinValue; set => Set(ref anchorMinValue, value); }
+    public Vector2 anchorMax { get => anchorMaxValue; set => Set(ref anchorMaxValue, value); }
+    public Vector2 pivot { get => pivotValue; set => Set(ref pivotValue, value); }
+    public Vector2 anchoredPosition { get => anchoredPositionValue; set => Set(ref anchoredPositionValue, value); }
+    public Vector2 sizeDelta { get => sizeDeltaValue; set => Set(ref sizeDeltaValue, value); }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        var v = new Vector2(float.IsFinite(value.X) ? value.X : field.X, float.IsFinite(value.Y) ? value.Y : field.Y);
+        if (v == field) return;
+        field = v;
+        Dirty();
+    }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 offsetMin

@@ -59,7 +59,7 @@ public sealed class Text : Graphic
     internal void EnsureLayout(ITextMeasurer measurer, Rect local)
     {
         var l = Layout;
-        if (ReferenceEquals(l.Text, value) && l.FontSize == size && l.Style == fontStyle && l.BestFit == resizeTextForBestFit
+        if (string.Equals(l.Text, value) && l.FontSize == size && l.Style == fontStyle && l.BestFit == resizeTextForBestFit
             && l.MinSize == resizeTextMinSize && l.MaxSize == resizeTextMaxSize && l.Spacing == spacing
             && l.Horizontal == horizontalOverflow && l.Vertical == verticalOverflow
             && l.Width == local.width && l.Height == local.height && ReferenceEquals(l.Measurer, measurer)) return;

@@ -129,7 +129,7 @@ internal static class TextLayout
             // An ideograph may start a line unless it closes a phrase or follows an opening bracket.
             if (wide && i > lineStart && !IsClosingPunctuation(c) && !IsOpeningPunctuation(text[i - 1])) lastBreak = i;
             var w = g.Width(c) * scale;
-            if (c != ' ' && lineWidth + w > maxWidth && i > lineStart)
+            if (c != ' ' && lineWidth + w > maxWidth + 0.01f && i > lineStart)
             {
                 // A word longer than the line breaks where it overflows.
                 var next = lastBreak > lineStart ? lastBreak : i;

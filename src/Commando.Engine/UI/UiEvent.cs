@@ -5,7 +5,7 @@ namespace Commando.Engine.UI;
 /// add or remove listeners (the change applies from the next invoke). A listener that throws is
 /// logged and the others still run.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent : ICopiedOnInstantiate
 {
     private Action[] listeners = [];
 
@@ -45,4 +45,6 @@ public sealed class UiEvent
 
     /// <summary>A copy with the same listeners (for a copied object).</summary>
     internal UiEvent Clone() => new() { listeners = listeners };
+
+    object ICopiedOnInstantiate.CopyForInstantiate() => Clone();
 }

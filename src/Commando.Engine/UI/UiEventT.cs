@@ -1,7 +1,7 @@
 namespace Commando.Engine.UI;
 
 /// <summary>A list of listeners taking one argument; see <see cref="UiEvent"/>.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICopiedOnInstantiate
 {
     private Action<T>[] listeners = [];
 
@@ -39,4 +39,6 @@ public sealed class UiEvent<T>
     }
 
     internal UiEvent<T> Clone() => new() { listeners = listeners };
+
+    object ICopiedOnInstantiate.CopyForInstantiate() => Clone();
 }

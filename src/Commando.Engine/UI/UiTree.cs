@@ -165,6 +165,7 @@ internal sealed class UiTree
                 Source = g,
             };
             Place(ref cmd, m, local, out var yScale);
+            if (!Finite(cmd.Rect)) return;
             cmd.BorderScale = yScale;
             draw!.Add(cmd);
         }
@@ -186,6 +187,7 @@ internal sealed class UiTree
             };
             for (var i = 0; i < lines.Count; i++)
             {
+                if (lines[i].Length == 0) continue;
                 var lw = layout.LineWidths[i];
                 var x = offset.X + col switch
                 {
@@ -208,7 +210,7 @@ internal sealed class UiTree
                 };
                 Place(ref cmd, m, box, out var yScale);
                 cmd.FontSize = layout.Size * yScale;
-                if (cmd.FontSize < 0.5f) continue;
+                if (!(cmd.FontSize >= 0.5f) || !Finite(cmd.Rect)) continue;
                 if (clipped && cmd.Rotation == 0f && !clip.Overlaps(cmd.Rect)) continue;
                 draw!.Add(cmd);
             }
@@ -240,6 +242,8 @@ internal sealed class UiTree
         cmd.FlipX = flip;
         yScale = sy;
     }
+
+    private static bool Finite(Rect r) => float.IsFinite(r.x) && float.IsFinite(r.y) && float.IsFinite(r.width) && float.IsFinite(r.height);
 
     private static Rect FitAspect(Rect r, Sprite s, Vector2 pivot)
     {

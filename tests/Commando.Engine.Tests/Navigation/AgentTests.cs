@@ -158,6 +158,15 @@ public sealed class AgentTests : IDisposable
         Assert.True(a.Warp(new Vector3(2, 4, 2)));
         Assert.Equal(new Vector3(2, 0, 2), a.transform.position);
         Assert.True(a.isOnNavMesh);
+        var planned = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(a.transform.position, new Vector3(-2, 0, 2), NavMesh.AllAreas, planned));
+        Assert.True(a.SetPath(planned));
+        Assert.Equal(new Vector3(-2, 0, 2), a.destination);
+        Assert.InRange(a.remainingDistance, 3.9f, 4.1f);
+        a.ResetPath();
+        a.Move(new Vector3(0, 0, 20)); // cannot leave the grid
+        Assert.InRange(a.transform.position.Z, 9f, 10f);
+
         Assert.False(a.Warp(new Vector3(500, 0, 0)));
         Assert.False(a.isOnNavMesh);
         Assert.False(a.SetDestination(Vector3.Zero));
@@ -178,6 +187,22 @@ public sealed class AgentTests : IDisposable
         a.updatePosition = true;
         f.Runtime.RunFrames(1);
         Assert.Equal(3f, a.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void Agents_sent_to_one_point_end_side_by_side_not_on_top_of_each_other()
+    {
+        f.Surface(Vector3.Zero);
+        var agents = new List<NavMeshAgent>();
+        for (var i = 0; i < 6; i++) agents.Add(f.Agent(new Vector3(-6 + i * 2, 0, -6)));
+        agents[5].avoidOtherAgents = false;
+        foreach (var a in agents) a.SetDestination(new Vector3(0, 0, 4));
+        f.Runtime.RunSeconds(8);
+        for (var i = 0; i < 5; i++)
+        for (var j = i + 1; j < 5; j++)
+            Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.9f, $"{i} and {j} overlap");
+        Assert.True(Vector3.Distance(agents[5].transform.position, new Vector3(0, 0, 4)) < 0.05f);
+        foreach (var a in agents) Assert.True(a.isOnNavMesh);
     }
 
     [Fact]

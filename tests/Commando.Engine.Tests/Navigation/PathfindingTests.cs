@@ -88,6 +88,26 @@ public sealed class PathfindingTests : IDisposable
     }
 
     [Fact]
+    public void Area_masks_route_around_cells_of_a_left_out_area()
+    {
+        var strip = new GameObject("mud").AddComponent<NavMeshModifierVolume>();
+        strip.transform.position = new Vector3(-3f, 0f, 0f);
+        strip.size = new Vector3(14f, 2f, 2f); // x from -10 to 4: a way round remains at x > 4
+        strip.area = 3;
+        f.Surface(Vector3.Zero);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), NavMesh.AllAreas, path));
+        Assert.Equal(2, path.cornerCount);
+        Assert.True(NavMesh.CalculatePath(new Vector3(0, 0, -5), new Vector3(0, 0, 5), ~(1 << 3), path));
+        var widest = 0f;
+        foreach (var p in path.Corners) widest = MathF.Max(widest, p.X);
+        Assert.True(widest > 4f, $"went through the left-out area: {widest}");
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0), out var h, 0.1f, 1 << 3));
+        Assert.Equal(1 << 3, h.mask);
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.1f, 1));
+    }
+
+    [Fact]
     public void Each_point_uses_the_surface_under_it()
     {
         f.Surface(Vector3.Zero, area: 0);

@@ -91,15 +91,34 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.InRange(slider.transform.position.X, 1f, 10f);
     }
 
-    [Fact]
-    public void Ignored_layers_let_a_body_fall_through()
+    [Theory]
+    [InlineData("layers")]
+    [InlineData("pair")]
+    [InlineData("none")]
+    public void Ignored_layers_or_pairs_let_a_body_fall_through(string ignore)
     {
         var floor = Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "ground", layer: 8);
         var rb = Ball(new Vector3(0, 3, 0));
         rb.gameObject.layer = 9;
-        Engine.Physics.IgnoreLayerCollision(8, 9);
+        if (ignore == "layers") Engine.Physics.IgnoreLayerCollision(8, 9);
+        if (ignore == "pair") Engine.Physics.IgnoreCollision(floor, rb.GetComponent<SphereCollider>()!);
         Step(100);
-        Assert.True(rb.transform.position.Y < -5f);
-        Assert.NotNull(floor);
+        if (ignore == "none") Assert.Equal(0.5f, rb.transform.position.Y, 1);
+        else Assert.True(rb.transform.position.Y < -5f);
+    }
+
+    [Fact]
+    public void Falling_box_lands_flat_on_a_box_and_on_terrain()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), "ground");
+        var crate = Box(new Vector3(0, 4, 0), new Vector3(1, 1, 1), "crate");
+        crate.gameObject.AddComponent<Rigidbody>();
+        var terrain = Terrain(new Vector3(50, 0, 0), 40f, 21, (_, _) => 3f);
+        var onTerrain = Box(new Vector3(70, 8, 20), new Vector3(2, 1, 2), "slab");
+        onTerrain.gameObject.AddComponent<Rigidbody>();
+        Step(150);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        Assert.Equal(3.5f, onTerrain.transform.position.Y, 1);
+        Assert.NotNull(terrain);
     }
 }

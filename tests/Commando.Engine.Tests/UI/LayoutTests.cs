@@ -98,6 +98,19 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Pointer_positions_map_into_a_rectangle_with_y_up()
+    {
+        var rt = Box(new(0, 0), new(0, 0), new(0, 0), new(100, 100), new(200, 100)); // screen (100, 520, 200, 100)
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(150, 110), out var local));
+        Assert.Equal(new Vector2(50, 10), local);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(299, 199)));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(150, 250)));
+        rt.localScale = Vector3.Zero; // degenerate: nothing maps, nothing is inside
+        Assert.False(RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(150, 110), out _));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(rt, new Vector2(100, 100)));
+    }
+
+    [Fact]
     public void Cached_placement_follows_changes_to_parents_reparenting_and_the_window()
     {
         var a = Box(new(0, 0), new(0, 0), new(0, 0), Vector2.Zero, new(200, 200));
@@ -114,6 +127,20 @@ public sealed class LayoutTests : UiFixture
 
         SetScreen(2560, 1440);
         AssertRect(new Rect(2460, 0, 100, 100), child.GetScreenRect());
+    }
+
+    [Fact]
+    public void Non_finite_placement_keeps_the_last_good_values_and_a_broken_scale_draws_nothing()
+    {
+        var img = UiFactory.Image(canvas.transform, "img", width: 100, height: 50);
+        var rt = img.rectTransform;
+        rt.anchoredPosition = new Vector2(float.NaN, 20);
+        rt.sizeDelta = new Vector2(float.PositiveInfinity, float.NaN);
+        Assert.Equal(new Vector2(0, 20), rt.anchoredPosition);
+        Assert.Equal(new Vector2(100, 50), rt.sizeDelta);
+        rt.localScale = new Vector3(float.NaN, 1, 1);
+        Assert.Empty(Draw());
+        Click(new Vector2(640, 340)); // and nothing breaks when the pointer crosses it
     }
 
     [Fact]

@@ -294,4 +294,19 @@ public sealed class PointerRoutingTests : UiFixture
         Click(Rt(copy));
         Assert.Equal(["orig", "orig", "copy-only"], log);
     }
+
+    private sealed class Pager : Behaviour
+    {
+        public UiEvent<int> onPageChanged { get; } = new();
+    }
+
+    [Fact]
+    public void Events_on_any_copied_component_are_the_copys_own()
+    {
+        var pager = new GameObject("pager").AddComponent<Pager>();
+        var copy = EngineObject.Instantiate(pager);
+        copy.onPageChanged.AddListener(_ => { });
+        Assert.Equal(0, pager.onPageChanged.listenerCount);
+        Assert.Equal(1, copy.onPageChanged.listenerCount);
+    }
 }

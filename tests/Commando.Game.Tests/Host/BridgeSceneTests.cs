@@ -18,14 +18,14 @@ public sealed class BridgeSceneTests
         return (runtime, host);
     }
 
-    public static TheoryData<string, string> ScenePairs => new()
+    // Every scene of the build list, so a scene added later without the bridge is caught.
+    public static TheoryData<string, string> ScenePairs()
     {
-        { BuildList.MainMenu, BuildList.Loading },
-        { BuildList.Loading, BuildList.MainMenu },
-        { BuildList.CutScene, BuildList.CoinMenu },
-        { BuildList.CoinMenu, BuildList.CutScene },
-        { BuildList.KestrelGame, BuildList.MainMenu },
-    };
+        var data = new TheoryData<string, string>();
+        foreach (var scene in BuildList.Create())
+            data.Add(scene.Name, scene.Name == BuildList.MainMenu ? BuildList.Loading : BuildList.MainMenu);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(ScenePairs))]

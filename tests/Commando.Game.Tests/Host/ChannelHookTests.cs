@@ -1,4 +1,6 @@
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
+using Commando.Engine.UI;
 using Commando.Game.Host;
 
 namespace Commando.Game.Tests.Host;
@@ -83,5 +85,44 @@ public sealed class ChannelHookTests
         more.clickMore();
         policy.clickMore();
         Assert.Equal((1, 1), (rig.Host.Count(HostMessages.More), rig.Host.Count(HostMessages.Yszc)));
+    }
+
+    [Theory]
+    [InlineData(gnhw.CN, true)]
+    [InlineData(gnhw.EN, false)]
+    public void The_channel_panel_wires_the_hooks_to_its_buttons(gnhw region, bool domestic)
+    {
+        using var rig = new BridgeRig(region: region);
+        var canvas = UiFactory.Canvas("Menu");
+        BridgeChannelPanel.Build(canvas.transform);
+        rig.Runtime.Tick(BridgeRig.Frame);
+        Assert.Equal(domestic, GameObject.Find("MoreGames") is not null);
+        Assert.Equal(domestic, GameObject.Find("PrivacyPolicy") is not null);
+
+        Click(rig, "GameCenterButton");
+        Assert.NotNull(GameObject.Find("GameCenterLayer"));
+        Click(rig, "Enter");
+        Assert.Null(GameObject.Find("GameCenterLayer"));
+        Assert.Equal(1, rig.Host.Count(HostMessages.EnterPlumoGameCenter));
+        rig.Send(HostMessages.EnterPlumoGameCenterSucccess);
+        Assert.Null(GameObject.Find("GameCenterButton"));
+        Assert.Null(GameObject.Find("RewardBadge"));
+        if (domestic)
+        {
+            Click(rig, "MoreGames");
+            Click(rig, "PrivacyPolicy");
+            Assert.Equal((1, 1), (rig.Host.Count(HostMessages.More), rig.Host.Count(HostMessages.Yszc)));
+        }
+    }
+
+    private static void Click(BridgeRig rig, string name)
+    {
+        var r = ((RectTransform)GameObject.Find(name)!.transform).GetScreenRect();
+        var input = rig.Runtime.Input;
+        input.MousePosition = new System.Numerics.Vector2(r.center.X, input.ScreenHeight - r.center.Y);
+        input.SetMouseButton(0, true);
+        rig.Runtime.Tick(BridgeRig.Frame);
+        input.SetMouseButton(0, false);
+        rig.Runtime.Tick(BridgeRig.Frame);
     }
 }

@@ -17,11 +17,7 @@ public sealed class BridgeScenarioTests : IDisposable
         Directory.CreateDirectory(folder);
         var options = DesktopOptions.Parse([.. args, "--headless", "--prefs", Path.Combine(folder, "prefs.db")]);
         using var app = new DesktopApp(options);
-        DesktopHostSetup.Install(app, options);
-        var driver = new HeadlessDriver(app.Runtime, app);
-        app.Runtime.Scenes.LoadNow(app.FirstScene);
-        driver.Step();
-        return new ScenarioRunner(driver).Run(Scenario.Parse(script, "host.scn"));
+        return new ScenarioRunner(app.StartHeadless()).Run(Scenario.Parse(script, "host.scn"));
     }
 
     [Fact]

@@ -49,8 +49,8 @@ public sealed class PanelsBuilder
         UiStyle.At(obj, "Title", "MISSION 任务", 40, 0f, 140f, 560f, 56f, color: UiStyle.Accent, bold: true);
         var objText = UiStyle.At(obj, "ObjectiveText", LevelObjective.ObjectiveText, 52, 0f, 66f, 560f, 70f, bold: true);
         UiStyle.At(obj, "ObjectiveSubtitle", "ELIMINATE THE ENEMIES", 24, 0f, 14f, 560f, 32f, color: UiStyle.Muted);
-        UiStyle.At(obj, "RewardLabel", "REWARD 奖励", 26, -90f, -46f, 240f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
-        var rewardText = UiStyle.At(obj, "RewardText", "0", 36, 110f, -46f, 200f, 44f, TextAnchor.MiddleLeft, UiStyle.Accent, true);
+        UiStyle.At(obj, "RewardLabel", "REWARD 奖励", 26, -80f, -46f, 240f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
+        var rewardText = UiStyle.At(obj, "RewardText", "0", 36, 150f, -46f, 180f, 44f, TextAnchor.MiddleLeft, UiStyle.Accent, true);
         var close = UiStyle.PanelButton(obj, "CloseBtn", "START 开始", 0f, -132f, UiStyle.ButtonGreen, 260f);
         var objective = obj.gameObject.AddComponent<LevelObjective>();
         objective._objectiveTxt = objText;

@@ -132,9 +132,9 @@ public static class PropBuilder
         b.SolidBox(at + Rotate(new Vector3(0, height + 0.55f, half), yaw), new Vector3(size, 0.9f, 0.12f), yaw, Wood);
         b.SolidBox(at + Rotate(new Vector3(half, height + 0.55f, 0), yaw), new Vector3(0.12f, 0.9f, size), yaw, Wood);
         b.SolidBox(at + Rotate(new Vector3(-half, height + 0.55f, 0), yaw), new Vector3(0.12f, 0.9f, size), yaw, Wood);
-        b.Add(PropMeshes.Prism, at + new Vector3(0, height + 2.3f, 0), SceneryBatch.Yaw(yaw), new Vector3(size + 0.4f, 1.0f, size + 0.4f), RoofTiles[1]);
+        b.Add(PropMeshes.Prism, at + new Vector3(0, height + 2.8f, 0), SceneryBatch.Yaw(yaw), new Vector3(size + 0.4f, 1.0f, size + 0.4f), RoofTiles[1]);
         foreach (var (x, z) in new[] { (-half, -half), (half, -half), (-half, half), (half, half) })
-            b.Box(at + Rotate(new Vector3(x, height + 1.15f, z), yaw), new Vector3(0.15f, 2.3f, 0.15f), yaw, DarkWood);
+            b.Box(at + Rotate(new Vector3(x, height + 1.4f, z), yaw), new Vector3(0.15f, 2.8f, 0.15f), yaw, DarkWood);
         for (var y = 0.5f; y < height; y += 0.6f)
             b.Box(at + Rotate(new Vector3(0, y, -half - 0.3f), yaw), new Vector3(0.8f, 0.08f, 0.08f), yaw, Wood);
     }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using P = Commando.Engine.Physics;
+
+namespace Commando.Engine.Tests.Physics;
+
+public sealed class BroadPhaseTests : PhysicsFixture
+{
+    [Fact]
+    public void Colliders_anywhere_stay_findable_as_the_world_grows_around_them()
+    {
+        var home = Box(new Vector3(1, 0, 1), Vector3.One, "home");
+        var east = Box(new Vector3(2000, 0, 1), Vector3.One, "east");      // widens the grid
+        var north = Box(new Vector3(1, 0, -1500), Vector3.One, "north");   // widens it the other way
+        var remote = Box(new Vector3(1e6f, 0, 1e6f), Vector3.One, "remote"); // beyond any grid: kept aside
+        var huge = Box(new Vector3(0, -60, 0), new Vector3(5000, 1, 5000), "huge");
+        foreach (var (target, from) in new[]
+                 {
+                     (home, new Vector3(1, 0, -10)), (east, new Vector3(2000, 0, -10)),
+                     (north, new Vector3(1, 0, -1510)), (remote, new Vector3(1e6f, 0, 1e6f - 10)),
+                 })
+        {
+            Assert.True(P.Raycast(from, Vector3.UnitZ, out var h, 50f), target.name);
+            Assert.Same(target, h.collider);
+            Assert.Single(P.OverlapSphere(target.transform.position, 2f));
+        }
+        Assert.True(P.Raycast(new Vector3(300, 0, 300), -Vector3.UnitY, out var down));
+        Assert.Same(huge, down.collider);
+        // Moving one far away and back leaves no trace in the cells it left.
+        home.transform.position = new Vector3(800, 0, 800);
+        Assert.False(P.Raycast(new Vector3(1, 0, -10), Vector3.UnitZ, 50f));
+        home.transform.position = new Vector3(1, 0, 1);
+        Assert.True(P.Raycast(new Vector3(1, 0, -10), Vector3.UnitZ, 50f));
+    }
+
+    [Fact]
+    public void Turning_a_solid_into_a_trigger_takes_it_out_of_default_queries()
+    {
+        var b = Box(new Vector3(0, 0, 5), Vector3.One);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        b.isTrigger = true;
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Empty(P.OverlapSphere(new Vector3(0, 0, 5), 1f, P.AllLayers, QueryTriggerInteraction.Ignore));
+        b.isTrigger = false;
+        Assert.Single(P.OverlapSphere(new Vector3(0, 0, 5), 1f, P.AllLayers, QueryTriggerInteraction.Ignore));
+    }
+
+    [Fact]
+    public void Bounds_follow_shape_settings_and_transforms()
+    {
+        var s = Sphere(new Vector3(3, 0, 0), 1f);
+        Assert.Equal(new Vector3(2, -1, -1), s.bounds.min);
+        s.radius = 2f;
+        s.center = new Vector3(0, 1, 0);
+        s.transform.localScale = new Vector3(1, 3, 1);
+        Assert.Equal(new Vector3(3, 3, 0), s.bounds.center);
+        Assert.Equal(new Vector3(12, 12, 12), s.bounds.size); // radius 2 times the largest scale axis
+        var box = Box(Vector3.Zero, new Vector3(2, 2, 2));
+        box.transform.rotation = Rotation.Euler(0, 45, 0);
+        Assert.Equal(2f * MathF.Sqrt(2f), box.bounds.size.X, 4);
+        box.enabled = false;
+        Assert.Equal(2f * MathF.Sqrt(2f), box.bounds.size.Z, 4); // still answers while out of the world
+    }
+
+    [Fact]
+    public void Copies_of_physics_objects_take_part_on_their_own()
+    {
+        Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "ground");
+        var original = Sphere(new Vector3(0, 5, 0), 0.5f, "ball");
+        var body = original.gameObject.AddComponent<Rigidbody>();
+        var child = Box(Vector3.Zero, Vector3.One, "part");
+        child.transform.SetParent(original.transform, false);
+        child.transform.localPosition = new Vector3(0, 0, 3);
+        var copy = EngineObject.Instantiate(original.gameObject, new Vector3(20, 5, 0), System.Numerics.Quaternion.Identity);
+        var copyBody = copy.GetComponent<Rigidbody>()!;
+        Assert.NotSame(body, copyBody);
+        Assert.Same(copyBody, copy.transform.GetChild(0).GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.Same(body, child.attachedRigidbody);
+        EngineObject.Destroy(original.gameObject);
+        Step(100);
+        Assert.Equal(new Vector3(20, 0.5f, 0), copy.transform.position, new Vec3Near(0.1f));
+        Assert.True(P.Raycast(new Vector3(20, 0.5f, -10), System.Numerics.Vector3.UnitZ, out var h, 30f));
+        Assert.Same(copy, h.collider!.gameObject);
+        Assert.False(P.Raycast(new Vector3(0, 0.5f, -10), System.Numerics.Vector3.UnitZ, 30f));
+    }
+
+    private sealed class Vec3Near(float tolerance) : IEqualityComparer<System.Numerics.Vector3>
+    {
+        public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(System.Numerics.Vector3 v) => 0;
+    }
+}
