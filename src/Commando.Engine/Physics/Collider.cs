@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal bool gridTrigger;
     internal int stamp;
     internal Rigidbody? body;
+    internal Component? carrier; // the body, or else the character, this collider moves with
 
     public bool enabled
     {
@@ -139,6 +140,7 @@ public abstract class Collider : Component
         gridState = 0;
         stamp = 0;
         body = null;
+        carrier = null;
     }
 
     private void Refresh()
