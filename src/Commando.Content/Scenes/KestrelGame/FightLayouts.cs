@@ -66,7 +66,7 @@ public static class FightLayouts
                 Health: leader ? 160f : 100f,
                 Leader: leader,
                 ShootingDistance: 14f,
-                PlayerDamage: 1.2f + 0.8f * hardness,
+                PlayerDamage: 0.9f + 1.1f * hardness,
                 FireRate: 0.45f - 0.1f * hardness));
         }
         return plans;

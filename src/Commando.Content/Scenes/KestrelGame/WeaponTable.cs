@@ -14,8 +14,8 @@ public static class WeaponTable
 
     public static readonly Entry[] Slots =
     [
-        new("Pistol", true, 12, 48, 120, 0.22f, 34f, 1.2f, 1, 1.2f, 1.6f, 50f, false, 0.22f, new Color(0.15f, 0.15f, 0.16f), () => SoundBank.PistolShot),
-        new("Uzi", true, 25, 75, 200, 0.085f, 18f, 1.5f, 1, 2.6f, 0.7f, 50f, false, 0.3f, new Color(0.2f, 0.2f, 0.22f), () => SoundBank.Mp5Shot),
+        new("Pistol", true, 12, 96, 144, 0.22f, 34f, 1.2f, 1, 0.5f, 1.6f, 50f, false, 0.22f, new Color(0.15f, 0.15f, 0.16f), () => SoundBank.PistolShot),
+        new("Uzi", true, 25, 125, 250, 0.085f, 20f, 1.5f, 1, 1.8f, 0.7f, 50f, false, 0.3f, new Color(0.2f, 0.2f, 0.22f), () => SoundBank.Mp5Shot),
         new("Desert Eagle", false, 7, 0, 70, 0.4f, 60f, 1.5f, 1, 1.0f, 3.0f, 48f, false, 0.26f, new Color(0.62f, 0.62f, 0.6f), () => SoundBank.PistolShot),
         new("Shotgun", false, 8, 0, 48, 0.8f, 18f, 2.2f, 8, 4.5f, 4.0f, 52f, false, 0.62f, new Color(0.3f, 0.2f, 0.12f), () => SoundBank.ShotgunShot),
         new("MP5", false, 30, 0, 180, 0.08f, 22f, 1.6f, 1, 2.0f, 0.8f, 48f, false, 0.45f, new Color(0.12f, 0.12f, 0.13f), () => SoundBank.Mp5Shot),
