@@ -64,8 +64,11 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(P.Raycast(new Vector3(0, 0, 10), Vector3.UnitZ, out h));
         Assert.Same(far, h.collider);
         // Direction need not be unit length; a zero one hits nothing.
-        Assert.True(P.Raycast(Vector3.Zero, new Vector3(0, 0, 7), out h));
-        Assert.Equal(9.5f, h.distance, 3);
+        foreach (var length in new[] { 7f, 0.1f, 1e-4f })
+        {
+            Assert.True(P.Raycast(Vector3.Zero, new Vector3(0, 0, length), out h));
+            Assert.Equal(9.5f, h.distance, 3);
+        }
         Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, out _));
         Assert.False(P.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _));
     }
