@@ -53,7 +53,22 @@ public sealed class PoseBuffer
     }
 
     /// <summary>Rotates a bone from rest by Euler degrees (x pitch, y yaw, z roll).</summary>
-    public void Rotate(HumanBone bone, float x, float y, float z) => Rotate((int)bone, Rotation.Euler(x, y, z));
+    public void Rotate(HumanBone bone, float x, float y, float z)
+    {
+        // Most limb poses turn about one axis; skip the full Euler product for those.
+        Quaternion q;
+        if (y == 0f && z == 0f) q = x == 0f ? Quaternion.Identity : AxisAngle(Vector3.UnitX, x);
+        else if (x == 0f && z == 0f) q = AxisAngle(Vector3.UnitY, y);
+        else if (x == 0f && y == 0f) q = AxisAngle(Vector3.UnitZ, z);
+        else q = Rotation.Euler(x, y, z);
+        Rotate((int)bone, q);
+    }
+
+    private static Quaternion AxisAngle(Vector3 axis, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(axis * sin, cos);
+    }
 
     /// <summary>Moves a bone from its rest position.</summary>
     public void Offset(HumanBone bone, Vector3 fromRest) => Offset((int)bone, fromRest);
