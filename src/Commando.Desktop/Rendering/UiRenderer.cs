@@ -29,10 +29,13 @@ public sealed class UiRenderer : IDisposable
         textures.EndFrame();
     }
 
-    /// <summary>The immediate-mode GUI pass: runs every OnGUI and draws what it made, over the UI.</summary>
-    public void DrawImmediate(GameRuntime runtime, int width, int height)
+    /// <summary>
+    /// The immediate-mode GUI pass: runs every OnGUI and draws what it made, over the UI. A redraw of
+    /// the same frame (a screenshot) draws the last pass again without running OnGUI twice.
+    /// </summary>
+    public void DrawImmediate(GameRuntime runtime, int width, int height, bool runGui = true)
     {
-        runtime.UI.RunImmediateGui(width, height);
+        if (runGui) runtime.UI.RunImmediateGui(width, height);
         DrawList(runtime.UI.ImmediateCommands);
     }
 

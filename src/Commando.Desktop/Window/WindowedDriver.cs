@@ -55,7 +55,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     internal SceneRenderer Scene => scene;
 
     /// <summary>Draws the current state again without ticking the game.</summary>
-    internal void Redraw() => Draw();
+    internal void Redraw() => Draw(runGui: false);
 
     /// <summary>The user closed the window.</summary>
     public bool CloseRequested { get; private set; }
@@ -101,7 +101,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
-    private void Draw()
+    private void Draw(bool runGui = true)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -111,7 +111,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
-        ui.DrawImmediate(Runtime, w, h);
+        ui.DrawImmediate(Runtime, w, h, runGui);
         foreach (var o in app.Overlays) o.Draw(w, h);
         Raylib.EndDrawing();
     }
@@ -130,7 +130,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             return;
         }
         // The back buffer was presented; draw the last frame again so the read sees it.
-        Draw();
+        Draw(runGui: false);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
