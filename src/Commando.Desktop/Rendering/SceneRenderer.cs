@@ -87,6 +87,34 @@ public sealed class SceneRenderer : IDisposable
         CulledLastFrame = culled;
     }
 
+    /// <summary>
+    /// The reference for the draw bench: the same meshes through raylib's default material, with
+    /// no lighting, culling, effects or UI. Call between BeginDrawing and EndDrawing.
+    /// </summary>
+    public int DrawBare(GameRuntime runtime)
+    {
+        var world = runtime.Rendering;
+        var cam = world.MainCamera;
+        if (cam is null) return 0;
+        var ct = cam.transform;
+        var pos = ct.position;
+        Rlgl.SetClipPlanes(Math.Max(cam.nearClipPlane, 0.01f), Math.Max(cam.farClipPlane, 1f));
+        var camera = new Camera3D { Position = ToGl(pos), Target = ToGl(pos + ct.forward), Up = ToGl(ct.up), FovY = cam.fieldOfView, Projection = CameraProjection.Perspective };
+        bareMaterial ??= Raylib.LoadMaterialDefault();
+        Raylib.BeginMode3D(camera);
+        var n = 0;
+        foreach (var r in world.Renderers)
+        {
+            if (r.mesh is null || !meshes.TryGet(r.mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, bareMaterial.Value, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+            n++;
+        }
+        Raylib.EndMode3D();
+        return n;
+    }
+
+    private Material? bareMaterial;
+
     private static Vector3 AsVec3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     public void Dispose()

@@ -129,6 +129,24 @@ public sealed class AnimatorTests : IDisposable
         Assert.InRange(Rotation.Angle(Quaternion.Identity, thigh.localRotation), 85f, 95f);
     }
 
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.5f, 45f)]
+    [InlineData(1f, 90f)]
+    [InlineData(1.5f, 100f)]
+    [InlineData(9f, 110f)]
+    public void Blend_tree_mixes_the_clips_either_side_of_the_parameter(float speed, float degrees)
+    {
+        IPoseClip Bend(float d) => new PoseClip("bend", (_, p) => p.Rotate(HumanBone.LeftUpLeg, -d, 0f, 0f));
+        var c = new AnimatorController();
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        c.AddState("Move", 1f, loop: true, new BlendTree1D("Speed", (1f, Bend(90f)), (0f, Bend(0f)), (2f, Bend(110f))));
+        var a = Make(c);
+        a.SetFloat("Speed", speed);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(degrees, Rotation.Angle(Quaternion.Identity, a.rig![HumanBone.LeftUpLeg]!.localRotation), 1);
+    }
+
     [Fact]
     public void Unknown_names_warn_once_and_change_nothing()
     {
