@@ -19,6 +19,30 @@ public sealed class PoseBuffer
 
     public int boneCount => rig?.boneCount ?? 0;
 
+    private List<PoseBuffer>? scratch;
+    private int scratchUsed;
+
+    /// <summary>A cleared buffer on the same rig for blending inside a clip; give it back with <see cref="ReturnScratch"/>.</summary>
+    public PoseBuffer RentScratch()
+    {
+        scratch ??= new List<PoseBuffer>();
+        if (scratchUsed == scratch.Count) scratch.Add(new PoseBuffer());
+        var b = scratch[scratchUsed++];
+        b.animator = animator;
+        b.Bind(rig);
+        b.Clear();
+        return b;
+    }
+
+    public void ReturnScratch() { if (scratchUsed > 0) scratchUsed--; }
+
+    /// <summary>Blends <paramref name="b"/> over <paramref name="a"/> by <paramref name="t"/> and writes the result here.</summary>
+    public void WriteBlend(PoseBuffer a, PoseBuffer b, float t)
+    {
+        b.BlendFrom(a, Mathf.Clamp01(t));
+        Overlay(b, 1f);
+    }
+
     internal void Bind(PoseRig? r)
     {
         rig = r;
