@@ -1,4 +1,3 @@
-using System.Numerics;
 using Commando.Content;
 using Commando.Engine;
 using Commando.Engine.UI;
@@ -17,20 +16,11 @@ public sealed class MainMenuSceneTests : IDisposable
 
     private UIManager Menu => EngineObject.FindObjectOfType<UIManager>()!;
 
-    private void Click(Component target) => Click(target.gameObject);
+    private void Click(Component target) => runtime.Click(target.gameObject);
 
-    private void Click(GameObject target)
-    {
-        var r = ((RectTransform)target.transform).GetScreenRect();
-        runtime.Input.MousePosition = new Vector2(r.center.X, runtime.Input.ScreenHeight - r.center.Y);
-        runtime.RunFrames(1);
-        runtime.Input.SetMouseButton(0, true);
-        runtime.RunFrames(1);
-        runtime.Input.SetMouseButton(0, false);
-        runtime.RunFrames(1);
-    }
+    private void Click(GameObject target) => runtime.Click(target);
 
-    private GameObject Named(string path) => GameObject.Find(path) ?? throw new InvalidOperationException("no object " + path);
+    private static GameObject Named(string path) => PointerClicks.Named(path);
 
     [Fact]
     public void Fresh_install_walks_from_the_splash_through_the_pages_to_a_level_choice_with_the_mouse()
