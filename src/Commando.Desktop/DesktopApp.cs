@@ -17,7 +17,7 @@ public sealed class DesktopApp : IDisposable
     {
         Options = options;
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
-        var realClock = !options.Headless && options.ScenarioPath is null;
+        var realClock = !options.FixedStep;
         var prefsPath = options.PrefsPath ?? PreferencePaths.Default();
         var early = new List<string>();
         PlatformLog? log = null;

@@ -23,9 +23,16 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
+    public bool BenchDraw { get; set; }
+
+    /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
+    public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw;
+
     public const string Usage = """
         usage: Commando.Desktop [options]
-          --headless            run without a window on the virtual clock (1/60 s frames)
+          --headless            run without a window on the virtual clock (1/60 s frames);
+                                with no --frames or --seconds it stops after 600 frames
           --frames N            stop after N frames
           --seconds S           stop after S seconds of real (or virtual) time
           --scene NAME          start in that scene instead of the first of the build list
@@ -37,6 +44,7 @@ public sealed class DesktopOptions
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
           --width W --height H  window size (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
+          --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --help                this text
         """;
 
@@ -59,6 +67,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--bench-draw": o.BenchDraw = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
                 case "--seconds": o.Seconds = NonNegative(arg, Value()); break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;

@@ -16,6 +16,8 @@ public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) 
         app?.UpdateOverlays(FrameSeconds);
         app?.GatePointer();
         Runtime.Tick(FrameSeconds);
+        // OnGUI is part of a frame even with nothing to draw it on: its buttons still take clicks.
+        Runtime.UI.RunImmediateGui(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
     }
 
     public void SaveScreenshot(string path) { }

@@ -15,6 +15,6 @@ public static class Program
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
         using var app = new DesktopApp(options);
-        return app.Run();
+        return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

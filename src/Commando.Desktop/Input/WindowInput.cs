@@ -38,8 +38,9 @@ public sealed class WindowInput
         var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
         if (dropDelta) { delta = Vector2.Zero; dropDelta = false; }
-        // The engine's pointer is y-up, as phones report touches.
-        input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
+        // Deltas are for looking around, so they flow only while the pointer is held; the engine's
+        // pointer is y-up, as phones report touches.
+        if (captured) input.AddMouseDelta(new Vector2(delta.X, -delta.Y));
         input.MousePosition = captured ? new Vector2(width / 2f, height / 2f) : new Vector2(mouse.X, height - mouse.Y);
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonPressed(MouseButton.Right));

@@ -25,15 +25,30 @@ public sealed class UiRenderer : IDisposable
     public void Draw(GameRuntime runtime, int width, int height)
     {
         runtime.UI.BuildDrawList(width, height, commands);
-        for (var i = 0; i < commands.Count; i++)
+        DrawList(commands);
+        textures.EndFrame();
+    }
+
+    /// <summary>
+    /// The immediate-mode GUI pass: runs every OnGUI and draws what it made, over the UI. A redraw of
+    /// the same frame (a screenshot) draws the last pass again without running OnGUI twice.
+    /// </summary>
+    public void DrawImmediate(GameRuntime runtime, int width, int height, bool runGui = true)
+    {
+        if (runGui) runtime.UI.RunImmediateGui(width, height);
+        DrawList(runtime.UI.ImmediateCommands);
+    }
+
+    private void DrawList(IReadOnlyList<UiDrawCommand> list)
+    {
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = commands[i];
+            var c = list[i];
             SetClip(c.Clipped, c.Clip);
             if (c.Kind == UiDrawKind.Text) DrawText(in c);
             else DrawImage(in c);
         }
         SetClip(false, default);
-        textures.EndFrame();
     }
 
     private void SetClip(bool on, Rect r)

@@ -72,14 +72,16 @@ public sealed class ScenarioRunner(IGameDriver driver)
     private void Load(string name)
     {
         if (Runtime.Scenes.BuildIndexOf(name) < 0) throw new ScenarioException($"a scene in the build list, got \"{name}\"");
+        var before = Runtime.Scenes.Active;
         SceneManager.LoadScene(name);
         var frames = 0;
+        // Done when a fresh scene of that name is in; it may start loading the next one itself.
         do
         {
             driver.Step();
             if (++frames > LoadFrameLimit) throw new ScenarioException($"scene \"{name}\" to load, got \"{Runtime.Scenes.Active.name}\" after {LoadFrameLimit} frames");
         }
-        while (Runtime.Scenes.LoadPending || Runtime.Scenes.Active.name != name);
+        while (ReferenceEquals(Runtime.Scenes.Active, before) || Runtime.Scenes.Active.name != name);
         // The scene's first frame, as for the scene a run starts in.
         driver.Step();
     }

@@ -9,7 +9,7 @@ namespace Commando.Desktop;
 /// Draws and measures lines of text with a Latin font and a CJK fallback, each glyph from the font
 /// that has it. Measuring uses the same advances as drawing, so the UI's layout matches the pixels.
 /// </summary>
-public sealed unsafe class TextRenderer : Commando.Engine.UI.ITextMeasurer, IDisposable
+public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, IDisposable
 {
     public const string LatinPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     public const string LatinBoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";

@@ -27,15 +27,16 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     public WindowedDriver(DesktopApp app)
     {
         this.app = app;
-        scripted = app.Options.ScenarioPath is not null;
+        scripted = app.Options.FixedStep;
         realClock = app.Runtime.Clock as StopwatchClock;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        // A timing run must not wait for the frame pacing.
+        Raylib.SetTargetFPS(app.Options.BenchDraw ? 0 : 60);
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
@@ -50,6 +51,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     public GameRuntime Runtime => app.Runtime;
 
     public bool Headless => false;
+
+    internal SceneRenderer Scene => scene;
+
+    /// <summary>Draws the current state again without ticking the game.</summary>
+    internal void Redraw() => Draw(runGui: false);
 
     /// <summary>The user closed the window.</summary>
     public bool CloseRequested { get; private set; }
@@ -95,7 +101,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
-    private void Draw()
+    private void Draw(bool runGui = true)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -105,7 +111,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
-        Runtime.RunOnGUI();
+        ui.DrawImmediate(Runtime, w, h, runGui);
         foreach (var o in app.Overlays) o.Draw(w, h);
         Raylib.EndDrawing();
     }
@@ -124,7 +130,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             return;
         }
         // The back buffer was presented; draw the last frame again so the read sees it.
-        Draw();
+        Draw(runGui: false);
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

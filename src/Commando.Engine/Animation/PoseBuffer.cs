@@ -19,6 +19,30 @@ public sealed class PoseBuffer
 
     public int boneCount => rig?.boneCount ?? 0;
 
+    private List<PoseBuffer>? scratch;
+    private int scratchUsed;
+
+    /// <summary>A cleared buffer on the same rig for blending inside a clip; give it back with <see cref="ReturnScratch"/>.</summary>
+    public PoseBuffer RentScratch()
+    {
+        scratch ??= new List<PoseBuffer>();
+        if (scratchUsed == scratch.Count) scratch.Add(new PoseBuffer());
+        var b = scratch[scratchUsed++];
+        b.animator = animator;
+        b.Bind(rig);
+        b.Clear();
+        return b;
+    }
+
+    public void ReturnScratch() { if (scratchUsed > 0) scratchUsed--; }
+
+    /// <summary>Blends <paramref name="b"/> over <paramref name="a"/> by <paramref name="t"/> and writes the result here.</summary>
+    public void WriteBlend(PoseBuffer a, PoseBuffer b, float t)
+    {
+        b.BlendFrom(a, Mathf.Clamp01(t));
+        Overlay(b, 1f);
+    }
+
     internal void Bind(PoseRig? r)
     {
         rig = r;
@@ -53,7 +77,22 @@ public sealed class PoseBuffer
     }
 
     /// <summary>Rotates a bone from rest by Euler degrees (x pitch, y yaw, z roll).</summary>
-    public void Rotate(HumanBone bone, float x, float y, float z) => Rotate((int)bone, Rotation.Euler(x, y, z));
+    public void Rotate(HumanBone bone, float x, float y, float z)
+    {
+        // Most limb poses turn about one axis; skip the full Euler product for those.
+        Quaternion q;
+        if (y == 0f && z == 0f) q = x == 0f ? Quaternion.Identity : AxisAngle(Vector3.UnitX, x);
+        else if (x == 0f && z == 0f) q = AxisAngle(Vector3.UnitY, y);
+        else if (x == 0f && y == 0f) q = AxisAngle(Vector3.UnitZ, z);
+        else q = Rotation.Euler(x, y, z);
+        Rotate((int)bone, q);
+    }
+
+    private static Quaternion AxisAngle(Vector3 axis, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (Mathf.Deg2Rad * 0.5f));
+        return new Quaternion(axis * sin, cos);
+    }
 
     /// <summary>Moves a bone from its rest position.</summary>
     public void Offset(HumanBone bone, Vector3 fromRest) => Offset((int)bone, fromRest);

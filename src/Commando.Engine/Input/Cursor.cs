@@ -11,4 +11,10 @@ public static class Cursor
     public static CursorLockMode lockState { get => S.CursorLock; set => S.CursorLock = value; }
 
     public static bool visible { get => S.CursorVisible; set => S.CursorVisible = value; }
+
+    /// <summary>
+    /// True while the desktop really holds the pointer: Locked was asked for and the player has not
+    /// let it go (Tab) nor has a host screen taken it. Mouse deltas reach the game only then.
+    /// </summary>
+    public static bool captured => S.PointerCaptured;
 }

@@ -14,8 +14,11 @@ internal sealed class NavGeometry
     {
         public Vector3 min, max;
 
-        /// <summary>When set, a cell counts as covered only if its centre is inside this shape, not merely its bounds.</summary>
-        public Func<Vector3, Vector3>? closestPoint;
+        /// <summary>
+        /// When set (round or turned shapes), each cell's top and bottom come from rays cast at this collider,
+        /// not from its bounds: a ramp slopes and a cell beside a ball is left free.
+        /// </summary>
+        public Collider? exact;
 
         /// <summary>An obstacle's top is never ground.</summary>
         public bool obstacle;

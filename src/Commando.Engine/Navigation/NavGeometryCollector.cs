@@ -67,7 +67,7 @@ internal static class NavGeometryCollector
             {
                 min = b.min,
                 max = b.max,
-                closestPoint = c is BoxCollider && IsAxisAligned(c.transform.rotation) ? null : c.ClosestPoint,
+                exact = c is BoxCollider && IsAxisAligned(c.transform.rotation) ? null : c,
                 obstacle = c.GetComponent<NavMeshObstacle>() is not null,
             });
         }

@@ -9,7 +9,7 @@ namespace Commando.Engine;
 /// </summary>
 internal static class NavGridBuilder
 {
-    private const int MaxCells = 4 * 1024 * 1024;
+    private const int MaxCells = 2 * 1024 * 1024;
     private const float Clearance = 0.05f;
 
     public static NavGrid Build(NavMeshSurface s) => Build(s, NavGeometryCollector.Collect(s));
@@ -34,7 +34,7 @@ internal static class NavGridBuilder
         var maxSlopeCos = MathF.Cos(Mathf.Clamp(s.maxSlope, 0f, 90f) * Mathf.Deg2Rad);
 
         var spans = new SpanTable(w * d);
-        for (var k = 0; k < geo.solids.Count; k++) spans.Rasterize(geo.solids[k], k, grid);
+        for (var k = 0; k < geo.solids.Count; k++) spans.Rasterize(geo.solids[k], grid, maxSlopeCos);
 
         for (var z = 0; z < d; z++)
         for (var x = 0; x < w; x++)
@@ -213,24 +213,30 @@ internal static class NavGridBuilder
             Array.Fill(head, -1);
         }
 
-        public void Rasterize(NavGeometry.Solid s, int id, NavGrid g)
+        public void Rasterize(NavGeometry.Solid s, NavGrid g, float maxSlopeCos)
         {
             var cs = g.cellSize;
             var x0 = Math.Max(0, (int)MathF.Ceiling((s.min.X - g.originX) / cs - 0.5f));
             var x1 = Math.Min(g.width - 1, (int)MathF.Floor((s.max.X - g.originX) / cs - 0.5f));
             var z0 = Math.Max(0, (int)MathF.Ceiling((s.min.Z - g.originZ) / cs - 0.5f));
             var z1 = Math.Min(g.depth - 1, (int)MathF.Floor((s.max.Z - g.originZ) / cs - 0.5f));
-            var midY = (s.min.Y + s.max.Y) * 0.5f;
+            var span = s.max.Y - s.min.Y + 0.2f;
             for (var z = z0; z <= z1; z++)
             for (var x = x0; x <= x1; x++)
             {
-                if (s.closestPoint is { } cp)
+                var lo = s.min.Y;
+                var hi = s.max.Y;
+                var unwalkableTop = s.obstacle;
+                if (s.exact is { } shape)
                 {
-                    var c = new Vector3(g.originX + (x + 0.5f) * cs, midY, g.originZ + (z + 0.5f) * cs);
-                    var q = cp(c);
-                    if (new Vector2(q.X - c.X, q.Z - c.Z).LengthSquared() > 1e-4f) continue;
+                    var cx = g.originX + (x + 0.5f) * cs;
+                    var cz = g.originZ + (z + 0.5f) * cs;
+                    if (!shape.Raycast(new Ray(new Vector3(cx, s.max.Y + 0.1f, cz), -Vector3.UnitY), out var down, span)) continue;
+                    hi = down.point.Y;
+                    lo = shape.Raycast(new Ray(new Vector3(cx, s.min.Y - 0.1f, cz), Vector3.UnitY), out var up, span) ? up.point.Y : hi;
+                    if (down.normal.Y < maxSlopeCos - 1e-4f) unwalkableTop = true;
                 }
-                Add(g.Index(x, z), s.min.Y, s.max.Y, s.obstacle);
+                Add(g.Index(x, z), lo, hi, unwalkableTop);
             }
         }
 

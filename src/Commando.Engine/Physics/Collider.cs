@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal bool gridTrigger;
     internal int stamp;
     internal Rigidbody? body;
+    internal Component? carrier; // the body, or else the character, this collider moves with
 
     public bool enabled
     {
@@ -114,7 +115,7 @@ public abstract class Collider : Component
 
     internal static bool ValidRay(Vector3 origin, Vector3 direction, float maxDistance)
         => float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(origin.Z)
-           && direction.LengthSquared() > 0.5f && !float.IsNaN(maxDistance) && maxDistance >= 0f;
+           && direction.LengthSquared() > 1e-18f && float.IsFinite(direction.X + direction.Y + direction.Z) && !float.IsNaN(maxDistance) && maxDistance >= 0f;
 
     // ---- engine side ----
 
@@ -139,6 +140,7 @@ public abstract class Collider : Component
         gridState = 0;
         stamp = 0;
         body = null;
+        carrier = null;
     }
 
     private void Refresh()

@@ -97,8 +97,8 @@ internal sealed class ContactTracker
         if (self.IsDestroyed) return;
         var go = self.gameObject;
         DeliverTrigger(go, other, enter);
-        var rb = self.body;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, go)) DeliverTrigger(rb.gameObject, other, enter);
+        var carrier = self.carrier;
+        if (carrier is not null && !carrier.IsDestroyed && !ReferenceEquals(carrier.gameObject, go)) DeliverTrigger(carrier.gameObject, other, enter);
     }
 
     private static void DeliverTrigger(GameObject go, Collider other, bool enter)
@@ -122,8 +122,8 @@ internal sealed class ContactTracker
         if (self.IsDestroyed) return;
         var go = self.gameObject;
         DeliverCollision(go, other, enter, point, normal, relVel);
-        var rb = self.body;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, go)) DeliverCollision(rb.gameObject, other, enter, point, normal, relVel);
+        var carrier = self.carrier;
+        if (carrier is not null && !carrier.IsDestroyed && !ReferenceEquals(carrier.gameObject, go)) DeliverCollision(carrier.gameObject, other, enter, point, normal, relVel);
     }
 
     private void DeliverCollision(GameObject go, Collider other, bool enter, Vector3 point, Vector3 normal, Vector3 relVel)

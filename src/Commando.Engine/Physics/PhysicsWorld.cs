@@ -44,7 +44,11 @@ public sealed class PhysicsWorld
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers are 0 to 31");
+        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u)
+        {
+            Debug.LogError($"IgnoreLayerCollision: layers are 0 to 31, not {layer1} and {layer2}");
+            return;
+        }
         if (ignore)
         {
             ignoreMask[layer1] |= 1u << layer2;
@@ -99,8 +103,9 @@ public sealed class PhysicsWorld
         c.dirty = false;
         c.gridState = 0;
         c.transform.physicsUsers++;
-        SetBody(c, FindBody(c));
-        RefreshDynamic(c);
+        Attach(c);
+        // A character carries the colliders below it.
+        if (c is CharacterController) AttachSubtree(c.transform, null);
         MarkDirty(c);
     }
 
@@ -113,12 +118,12 @@ public sealed class PhysicsWorld
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
         Grid.Remove(c);
-        SetBody(c, null);
         c.world = null;
-        RefreshDynamic(c);
+        Attach(c);
         c.worldIndex = -1;
         c.dirty = false;
         c.transform.physicsUsers--;
+        if (c is CharacterController) AttachSubtree(c.transform, null);
     }
 
     internal void AddBody(Rigidbody b)
@@ -128,8 +133,7 @@ public sealed class PhysicsWorld
         b.worldIndex = bodies.Count;
         bodies.Add(b);
         b.colliders.Clear();
-        foreach (var c in b.gameObject.GetComponentsInChildren<Collider>())
-            if (ReferenceEquals(c.world, this)) SetBody(c, FindBody(c));
+        AttachSubtree(b.transform, b);
     }
 
     internal void RemoveBody(Rigidbody b)
@@ -144,7 +148,7 @@ public sealed class PhysicsWorld
         b.worldIndex = -1;
         detachScratch.Clear();
         detachScratch.AddRange(b.colliders);
-        foreach (var c in detachScratch) SetBody(c, FindBody(c));
+        foreach (var c in detachScratch) Attach(c);
         detachScratch.Clear();
         b.colliders.Clear();
     }
@@ -160,18 +164,51 @@ public sealed class PhysicsWorld
         return null;
     }
 
+    private CharacterController? FindCharacter(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is CharacterController cc && ReferenceEquals(cc.world, this)) return cc;
+        }
+        return null;
+    }
+
+    /// <summary>Works out which body or character a collider moves with.</summary>
+    private void Attach(Collider c)
+    {
+        var live = ReferenceEquals(c.world, this);
+        SetBody(c, live ? FindBody(c) : null);
+        c.carrier = !live ? null : c.body is not null ? c.body : FindCharacter(c);
+        RefreshDynamic(c);
+    }
+
+    private void AttachSubtree(Transform t, Rigidbody? rebuilt)
+    {
+        var list = t.gameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || !ReferenceEquals(c.world, this)) continue;
+            // The body's list was just emptied: its colliders must join it again.
+            if (rebuilt is not null && ReferenceEquals(c.body, rebuilt)) c.body = null;
+            Attach(c);
+        }
+        var kids = t.ChildList;
+        for (var i = 0; i < kids.Count; i++) AttachSubtree(kids[i], rebuilt);
+    }
+
     private void SetBody(Collider c, Rigidbody? body)
     {
         if (ReferenceEquals(c.body, body)) return;
         c.body?.colliders.Remove(c);
         c.body = body;
         body?.colliders.Add(c);
-        RefreshDynamic(c);
     }
 
     private void RefreshDynamic(Collider c)
     {
-        var want = c.world is not null && (c.body is not null || c is CharacterController);
+        var want = c.world is not null && c.carrier is not null;
         if (want == c.dynamicIndex >= 0) return;
         if (want)
         {
@@ -215,7 +252,7 @@ public sealed class PhysicsWorld
             if (!c.dirty) continue;
             c.dirty = false;
             if (!ReferenceEquals(c.world, this)) continue;
-            if (reattach) SetBody(c, FindBody(c));
+            if (reattach) Attach(c);
             c.UpdatePose();
             var b = c.ComputeBounds();
             c.boundsValid = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
@@ -244,7 +281,7 @@ public sealed class PhysicsWorld
         for (var i = 0; i < dynamics.Count; i++)
         {
             var d = dynamics[i];
-            if (!d.boundsValid || d.body is { detectCollisions: false }) continue;
+            if (!d.boundsValid || d.body is { detectCollisions: false } || d.carrier is CharacterController { detectCollisions: false }) continue;
             pairScratch.Clear();
             Grid.Query(d.worldBounds, pairScratch, NextStamp(), d.isTrigger ? GridFilter.All : GridFilter.Triggers);
             for (var k = 0; k < pairScratch.Count; k++)
@@ -259,13 +296,7 @@ public sealed class PhysicsWorld
         pairScratch.Clear();
     }
 
-    private static bool SameBody(Collider a, Collider b)
-    {
-        if (a.body is not null && ReferenceEquals(a.body, b.body)) return true;
-        if (a is CharacterController && b.transform.IsChildOf(a.transform)) return true;
-        if (b is CharacterController && a.transform.IsChildOf(b.transform)) return true;
-        return false;
-    }
+    private static bool SameBody(Collider a, Collider b) => a.carrier is not null && ReferenceEquals(a.carrier, b.carrier);
 
     private void StepBodies(float dt)
     {

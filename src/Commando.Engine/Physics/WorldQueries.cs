@@ -60,6 +60,47 @@ internal sealed class WorldQueries(PhysicsWorld world)
 
     public List<Collider> LastColliders => scratch;
 
+    /// <summary>
+    /// First collider a sphere meets when moved along the ray; shapes it overlaps at the start are
+    /// skipped. Each candidate from the swept box is bisected with capsule tests down to a millimetre.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit)
+    {
+        hit = default;
+        if (!Collider.ValidRay(origin, direction, maxDistance) || !(radius >= 0f) || !float.IsFinite(radius)) return false;
+        var d = Vector3.Normalize(direction);
+        var reach = MathF.Min(maxDistance, 10000f);
+        world.Sync();
+        var end = origin + d * reach;
+        var box = Bounds.FromMinMax(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        var triggers = HitsTriggers(q);
+        sweepScratch.Clear();
+        world.Grid.Query(box, sweepScratch, world.NextStamp(), triggers ? GridFilter.All : GridFilter.Solids);
+        var best = reach;
+        var found = false;
+        for (var i = 0; i < sweepScratch.Count; i++)
+        {
+            var c = sweepScratch[i];
+            if (!Passes(c, mask, triggers) || c.CapsulePenetration(origin, origin, radius, out _, out _, out _)) continue;
+            if (!c.CapsulePenetration(origin, origin + d * best, radius, out _, out _, out _)) continue;
+            float lo = 0f, hi = best;
+            while (hi - lo > 1e-3f)
+            {
+                var mid = (lo + hi) * 0.5f;
+                if (c.CapsulePenetration(origin + d * lo, origin + d * mid, radius, out _, out _, out _)) hi = mid; else lo = mid;
+            }
+            var at = origin + d * hi;
+            c.CapsulePenetration(at, at, radius, out var n, out _, out var p);
+            best = lo;
+            found = true;
+            hit = new RaycastHit { collider = c, distance = lo, normal = n, point = p };
+        }
+        sweepScratch.Clear();
+        return found;
+    }
+
+    private readonly List<Collider> sweepScratch = new();
+
     private bool Cast(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, ref RaycastHit best, List<RaycastHit>? all)
     {
         world.Sync();

@@ -229,7 +229,8 @@ internal sealed class UiTree
         // An unmirrored placement has a negative determinant: screen y points down, local y up.
         var flip = det > 0f;
         var u = flip ? -a : a;
-        var angle = MathF.Atan2(u.Y, u.X) * Mathf.Rad2Deg;
+        // Most elements are upright: skip the arctangent for them.
+        var angle = u.Y == 0f && u.X >= 0f ? 0f : MathF.Atan2(u.Y, u.X) * Mathf.Rad2Deg;
         if (MathF.Abs(angle) < 1e-4f) angle = 0f;
         float x0, x1;
         if (flip) { x0 = -local.xMax * sx; x1 = -local.xMin * sx; }

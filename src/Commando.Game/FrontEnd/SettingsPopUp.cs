@@ -16,6 +16,9 @@ public sealed class SettingsPopUp : Behaviour
 
     protected override void Start() => UI_Update();
 
+    // Another switch panel may have changed a setting while this one was hidden.
+    protected override void OnEnable() => UI_Update();
+
     public void SoundBtnClick()
     {
         var wasOn = Constant.IsSoundOn();

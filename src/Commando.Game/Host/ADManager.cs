@@ -71,6 +71,7 @@ public class ADManager : Behaviour
         {
             // The first bridge stays; this copy must not ask the host again or answer its messages.
             enabled = false;
+            gameObject.SetActive(false);
             Destroy(gameObject);
             return;
         }

@@ -115,6 +115,14 @@ public class PageScrollSnap : Behaviour, IBeginDragHandler, IDragHandler, IEndDr
         StepInfoBack();
     }
 
+    /// <summary>Shows a page at once, without a glide; like the starting page it is not counted as a move.</summary>
+    public void SetCurrentPage(int target)
+    {
+        page = Clamp(target);
+        gliding = false;
+        if (content is not null) { Layout(); Place(TargetX(page)); }
+    }
+
     /// <summary>Moves to a page chosen by code (counted as a move, like the buttons).</summary>
     public void GoToScreen(int target) => MoveTo(target);
 

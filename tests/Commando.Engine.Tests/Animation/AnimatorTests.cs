@@ -73,6 +73,8 @@ public sealed class AnimatorTests : IDisposable
         a.Play("Dead", 0, 0.5f);
         info = a.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName("Dead"));
+        Assert.True(info.IsName("Base Layer.Dead"));
+        Assert.False(info.IsName("Other Layer.Dead"));
         Assert.Equal(0.5f, info.normalizedTime);
         runtime.RunSeconds(3);
         info = a.GetCurrentAnimatorStateInfo(0);
@@ -127,6 +129,24 @@ public sealed class AnimatorTests : IDisposable
         Assert.False(a.IsInTransition(0));
         Assert.Equal("Sit", State(a));
         Assert.InRange(Rotation.Angle(Quaternion.Identity, thigh.localRotation), 85f, 95f);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(0.5f, 45f)]
+    [InlineData(1f, 90f)]
+    [InlineData(1.5f, 100f)]
+    [InlineData(9f, 110f)]
+    public void Blend_tree_mixes_the_clips_either_side_of_the_parameter(float speed, float degrees)
+    {
+        IPoseClip Bend(float d) => new PoseClip("bend", (_, p) => p.Rotate(HumanBone.LeftUpLeg, -d, 0f, 0f));
+        var c = new AnimatorController();
+        c.AddParameter("Speed", AnimatorControllerParameterType.Float);
+        c.AddState("Move", 1f, loop: true, new BlendTree1D("Speed", (1f, Bend(90f)), (0f, Bend(0f)), (2f, Bend(110f))));
+        var a = Make(c);
+        a.SetFloat("Speed", speed);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(degrees, Rotation.Angle(Quaternion.Identity, a.rig![HumanBone.LeftUpLeg]!.localRotation), 1);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class SurfaceBuildTests : IDisposable
         Box("platform", new Vector3(5f, 0.1f, 20f), new Vector3(6f, 0.2f, 6f));
         var turned = Box("turned", new Vector3(5f, 1f, 12f), new Vector3(3f, 2f, 3f));
         turned.transform.rotation = Rotation.Euler(0f, 45f, 0f);
+        var ramp = Box("ramp", new Vector3(1.5f, 0.5f, 9f), new Vector3(3f, 0.2f, 6f));
+        ramp.transform.rotation = Rotation.Euler(-10f, 0f, 0f); // rises toward +z
         var roof = Box("roof", new Vector3(3f, 3.2f, 27f), new Vector3(4f, 0.2f, 4f)); // open below: walk under it
         var mover = Box("barrel", new Vector3(8f, 0.5f, 25f), new Vector3(1f, 1f, 1f));
         mover.gameObject.AddComponent<Rigidbody>();
@@ -59,6 +61,7 @@ public sealed class SurfaceBuildTests : IDisposable
         { "steep slope", 25f, 15f, false, 0f },
         { "under the roof", 3f, 27f, true, 0f },
         { "rigid body is not level geometry", 8f, 25f, true, 0f },
+        { "turned ramp: its slope, not its bounds' top", 1.5f, 10f, true, 0.6f + 0.1f * (1f / 0.985f - 1f) + 0.176f },
     };
 
     [Theory]
@@ -66,7 +69,8 @@ public sealed class SurfaceBuildTests : IDisposable
     public void Build_reads_ground_obstacles_and_slopes_from_colliders(string where, float x, float z, bool walkable, float height)
     {
         BuildLevel();
-        var found = NavMesh.SamplePosition(new Vector3(x, Ground(x) + 0.05f, z), out var hit, 0.25f, NavMesh.AllAreas);
+        var y = walkable ? height : Ground(x);
+        var found = NavMesh.SamplePosition(new Vector3(x, y + 0.05f, z), out var hit, 0.25f, NavMesh.AllAreas);
         Assert.True(found == walkable, where);
         if (walkable) Assert.InRange(hit.position.Y, height - 0.1f, height + 0.1f);
     }

@@ -64,8 +64,11 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(P.Raycast(new Vector3(0, 0, 10), Vector3.UnitZ, out h));
         Assert.Same(far, h.collider);
         // Direction need not be unit length; a zero one hits nothing.
-        Assert.True(P.Raycast(Vector3.Zero, new Vector3(0, 0, 7), out h));
-        Assert.Equal(9.5f, h.distance, 3);
+        foreach (var length in new[] { 7f, 0.1f, 1e-4f })
+        {
+            Assert.True(P.Raycast(Vector3.Zero, new Vector3(0, 0, length), out h));
+            Assert.Equal(9.5f, h.distance, 3);
+        }
         Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, out _));
         Assert.False(P.Raycast(new Vector3(float.NaN, 0, 0), Vector3.UnitZ, out _));
     }
@@ -152,5 +155,27 @@ public sealed class RaycastTests : PhysicsFixture
         parent.transform.position = new Vector3(-30, 0, 10);
         Assert.True(P.Raycast(new Vector3(-30, 0, 0), Vector3.UnitZ, out var h));
         Assert.Same(child, h.collider);
+    }
+
+    [Fact]
+    public void SphereCast_stops_where_the_sphere_first_touches()
+    {
+        var wall = Box(new Vector3(0, 0, 10), new Vector3(4, 4, 1), "wall");
+        var post = Sphere(new Vector3(0.7f, 0, 5), 0.3f, "post"); // a ray along z misses it, a 0.5 sphere does not
+        Terrain(new Vector3(-50, -3, -50), 100f, 11, (_, _) => 0f);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var ray) && ray.collider == post);
+        Assert.True(P.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out var h));
+        Assert.Same(post, h.collider);
+        Assert.Equal(5f - MathF.Sqrt(0.8f * 0.8f - 0.7f * 0.7f), h.distance, 2); // centres 0.8 apart at contact
+        Assert.Equal(0.3f, System.Numerics.Vector3.Distance(h.point, post.transform.position), 2);
+        post.enabled = false;
+        Assert.True(P.SphereCast(new Ray(Vector3.Zero, Vector3.UnitZ), 0.5f, out h));
+        Assert.Same(wall, h.collider);
+        Assert.Equal(9f, h.distance, 2);
+        Assert.Equal(-Vector3.UnitZ, h.normal);
+        // Down onto the ground; and a sphere starting inside the wall does not report it.
+        Assert.True(P.SphereCast(new Vector3(20, 10, 0), 1f, -Vector3.UnitY, out h));
+        Assert.Equal(12f, h.distance, 2);
+        Assert.False(P.SphereCast(new Vector3(0, 0, 10), 0.5f, Vector3.UnitX, out _, 5f));
     }
 }

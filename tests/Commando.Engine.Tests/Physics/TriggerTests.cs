@@ -62,6 +62,8 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter zone2" }, walkerLog.log); // the other zone is on a layer that still collides
         Assert.Equal(new[] { "enter walker" }, otherLog.log);
         Assert.True(P.GetIgnoreLayerCollision(9, 13));
+        P.IgnoreLayerCollision(13, 40); // logged and ignored
+        Assert.False(P.GetIgnoreLayerCollision(13, 40));
         P.IgnoreLayerCollision(13, 9, false);
         Step();
         Assert.Equal(new[] { "enter walker" }, zoneLog.log);
@@ -173,5 +175,26 @@ public sealed class TriggerTests : PhysicsFixture
         Step();
         Assert.Equal(new[] { "enter zone", "exit zone" }, walkerLog.log);
         Assert.False(P.Raycast(new Vector3(0, 1, -5), System.Numerics.Vector3.UnitZ, out var h, 10f, P.AllLayers, QueryTriggerInteraction.Collide) && h.collider!.name == "zone");
+    }
+
+    [Fact]
+    public void A_character_carries_the_trigger_volumes_below_it()
+    {
+        var (_, zoneLog) = Zone(new Vector3(0, 1, 10), "Buggy");
+        var (cc, walkerLog) = Walker(new Vector3(0, 1, 0));
+        var sensor = Sphere(new Vector3(0, 1, 3), 0.5f, "sensor");
+        sensor.isTrigger = true;
+        sensor.transform.SetParent(cc.transform);
+        var sensorLog = sensor.gameObject.AddComponent<Recorder>();
+        Step();
+        Assert.Empty(walkerLog.log); // its own sensor is part of it
+        cc.Move(new Vector3(0, 0, 6.5f)); // the sensor reaches the zone, the capsule does not
+        Step();
+        Assert.Equal(new[] { "enter sensor" }, zoneLog.log);
+        Assert.Equal(new[] { "enter Buggy" }, sensorLog.log);
+        Assert.Equal(new[] { "enter Buggy" }, walkerLog.log);
+        cc.enabled = false; // without its character the sensor is a loose static trigger
+        Step();
+        Assert.Equal("exit sensor", zoneLog.log[^1]);
     }
 }

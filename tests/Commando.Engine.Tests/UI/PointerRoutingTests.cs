@@ -70,6 +70,23 @@ public sealed class PointerRoutingTests : UiFixture
         Assert.False(runtime.UI.RaycastScreenPoint(Rt(front).GetScreenRect().center) == front.gameObject);
     }
 
+    [Theory]
+    [InlineData(false, true, false, false)] // parent group transparent to rays: the button is not hit
+    [InlineData(false, true, true, true)]   // ... unless the inner group starts afresh
+    [InlineData(true, false, false, false)] // parent group not interactable: hit but no click
+    [InlineData(true, false, true, true)]   // ... unless the inner group starts afresh
+    public void Groups_that_ignore_their_parents_restore_rays_and_interaction(bool parentBlocks, bool parentInteractable, bool innerIgnoresParents, bool clicked)
+    {
+        var outer = UiFactory.Group(canvas.transform, "outer", out var g1);
+        var inner = UiFactory.Group(outer, "inner", out var g2);
+        g1.blocksRaycasts = parentBlocks;
+        g1.interactable = parentInteractable;
+        g2.ignoreParentGroups = innerIgnoresParents;
+        var (b, log) = Counted(inner, "b");
+        Click(Rt(b));
+        Assert.Equal(clicked ? 1 : 0, log.Count);
+    }
+
     [Fact]
     public void Clicks_need_press_and_release_on_the_same_target_an_active_object_and_an_interactable_button()
     {

@@ -13,6 +13,8 @@ public sealed class BridgeLifetimeTests
         rig.Runtime.Scenes.LoadNow("A");
         rig.Runtime.Tick(BridgeRig.Frame);
         rig.Runtime.Scenes.LoadNow("B");
+        // Even before it is gone, a copy is not what the host's messages find.
+        Assert.Same(rig.Bridge.gameObject, GameObject.Find(HostMessages.ObjectName));
         rig.Runtime.Tick(BridgeRig.Frame);
 
         Assert.Same(rig.Bridge, ADManager._instance);

@@ -46,6 +46,13 @@ public sealed class PageScrollSnapTests : IDisposable
     }
 
     [Fact]
+    public void Placing_a_page_by_code_is_immediate_and_not_counted()
+    {
+        view.SetCurrentPage(9);
+        Assert.Equal((4, -4 * Width, 0), (view.CurrentPage, ContentX, view.LerpTime));
+    }
+
+    [Fact]
     public void Moves_clamp_to_the_pages_and_still_count()
     {
         view.PreviousScreen();

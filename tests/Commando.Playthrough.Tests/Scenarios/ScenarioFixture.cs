@@ -13,6 +13,7 @@ public static class ScenarioFixture
         [
             new SceneDefinition("First", BuildFirst),
             new SceneDefinition("Second Scene", BuildSecond),
+            new SceneDefinition("Relay", BuildRelay),
         ]);
         runtime.Scenes.LoadNow("First");
         runtime.Tick(HeadlessDriver.FrameSeconds);
@@ -47,6 +48,18 @@ public static class ScenarioFixture
     {
         new GameObject("Only");
         yield return 1f;
+    }
+
+    private static IEnumerable<float> BuildRelay()
+    {
+        new GameObject("Relay").AddComponent<Relay>();
+        yield return 1f;
+    }
+
+    /// <summary>Moves straight on to the next scene, as a loading screen does.</summary>
+    public sealed class Relay : Behaviour
+    {
+        protected override void Start() => SceneManager.LoadScene("Second Scene");
     }
 
     public enum Mood { Calm, Alert }

@@ -70,6 +70,19 @@ public class ScenarioRunnerTests
     }
 
     [Fact]
+    public void Load_waits_for_a_fresh_copy_even_of_the_scene_in_play_and_of_one_that_moves_on_by_itself()
+    {
+        // Relay loads the next scene in its Start, during the first frame the runner gives it.
+        Assert.Null(ScenarioFixture.Run("""
+            call @Probe.bump
+            load First
+            expect-value @Probe.counter 0
+            load Relay
+            expect-scene Second Scene
+            """));
+    }
+
+    [Fact]
     public void The_run_stops_at_the_first_failure()
     {
         var runtime = ScenarioFixture.Start();

@@ -1,0 +1,99 @@
+using System.Globalization;
+using System.Numerics;
+using Commando.Content.Data;
+using Commando.Content.Scenes.Common;
+using Commando.Content.Scenes.MainMenu;
+using Commando.Content.Sprites;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
+
+namespace Commando.Content.Scenes;
+
+/// <summary>
+/// "Loading 1": the screen between the intro and the fight. Its bar counts three short steps, then
+/// follows the real asynchronous build of the gameplay scene; the chosen mission and a tip are shown.
+/// </summary>
+public static class LoadingScene
+{
+    private static readonly string[] Tips =
+    [
+        "Headshots drop a terrorist at once.",
+        "Terrorists hear gunfire: move after you shoot.",
+        "Reload behind cover, not in the open.",
+        "Grenades clear a room without you entering it.",
+        "Watch the countdown: a mission fails when it runs out.",
+        "Bought guns are handed out a moment after you land.",
+        "On sniper missions, hold your breath and aim for the head.",
+    ];
+
+    public static IEnumerable<float> Build()
+    {
+        BridgeBuilder.Build();
+        LevelCatalogue.CreateGameDataObject();
+        SoundRig.Build();
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().backgroundColor = MenuStyle.Backdrop;
+        yield return 0.3f;
+
+        var canvas = UiFactory.Canvas("Canvas").transform;
+        var bg = UiFactory.Image(canvas, "Backdrop", MenuBackdrop.Night, Color.white);
+        bg.rectTransform.Stretch();
+        bg.raycastTarget = false;
+        var shade = UiFactory.Image(canvas, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.25f), new Color(0, 0, 0, 0.8f)), Color.white);
+        shade.rectTransform.Stretch();
+        shade.raycastTarget = false;
+
+        var levels = LevelCatalogue.CreateMissions()[0].Levels;
+        var selected = Math.Clamp(PlayerPrefs.GetInt("SelectedLevel", 0), 0, levels.Count - 1);
+        var title = MenuStyle.Label(canvas, "Title", "DEPLOYING", 72, 900, 90, color: MenuStyle.Ink, bold: true);
+        UiFactory.PlaceCenter(title.rectTransform, 0, 200);
+        var mission = MenuStyle.Label(canvas, "Mission", "MISSION " + (selected + 1).ToString("00", CultureInfo.InvariantCulture), 34, 600, 46, color: MenuStyle.Accent, bold: true);
+        UiFactory.PlaceCenter(mission.rectTransform, 0, 128);
+        var objective = MenuStyle.Label(canvas, "Objective", levels[selected].objective, 28, 900, 80, color: MenuStyle.Ink);
+        UiFactory.PlaceCenter(objective.rectTransform, 0, 60);
+
+        var track = UiFactory.Image(canvas, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), new Color(0.08f, 0.1f, 0.08f, 0.95f), 760, 30);
+        track.type = ImageType.Sliced;
+        UiFactory.PlaceCenter(track.rectTransform, 0, -60);
+        var fill = UiFactory.Image(track.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Accent);
+        fill.rectTransform.Stretch(4, 4, 4, 4);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var percent = MenuStyle.Label(canvas, "Percent", "0%", 30, 200, 40, color: MenuStyle.Accent, bold: true);
+        UiFactory.PlaceCenter(percent.rectTransform, 0, -110);
+
+        var spinner = UiFactory.Image(canvas, "Spinner", SpriteFactory.Ring(64, 6), new Color(1f, 1f, 1f, 0.25f), 70, 70);
+        UiFactory.PlaceCenter(spinner.rectTransform, -430, -60);
+        var arc = UiFactory.Image(spinner.transform, "Arc", SpriteFactory.Ring(64, 6), MenuStyle.Accent, 70, 70);
+        arc.type = ImageType.Filled;
+        arc.fillMethod = FillMethod.Radial360;
+        arc.fillAmount = 0.3f;
+        var spin = spinner.gameObject.AddComponent<RotationAnimation>();
+        spin.rotationSpeed = 300;
+        spin.direction = -1;
+        var reticle = UiFactory.Image(canvas, "Reticle", MenuIcons.Target, MenuStyle.Muted, 64, 64);
+        UiFactory.PlaceCenter(reticle.rectTransform, 430, -60);
+        reticle.gameObject.AddComponent<Rotate1>().speed = 60f;
+
+        var signal = UiFactory.Image(canvas, "Signal", SpriteFactory.RoundedRect(16, 16, 4), new Color(0.06f, 0.08f, 0.06f), 300, 12);
+        signal.type = ImageType.Sliced;
+        UiFactory.PlaceCenter(signal.rectTransform, 0, -170);
+        var signalFill = UiFactory.Image(signal.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Go);
+        signalFill.rectTransform.Stretch(2, 2, 2, 2);
+        signalFill.type = ImageType.Filled;
+        signalFill.fillMethod = FillMethod.Horizontal;
+        signalFill.fillAmount = 1f;
+        signal.gameObject.AddComponent<FillImageAnim>();
+        MenuStyle.Label(canvas, "SignalLabel", "RADIO LINK", 18, 300, 26, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, -145);
+
+        var tip = MenuStyle.Label(canvas, "Tip", "TIP: " + Tips[selected % Tips.Length], 24, 1000, 40, color: MenuStyle.Muted);
+        UiFactory.PlaceBottom(tip.rectTransform, 90);
+
+        var loader = new GameObject("Loading").AddComponent<loding>();
+        loader.slider = fill;
+        loader.progressText = percent;
+        yield return 1f;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using Commando.Content.Sprites;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
+
+namespace Commando.Content.Scenes.MainMenu;
+
+/// <summary>The settings and exit pages, the quick settings pop-up and the quit pop-up.</summary>
+internal static class SettingsPages
+{
+    private static readonly (string Keys, string Action)[] Controls =
+    [
+        ("W A S D", "Move  (Shift: sprint)"),
+        ("Mouse", "Look around"),
+        ("Left button", "Fire"),
+        ("Right button", "Aim"),
+        ("Q / Wheel", "Switch weapon"),
+        ("G", "Throw grenade"),
+        ("F", "Pick up / enter vehicle"),
+        ("Esc", "Pause / back"),
+        ("Tab", "Free the mouse"),
+        ("F11", "Full screen"),
+    ];
+
+    public static void SettingsPage(Transform page, UIManager menu)
+    {
+        MenuStyle.Header(page, "SETTINGS", menu.Back);
+        var audio = MenuStyle.Box(page, "AudioPanel", 460, 470);
+        UiFactory.PlaceCenter(audio.rectTransform, -300, -40);
+        MenuStyle.Label(audio.transform, "Title", "AUDIO", 34, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
+        Switches(audio.rectTransform, out _);
+        var keys = MenuStyle.Box(page, "ControlsPanel", 620, 470);
+        UiFactory.PlaceCenter(keys.rectTransform, 270, -40);
+        MenuStyle.Label(keys.transform, "Title", "CONTROLS", 34, 560, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
+        for (var i = 0; i < Controls.Length; i++)
+        {
+            var y = 130 - i * 36;
+            var k = MenuStyle.Label(keys.transform, "Key" + i, Controls[i].Keys, 22, 220, 32, TextAnchor.MiddleRight, MenuStyle.Ink, bold: true);
+            k.rectTransform.anchoredPosition = new Vector2(-160, y);
+            var a = MenuStyle.Label(keys.transform, "Action" + i, Controls[i].Action, 22, 320, 32, TextAnchor.MiddleLeft, MenuStyle.Muted);
+            a.rectTransform.anchoredPosition = new Vector2(150, y);
+        }
+    }
+
+    /// <summary>The sound and music switches with their state sprites, on any panel.</summary>
+    private static void Switches(RectTransform panel, out SettingsPopUp popup)
+    {
+        popup = panel.gameObject.AddComponent<SettingsPopUp>();
+        popup.btnImgList = [MenuIcons.SoundOn, MenuIcons.SoundOff, MenuIcons.MusicOn, MenuIcons.MusicOff];
+        var p = popup;
+        var sound = MenuStyle.IconButton(panel, "SoundButton", "SOUND", MenuIcons.SoundOn, p.SoundBtnClick, 340, 96, 34);
+        ((RectTransform)sound.transform).anchoredPosition = new Vector2(0, 60);
+        var music = MenuStyle.IconButton(panel, "MusicButton", "MUSIC", MenuIcons.MusicOn, p.MusicBtnClick, 340, 96, 34);
+        ((RectTransform)music.transform).anchoredPosition = new Vector2(0, -60);
+        popup.soundImg = sound.transform.Find("Icon")!.gameObject.GetComponent<Image>();
+        popup.musicImg = music.transform.Find("Icon")!.gameObject.GetComponent<Image>();
+        popup.soundImg!.color = popup.musicImg!.color = MenuStyle.Ink;
+    }
+
+    public static void ExitPage(Transform page, UIManager menu)
+    {
+        MenuStyle.Header(page, "LEAVE THE FIELD", menu.Back);
+        var box = MenuStyle.Box(page, "ExitPanel", 720, 400);
+        UiFactory.PlaceCenter(box.rectTransform, 0, -30);
+        var icon = UiFactory.Image(box.transform, "Icon", MenuIcons.Exit, MenuStyle.Accent, 96, 96);
+        UiFactory.PlaceTop(icon.rectTransform, 28);
+        MenuStyle.Label(box.transform, "Question", "Leaving already, commander?", 38, 660, 54, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
+        var progress = MenuStyle.Label(box.transform, "Progress", "", 24, 660, 40, color: MenuStyle.Muted);
+        progress.rectTransform.anchoredPosition = new Vector2(0, -26);
+        var open = Math.Max(1, PlayerPrefs.GetInt("TotalLevels", 1));
+        progress.text = "Missions open: " + open.ToString(CultureInfo.InvariantCulture) + "    Cash: " + PlayerPrefs.GetInt("TotalCash").ToString(CultureInfo.InvariantCulture);
+        var stay = MenuStyle.IconButton(box.transform, "StayButton", "STAY", MenuIcons.Back, menu.Back, 270, 76, 32, MenuStyle.Go);
+        ((RectTransform)stay.transform).anchoredPosition = new Vector2(-150, -120);
+        var quit = MenuStyle.IconButton(box.transform, "QuitButton", "QUIT GAME", MenuIcons.Exit, menu.quitApplication, 270, 76, 32, MenuStyle.Danger);
+        ((RectTransform)quit.transform).anchoredPosition = new Vector2(150, -120);
+    }
+
+    public static GameObject SettingsPopup(Transform canvas)
+    {
+        var root = MenuStyle.Shade(canvas, "SettingsPopup");
+        var box = MenuStyle.Box(root.transform, "Box", 480, 420, MenuStyle.Popup);
+        MenuStyle.Label(box.transform, "Title", "SOUND", 36, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 160);
+        Switches(box.rectTransform, out var popup);
+        // The pop-up's own close control hides the shade with it.
+        var close = MenuStyle.RoundButton(box.transform, "CloseButton", MenuIcons.Close, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 60, MenuStyle.Danger);
+        UiFactory.PlaceTopRight((RectTransform)close.transform, -14, -14);
+        var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 220, 60, 26, MenuStyle.Go);
+        ((RectTransform)done.transform).anchoredPosition = new Vector2(0, -160);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+
+    public static GameObject ExitPopup(Transform canvas, UIManager menu)
+    {
+        var root = MenuStyle.Shade(canvas, "ExitPopup");
+        var box = MenuStyle.Box(root.transform, "Box", 560, 300, MenuStyle.Popup);
+        MenuStyle.Label(box.transform, "Title", "QUIT THE GAME?", 40, 500, 56, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 80);
+        MenuStyle.Label(box.transform, "Text", "Your progress is saved.", 26, 500, 40, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, 20);
+        var no = MenuStyle.IconButton(box.transform, "NoButton", "NO", MenuIcons.Back, menu.exitPanel_Off, 220, 70, 30, MenuStyle.Go);
+        ((RectTransform)no.transform).anchoredPosition = new Vector2(-125, -80);
+        var yes = MenuStyle.IconButton(box.transform, "YesButton", "YES", MenuIcons.Exit, menu.quitApplication, 220, 70, 30, MenuStyle.Danger);
+        ((RectTransform)yes.transform).anchoredPosition = new Vector2(125, -80);
+        root.gameObject.SetActive(false);
+        return root.gameObject;
+    }
+}

@@ -1,0 +1,42 @@
+using Commando.Content.Sprites;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
+
+namespace Commando.Content.Scenes.MainMenu;
+
+/// <summary>The opening splash over the main screen: the title, a filling bar and a spinner.</summary>
+internal static class SplashScreen
+{
+    public static Loading Build(Transform canvas, GameObject mainScreen)
+    {
+        var root = UiFactory.Image(canvas, "Splash", MenuBackdrop.Night, Color.white);
+        root.rectTransform.Stretch();
+        var shade = UiFactory.Image(root.transform, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.2f), new Color(0, 0, 0, 0.85f)), Color.white);
+        shade.rectTransform.Stretch();
+        var emblem = UiFactory.Image(root.transform, "Emblem", MenuIcons.Target, MenuStyle.Accent, 120, 120);
+        UiFactory.PlaceCenter(emblem.rectTransform, 0, 170);
+        var spin = emblem.gameObject.AddComponent<RotationAnimation>();
+        spin.rotationSpeed = 40;
+        var title = MenuStyle.Label(root.transform, "Title", "KESTREL COMMANDO", 84, 1000, 110, bold: true, color: MenuStyle.Ink);
+        UiFactory.PlaceCenter(title.rectTransform, 0, 40);
+        var sub = MenuStyle.Label(root.transform, "Subtitle", "OPERATION KESTREL", 30, 700, 44, color: MenuStyle.Accent);
+        UiFactory.PlaceCenter(sub.rectTransform, 0, -30);
+
+        var track = UiFactory.Image(root.transform, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), new Color(0.1f, 0.12f, 0.1f, 0.95f), 640, 26);
+        track.type = ImageType.Sliced;
+        UiFactory.PlaceCenter(track.rectTransform, 0, -150);
+        var fill = UiFactory.Image(track.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Accent);
+        fill.rectTransform.Stretch(4, 4, 4, 4);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        var hint = MenuStyle.Label(root.transform, "Hint", "Preparing the mission...", 24, 640, 36, color: MenuStyle.Muted);
+        UiFactory.PlaceCenter(hint.rectTransform, 0, -190);
+
+        var loading = root.gameObject.AddComponent<Loading>();
+        loading.loadingFill = fill;
+        loading.MainScreen = mainScreen;
+        return loading;
+    }
+}

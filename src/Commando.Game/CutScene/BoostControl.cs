@@ -1,0 +1,23 @@
+using Commando.Engine;
+using Commando.Engine.UI;
+
+namespace Commando.Game.CutScene;
+
+/// <summary>
+/// The on-screen boost control under the open parachute: while held, the falling commando drops with
+/// low drag; letting go restores the canopy's drag.
+/// </summary>
+public sealed class BoostControl : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public void OnPointerDown(PointerEventData eventData) => Set(true);
+
+    public void OnPointerUp(PointerEventData eventData) => Set(false);
+
+    private static void Set(bool on)
+    {
+        var flyer = GameObject.FindWithTag("Flyer")?.GetComponent<RemoveableScript>();
+        if (flyer is null) return;
+        flyer.boost = on;
+        if (on) flyer.OnPointerDown(); else flyer.OnPointerUp();
+    }
+}

@@ -1,0 +1,132 @@
+using Commando.Content;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
+using Commando.Game.LevelPlay;
+using Commando.Game.Store;
+
+namespace Commando.Game.Tests.FrontEnd;
+
+/// <summary>The real main-menu scene driven through the pointer, as a player would.</summary>
+public sealed class MainMenuSceneTests : IDisposable
+{
+    private readonly GameRuntime runtime = GameSetup.Start(BuildList.MainMenu);
+
+    public void Dispose() => runtime.Dispose();
+
+    private UIManager Menu => EngineObject.FindObjectOfType<UIManager>()!;
+
+    private void Click(Component target) => runtime.Click(target.gameObject);
+
+    private void Click(GameObject target) => runtime.Click(target);
+
+    private static GameObject Named(string path) => PointerClicks.Named(path);
+
+    [Fact]
+    public void Fresh_install_walks_from_the_splash_through_the_pages_to_a_level_choice_with_the_mouse()
+    {
+        var splash = Named("Splash");
+        Assert.False(Named("Canvas").transform.Find("MainScreen")!.gameObject.activeSelf);
+        runtime.RunSeconds(2.2);
+        Assert.False(splash.activeSelf);
+        Assert.Equal("MainMenu", Menu.currentMenu);
+        Assert.Equal(15, PlayerPrefs.GetInt("TotalCash"));
+        Assert.Equal(1, PlayerPrefs.GetInt("TotalLevels"));
+
+        Click(Named("PlayButton"));
+        Assert.Equal("LevelSelection", Menu.currentMenu);
+        Click(Menu.LevelButtons[0]); // still fading in: ignored
+        Assert.False(Menu.loadingPanel!.activeSelf);
+        runtime.RunSeconds(0.6);
+        Click(Menu.LevelButtons[3]); // behind its lock
+        Assert.False(Menu.loadingPanel.activeSelf);
+        Click(Menu.LevelButtons[0]);
+        Assert.True(Menu.loadingPanel.activeSelf);
+        Assert.Equal(0, PlayerPrefs.GetInt("SelectedLevel"));
+        runtime.RunSeconds(4);
+        Assert.Equal("Level: 1", Menu.LevelTxt!.text);
+        Assert.True(Menu.GameStartPanel!.activeSelf);
+        runtime.RunSeconds(1.2);
+        Assert.Equal("CutScene", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void The_store_is_reached_and_left_with_the_mouse_and_refuses_what_cash_cannot_buy()
+    {
+        runtime.RunSeconds(2.2);
+        Click(Named("StoreButton"));
+        runtime.RunSeconds(0.7);
+        var store = EngineObject.FindObjectOfType<StoreUIManager>()!;
+        Click(store.totalPurchaseables[0].buyLocalBtn!);
+        Assert.True(store.ImageCOin!.activeSelf);
+        Assert.Equal(15, PlayerPrefs.GetInt("TotalCash"));
+        Click(Named("GetCashButton"));
+        Assert.False(store.ImageCOin.activeSelf);
+        Assert.Equal("CashStore", store.currentSubmenu);
+        runtime.RunSeconds(0.3);
+        var back = store.transform.Find("Header/BackButton")!.gameObject;
+        Click(back);
+        Assert.Equal("Store", Menu.currentMenu);
+        Assert.Equal("GunStore", store.currentSubmenu);
+        Click(back);
+        Assert.Equal("MainMenu", Menu.currentMenu);
+    }
+
+    [Fact]
+    public void Owned_guns_show_as_owned_when_the_store_opens()
+    {
+        PlayerPrefs.SetInt("AK47", 1); // the store starts with the main screen, after the splash
+        runtime.RunSeconds(2.2);
+        var store = EngineObject.FindObjectOfType<StoreUIManager>()!;
+        Assert.False(store.LockWeapenBtn[1]!.activeSelf);
+        Assert.True(store.LockWeapenBtn[0]!.activeSelf);
+        Assert.NotNull(GameObject.FindWithTag("gun6"));
+        Assert.NotNull(GameObject.FindWithTag("gun7"));
+    }
+
+    [Fact]
+    public void Coming_back_from_a_won_level_skips_the_splash_and_opens_on_the_levels()
+    {
+        runtime.RunSeconds(2.2);
+        GameplayController.next = true;
+        runtime.Scenes.LoadNow(BuildList.MainMenu);
+        runtime.RunFrames(1);
+        Assert.Null(GameObject.Find("Splash"));
+        Assert.Equal("LevelSelection", Menu.currentMenu);
+        Assert.Single(EngineObject.FindObjectsOfType<SoundController>());
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void Every_text_fits_its_box_in_latin_and_in_chinese(int w, int h)
+    {
+        runtime.Input.ScreenWidth = w;
+        runtime.Input.ScreenHeight = h;
+        runtime.RunSeconds(2.2);
+        var texts = new List<Text>();
+        foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects()) root.CollectInChildren(texts, includeInactive: true);
+        Assert.NotEmpty(texts);
+        foreach (var t in texts) AssertFits(t);
+        const string chinese = "突击队员行动开始清除敌人获得奖励";
+        foreach (var t in texts)
+        {
+            if (t.text.Length == 0) continue;
+            var n = Math.Max(1, (t.text.Length + 1) / 2); // a Chinese line is about half as many characters
+            var s = "";
+            while (s.Length < n) s += chinese;
+            t.text = s[..n];
+            AssertFits(t);
+        }
+    }
+
+    private static void AssertFits(Text t)
+    {
+        if (t.text.Length == 0) return;
+        var r = t.rectTransform.rect;
+        var height = t.lineCount * t.resolvedFontSize * 1.15f * t.lineSpacing;
+        Assert.True(height <= r.height + 1f, $"\"{t.text}\" ({t.gameObject.name}) needs {height:0} of {r.height:0} units");
+    }
+}
