@@ -5,7 +5,8 @@ namespace Commando.Engine;
 /// <summary>
 /// Builds a recognisable person from primitive meshes, with a <see cref="PoseRig"/> whose bones follow the
 /// <see cref="HumanBone"/> conventions, so the <see cref="HumanoidClips"/> animate it. Feet at the root's
-/// origin, facing +Z. Meshes hang under the bones as separate children, so bones carry rotation only.
+/// origin, facing +Z. Each bone carries one mesh of its parts (shared by every figure of the same style),
+/// so a figure is only its bones and posing one touches few transforms.
 /// With a gun, the rig also maps "Gun" and "Muzzle" (the barrel's tip, for flashes and shot origins).
 /// </summary>
 public static class HumanoidFigure
@@ -14,10 +15,19 @@ public static class HumanoidFigure
     public static PoseRig Build(string name = "Humanoid", HumanoidStyle? style = null) => Build(new GameObject(name), style);
 
     /// <summary>Builds the figure under <paramref name="root"/> and adds the rig to it.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(HumanoidStyle, string), Mesh> meshes = new();
+
     public static PoseRig Build(GameObject root, HumanoidStyle? style = null)
     {
         ArgumentNullException.ThrowIfNull(root);
         var s = style ?? HumanoidStyle.Commando;
+        var parts = new Dictionary<Transform, List<(Mesh, Matrix4x4, Color)>>();
+        void Part(Transform bone, Color color, Vector3 center, Vector3 size, bool sphere = false)
+        {
+            if (!parts.TryGetValue(bone, out var list)) parts[bone] = list = new();
+            list.Add((sphere ? MeshFactory.UnitSphere : MeshFactory.UnitCube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color));
+        }
+
         var k = s.height > 0.2f && float.IsFinite(s.height) ? s.height / 1.8f : 1f;
         var r = root.transform;
 
@@ -67,6 +77,13 @@ public static class HumanoidFigure
             rig.Map("Gun", gun);
             rig.Map("Muzzle", muzzle);
         }
+        foreach (var (bone, list) in parts)
+        {
+            var mesh = meshes.GetOrAdd((s, bone.gameObject.name), static (key, l) => MeshFactory.Combine("Humanoid" + key.Item2, l), list);
+            var mr = bone.gameObject.AddComponent<MeshRenderer>();
+            mr.mesh = mesh;
+            mr.color = Color.white;
+        }
         return rig;
     }
 
@@ -77,17 +94,5 @@ public static class HumanoidFigure
         t.SetParent(parent, false);
         t.localPosition = localPosition;
         return t;
-    }
-
-    private static void Part(Transform bone, Color color, Vector3 center, Vector3 size, bool sphere = false)
-    {
-        var go = new GameObject(bone.gameObject.name + "Mesh");
-        var t = go.transform;
-        t.SetParent(bone, false);
-        t.localPosition = center;
-        t.localScale = size;
-        var mr = go.AddComponent<MeshRenderer>();
-        mr.mesh = sphere ? MeshFactory.UnitSphere : MeshFactory.UnitCube;
-        mr.color = color;
     }
 }

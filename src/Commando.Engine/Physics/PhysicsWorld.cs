@@ -44,7 +44,11 @@ public sealed class PhysicsWorld
 
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers are 0 to 31");
+        if ((uint)layer1 >= 32u || (uint)layer2 >= 32u)
+        {
+            Debug.LogError($"IgnoreLayerCollision: layers are 0 to 31, not {layer1} and {layer2}");
+            return;
+        }
         if (ignore)
         {
             ignoreMask[layer1] |= 1u << layer2;
