@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShakeState shake = new();
     private readonly EffectsRenderer effects = new();
+    private readonly List<Seen> see = new(64);
 
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
@@ -60,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
         var culled = 0;
+        see.Clear();
         foreach (var r in world.Renderers)
         {
             var mesh = r.mesh;
@@ -71,20 +73,38 @@ public sealed class SceneRenderer : IDisposable
             var scale = t.lossyScale;
             var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             if (!frustum.Intersects(center, radius)) { culled++; continue; }
-            if (!meshes.TryGet(mesh, out var gpu)) continue;
-            var color = r.color;
-            shader.SetDraw(color, r.unlit);
-            if (color.a < 0.999f) Rlgl.DisableDepthMask();
-            Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(model * Mirror));
-            if (color.a < 0.999f) Rlgl.EnableDepthMask();
-            drawn++;
+            if (r.color.a < 0.999f) { see.Add(new Seen(r, model, Vector3.DistanceSquared(center, pos))); continue; }
+            if (Draw(r, model)) drawn++;
         }
+        // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
+        see.Sort(FarFirst.Instance);
+        Rlgl.DisableDepthMask();
+        foreach (var s in see) if (Draw(s.Renderer, s.Model)) drawn++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         effects.Draw(world, pos, ct.right, up);
         Raylib.EndMode3D();
         meshes.EndFrame();
         DrawnLastFrame = drawn;
         CulledLastFrame = culled;
+    }
+
+    private bool Draw(MeshRenderer r, Matrix4x4 model)
+    {
+        if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
+        shader.SetDraw(r.color, r.unlit);
+        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(model * Mirror));
+        return true;
+    }
+
+    private readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Model, float Distance);
+
+    private sealed class FarFirst : IComparer<Seen>
+    {
+        public static readonly FarFirst Instance = new();
+
+        public int Compare(Seen a, Seen b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
         latinBold = latin.IsBuiltIn ? null : FontFace.Open(latinBoldPath, ascii);
         cjk = FontFace.Open(cjkPath, seedCjk);
         if (cjk is null) log.Write($"font {cjkPath} not found: Chinese text will not show (install fonts-droid-fallback)");
+        log.Write($"fonts: {latin.Name} for Latin{(latinBold is null ? "" : ", " + latinBold.Name + " bold")}, {cjk?.Name ?? "none"} for CJK");
     }
 
     private FontFace Fallback(string path)

@@ -94,14 +94,14 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
         var l = Layer(layerIndex);
-        return l is null ? default : new AnimatorStateInfo(l.current, l.time, speed);
+        return l is null ? default : new AnimatorStateInfo(l.current, l.time, speed, l.layer.name);
     }
 
     /// <summary>The state a layer is fading to, or an empty info.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
     {
         var l = Layer(layerIndex);
-        return l?.next is null ? default : new AnimatorStateInfo(l.next, l.nextTime, speed);
+        return l?.next is null ? default : new AnimatorStateInfo(l.next, l.nextTime, speed, l.layer.name);
     }
 
     public bool IsInTransition(int layerIndex) => Layer(layerIndex)?.InTransition ?? false;

@@ -5,14 +5,25 @@ public readonly struct AnimatorStateInfo
 {
     private readonly AnimatorState? state;
 
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float speedMultiplier)
+    private readonly string? layerName;
+
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime, float speedMultiplier, string? layerName = null)
     {
         this.state = state;
+        this.layerName = layerName;
         this.normalizedTime = normalizedTime;
         this.speedMultiplier = speedMultiplier;
     }
 
-    public bool IsName(string name) => state is not null && state.name == name;
+    /// <summary>True for the state's name or its full path ("Base Layer.Dead").</summary>
+    public bool IsName(string name)
+    {
+        if (state is null || name is null) return false;
+        if (name == state.name) return true;
+        var ln = layerName;
+        return ln is not null && name.Length == ln.Length + 1 + state.name.Length && name[ln.Length] == '.'
+            && name.AsSpan(0, ln.Length).SequenceEqual(ln) && name.AsSpan(ln.Length + 1).SequenceEqual(state.name);
+    }
 
     public string name => state?.name ?? "";
 

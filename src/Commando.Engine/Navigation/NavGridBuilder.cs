@@ -9,7 +9,7 @@ namespace Commando.Engine;
 /// </summary>
 internal static class NavGridBuilder
 {
-    private const int MaxCells = 4 * 1024 * 1024;
+    private const int MaxCells = 2 * 1024 * 1024;
     private const float Clearance = 0.05f;
 
     public static NavGrid Build(NavMeshSurface s) => Build(s, NavGeometryCollector.Collect(s));

@@ -20,6 +20,7 @@ public sealed class NavMeshAgent : Behaviour
     private NavGrid? grid;
     private Vector3 sim;
     private Vector3 lastWritten;
+    private Vector3 lastIntended = new(float.NaN);
     private bool hasDestination;
     private Vector3 dest;
     private int requestCell = -1;
@@ -220,6 +221,7 @@ public sealed class NavMeshAgent : Behaviour
         base.OnClonedInternal();
         pathData = new NavMeshPath();
         suffix = new float[16];
+        lastIntended = new Vector3(float.NaN);
         grid = null;
         queued = false;
         systemIndex = -1;
@@ -314,7 +316,8 @@ public sealed class NavMeshAgent : Behaviour
             if (look.LengthSquared() > 0.01f)
             {
                 var goal = Rotation.LookRotation(look);
-                transform.rotation = Rotation.RotateTowards(transform.rotation, goal, angularSpeed * dt);
+                var current = transform.rotation;
+                if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
             }
         }
         Write();
@@ -392,7 +395,10 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!updatePosition) return;
         var p = sim + new Vector3(0f, baseOffset, 0f);
+        // A standing agent leaves its transform alone: every write re-dirties the whole hierarchy under it.
+        if (p == lastIntended && transform.position == lastWritten) return;
         transform.position = p;
+        lastIntended = p;
         lastWritten = transform.position;
     }
 

@@ -12,6 +12,7 @@ public sealed class LineRenderer : Behaviour
     private float fadeAge;
     internal int systemIndex = -1;
     private bool registered;
+    private bool warnedIndex;
 
     public int positionCount
     {
@@ -45,7 +46,11 @@ public sealed class LineRenderer : Behaviour
 
     public void SetPosition(int index, Vector3 position)
     {
-        if ((uint)index >= (uint)count) { Debug.LogWarning($"LineRenderer {name}: position index {index} out of range"); return; }
+        if ((uint)index >= (uint)count)
+        {
+            if (!warnedIndex) { warnedIndex = true; Debug.LogWarning($"LineRenderer {name}: position index {index} out of range (count {count})"); }
+            return;
+        }
         points[index] = position;
     }
 

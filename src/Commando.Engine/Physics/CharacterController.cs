@@ -19,6 +19,7 @@ public sealed class CharacterController : Collider
     private float slopeDegrees = 45f;
     private CollisionFlags moveFlags;
     private float stepTop = float.NegativeInfinity;
+    private Bounds gathered;
     internal Vector3 worldA, worldB;
     internal float worldRadius;
 
@@ -115,40 +116,68 @@ public sealed class CharacterController : Collider
         // Sub-steps of half the radius: never far enough into a wall to come out of its far side.
         var steps = Math.Clamp((int)MathF.Ceiling(dist / (radiusValue * 0.5f)), 1, 256);
         var step = delta / steps;
+        Gather(w, pos, pos + delta);
         for (var i = 0; i < steps; i++)
         {
             pos += step;
-            pos = Resolve(w, pos, phase);
+            pos = Resolve(w, pos, pos + step * (steps - 1 - i), phase);
         }
+        w.MoveScratch.Clear();
         return pos;
     }
 
-    private Vector3 Resolve(PhysicsWorld w, Vector3 pos, Phase phase)
+    /// <summary>Collects, once per sweep, what the capsule could touch between two positions.</summary>
+    private void Gather(PhysicsWorld w, Vector3 from, Vector3 to)
+    {
+        Capsule(from, out var a0, out var b0, out var r);
+        Capsule(to, out var a1, out var b1, out _);
+        var pad = new Vector3(r * 2f + skinWidth);
+        gathered = Bounds.FromMinMax(Vector3.Min(Vector3.Min(a0, b0), Vector3.Min(a1, b1)) - pad, Vector3.Max(Vector3.Max(a0, b0), Vector3.Max(a1, b1)) + pad);
+        var scratch = w.MoveScratch;
+        scratch.Clear();
+        w.Grid.Query(gathered, scratch, w.NextStamp(), GridFilter.Solids);
+        var own = transform;
+        var keep = 0;
+        for (var k = 0; k < scratch.Count; k++)
+        {
+            var o = scratch[k];
+            if (ReferenceEquals(o, this) || o.isTrigger || w.Ignores(this, o)) continue;
+            if (o is CharacterController { detectCollisions: false } || o.body is { detectCollisions: false }) continue;
+            if (o.transform.IsChildOf(own)) continue;
+            scratch[keep++] = o;
+        }
+        scratch.RemoveRange(keep, scratch.Count - keep);
+    }
+
+    private Vector3 Resolve(PhysicsWorld w, Vector3 pos, Vector3 end, Phase phase)
     {
         var scratch = w.MoveScratch;
-        var own = transform;
         for (var iter = 0; iter < 4; iter++)
         {
             Capsule(pos, out var a, out var b, out var r);
             var box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r + skinWidth), Vector3.Max(a, b) + new Vector3(r + skinWidth));
-            scratch.Clear();
-            w.Grid.Query(box, scratch, w.NextStamp(), GridFilter.Solids);
+            // Pushed out of the gathered region (a deep overlap): look around again.
+            if (!Inside(box, gathered)) Gather(w, pos, end);
             var moved = false;
             for (var k = 0; k < scratch.Count; k++)
             {
                 var o = scratch[k];
-                if (ReferenceEquals(o, this) || o.isTrigger || w.Ignores(this, o)) continue;
-                if (o is CharacterController { detectCollisions: false } || o.body is { detectCollisions: false }) continue;
-                if (o.transform.IsChildOf(own)) continue;
+                if (!o.worldBounds.Intersects(box)) continue;
                 if (!o.CapsulePenetration(a, b, r, out var n, out var depth, out var point) || depth <= 1e-5f) continue;
                 pos += phase == Phase.Down && IsStepEdge(o, n, point) ? StepUp(n, depth, r) : Push(n, depth, phase);
                 Capsule(pos, out a, out b, out r);
+                box = Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r + skinWidth), Vector3.Max(a, b) + new Vector3(r + skinWidth));
                 moved = true;
             }
             if (!moved) break;
         }
-        scratch.Clear();
         return pos;
+    }
+
+    private static bool Inside(Bounds inner, Bounds outer)
+    {
+        Vector3 imin = inner.min, imax = inner.max, omin = outer.min, omax = outer.max;
+        return imin.X >= omin.X && imin.Y >= omin.Y && imin.Z >= omin.Z && imax.X <= omax.X && imax.Y <= omax.Y && imax.Z <= omax.Z;
     }
 
     /// <summary>

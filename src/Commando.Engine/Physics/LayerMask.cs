@@ -38,7 +38,11 @@ public struct LayerMask
     /// <summary>Names a layer (the game's set-up names its own layers).</summary>
     public static void SetLayerName(int layer, string layerName)
     {
-        if ((uint)layer >= 32u) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0 to 31");
+        if ((uint)layer >= 32u)
+        {
+            if (GameRuntime.HasCurrent) Debug.LogError($"SetLayerName: layers are 0 to 31, not {layer}");
+            return;
+        }
         names[layer] = layerName ?? "";
     }
 

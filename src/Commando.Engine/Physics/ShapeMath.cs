@@ -166,6 +166,10 @@ internal static class ShapeMath
         normal = Vector3.Zero;
         depth = 0f;
         point = Vector3.Zero;
+        var reach = e + new Vector3(r);
+        var lo3 = Vector3.Min(a, b);
+        var hi3 = Vector3.Max(a, b);
+        if (lo3.X > reach.X || lo3.Y > reach.Y || lo3.Z > reach.Z || hi3.X < -reach.X || hi3.Y < -reach.Y || hi3.Z < -reach.Z) return false;
         float tBest;
         if (Vector3.DistanceSquared(a, b) < 1e-12f) tBest = 0f;
         else

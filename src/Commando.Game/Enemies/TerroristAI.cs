@@ -290,7 +290,11 @@ public sealed class TerroristAI : Behaviour
     {
         if (!model || look.LengthSquared() < 1e-8f) return;
         var mt = model.transform;
-        mt.rotation = Rotation.Slerp(mt.rotation, Rotation.LookRotation(look, Vector3.UnitY), Time.deltaTime * speedOfchange * 2f);
+        var current = mt.rotation;
+        var wanted = Rotation.LookRotation(look, Vector3.UnitY);
+        // Already facing that way: leave the figure's transforms untouched.
+        if (MathF.Abs(Quaternion.Dot(current, wanted)) > 0.999999f) return;
+        mt.rotation = Rotation.Slerp(current, wanted, Time.deltaTime * speedOfchange * 2f);
     }
 
     private Vector3 getRandomPoint(float radius)

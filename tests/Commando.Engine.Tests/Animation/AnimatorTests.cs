@@ -73,6 +73,8 @@ public sealed class AnimatorTests : IDisposable
         a.Play("Dead", 0, 0.5f);
         info = a.GetCurrentAnimatorStateInfo(0);
         Assert.True(info.IsName("Dead"));
+        Assert.True(info.IsName("Base Layer.Dead"));
+        Assert.False(info.IsName("Other Layer.Dead"));
         Assert.Equal(0.5f, info.normalizedTime);
         runtime.RunSeconds(3);
         info = a.GetCurrentAnimatorStateInfo(0);

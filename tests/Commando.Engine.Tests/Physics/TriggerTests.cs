@@ -62,6 +62,8 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter zone2" }, walkerLog.log); // the other zone is on a layer that still collides
         Assert.Equal(new[] { "enter walker" }, otherLog.log);
         Assert.True(P.GetIgnoreLayerCollision(9, 13));
+        P.IgnoreLayerCollision(13, 40); // logged and ignored
+        Assert.False(P.GetIgnoreLayerCollision(13, 40));
         P.IgnoreLayerCollision(13, 9, false);
         Step();
         Assert.Equal(new[] { "enter walker" }, zoneLog.log);

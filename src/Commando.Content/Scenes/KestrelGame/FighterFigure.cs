@@ -17,60 +17,92 @@ public static class FighterFigure
     /// <summary>Builds the figure under <paramref name="parent"/>; returns the model root and the muzzle point of its rifle.</summary>
     public static (GameObject model, Transform muzzlePoint) Build(Transform parent, Look look)
     {
+        // Each bone draws its pieces as one mesh: few objects to move when the pose changes.
+        var b = new BoneMeshes(look);
         var model = Node("Model", parent, Vector3.Zero);
         var hips = Node("Hips", model.transform, new Vector3(0f, 0.95f, 0f));
-        Part(hips.transform, new Vector3(0f, 0f, 0f), new Vector3(0.34f, 0.2f, 0.21f), look.Trousers);
+        b.Box(hips, Vector3.Zero, new Vector3(0.34f, 0.2f, 0.21f), look.Trousers);
         var spine = Node("Spine", hips.transform, new Vector3(0f, 0.08f, 0f));
-        Part(spine.transform, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Clothes);
-        Part(spine.transform, new Vector3(0f, 0.26f, 0.13f), new Vector3(0.3f, 0.3f, 0.06f), Dark(look.Clothes, 0.75f)); // vest
+        b.Box(spine, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Clothes);
+        b.Box(spine, new Vector3(0f, 0.26f, 0.13f), new Vector3(0.3f, 0.3f, 0.06f), Dark(look.Clothes, 0.75f)); // vest
         var head = Node("Head", spine.transform, new Vector3(0f, 0.6f, 0f));
-        Part(head.transform, new Vector3(0f, 0.07f, 0f), new Vector3(0.11f, 0.1f, 0.11f), look.Skin); // neck
-        Ball(head.transform, new Vector3(0f, 0.2f, 0f), 0.25f, look.Balaclava ? look.HeadGear : look.Skin);
-        if (look.Balaclava) Part(head.transform, new Vector3(0f, 0.22f, 0.11f), new Vector3(0.16f, 0.05f, 0.04f), look.Skin); // eye slit
-        else Part(head.transform, new Vector3(0f, 0.3f, 0f), new Vector3(0.27f, 0.09f, 0.27f), look.HeadGear); // cap
-        var hand = Arm(spine.transform, "Right", 1f, look);
-        Arm(spine.transform, "Left", -1f, look);
-        Leg(hips.transform, "Right", 1f, look);
-        Leg(hips.transform, "Left", -1f, look);
-        var muzzle = Rifle(hand);
+        b.Box(head, new Vector3(0f, 0.07f, 0f), new Vector3(0.11f, 0.1f, 0.11f), look.Skin); // neck
+        b.Ball(head, new Vector3(0f, 0.2f, 0f), 0.25f, look.Balaclava ? look.HeadGear : look.Skin);
+        if (look.Balaclava) b.Box(head, new Vector3(0f, 0.22f, 0.11f), new Vector3(0.16f, 0.05f, 0.04f), look.Skin); // eye slit
+        else b.Box(head, new Vector3(0f, 0.3f, 0f), new Vector3(0.27f, 0.09f, 0.27f), look.HeadGear); // cap
+        var hand = Arm(b, spine.transform, "Right", 1f, look);
+        Arm(b, spine.transform, "Left", -1f, look);
+        Leg(b, hips.transform, "Right", 1f, look);
+        Leg(b, hips.transform, "Left", -1f, look);
+        var muzzle = Rifle(b, hand);
+        b.Finish();
         var rig = model.AddComponent<PoseRig>();
         rig.AutoMap();
         return (model, muzzle);
     }
 
-    private static Transform Arm(Transform spine, string side, float sx, Look look)
+    private static Transform Arm(BoneMeshes b, Transform spine, string side, float sx, Look look)
     {
         var arm = Node(side + "Arm", spine, new Vector3(0.27f * sx, 0.52f, 0f));
-        Part(arm.transform, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.3f, 0.11f), look.Clothes);
+        b.Box(arm, new Vector3(0f, -0.14f, 0f), new Vector3(0.11f, 0.3f, 0.11f), look.Clothes);
         var fore = Node(side + "ForeArm", arm.transform, new Vector3(0f, -0.29f, 0f));
-        Part(fore.transform, new Vector3(0f, -0.13f, 0f), new Vector3(0.095f, 0.27f, 0.095f), look.Clothes);
+        b.Box(fore, new Vector3(0f, -0.13f, 0f), new Vector3(0.095f, 0.27f, 0.095f), look.Clothes);
         var hand = Node(side + "Hand", fore.transform, new Vector3(0f, -0.28f, 0f));
-        Part(hand.transform, new Vector3(0f, -0.04f, 0f), new Vector3(0.08f, 0.09f, 0.08f), look.Skin);
+        b.Box(hand, new Vector3(0f, -0.04f, 0f), new Vector3(0.08f, 0.09f, 0.08f), look.Skin);
         return hand.transform;
     }
 
-    private static void Leg(Transform hips, string side, float sx, Look look)
+    private static void Leg(BoneMeshes b, Transform hips, string side, float sx, Look look)
     {
         var up = Node(side + "UpLeg", hips, new Vector3(0.1f * sx, -0.06f, 0f));
-        Part(up.transform, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.44f, 0.15f), look.Trousers);
+        b.Box(up, new Vector3(0f, -0.21f, 0f), new Vector3(0.14f, 0.44f, 0.15f), look.Trousers);
         var leg = Node(side + "Leg", up.transform, new Vector3(0f, -0.43f, 0f));
-        Part(leg.transform, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.42f, 0.13f), look.Trousers);
+        b.Box(leg, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.42f, 0.13f), look.Trousers);
         var foot = Node(side + "Foot", leg.transform, new Vector3(0f, -0.42f, 0f));
-        Part(foot.transform, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.12f, 0.08f, 0.26f), look.Boots);
+        b.Box(foot, new Vector3(0f, -0.02f, 0.05f), new Vector3(0.12f, 0.08f, 0.26f), look.Boots);
     }
 
     /// <summary>A rifle held along the hand's downward axis; returns its muzzle point.</summary>
-    private static Transform Rifle(Transform hand)
+    private static Transform Rifle(BoneMeshes b, Transform hand)
     {
         var gun = Node("Rifle", hand, new Vector3(0f, -0.06f, 0.02f));
         gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         var metal = new Color(0.12f, 0.12f, 0.13f);
-        Part(gun.transform, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.06f, 0.1f, 0.45f), metal);
-        Part(gun.transform, new Vector3(0f, -0.07f, 0.12f), new Vector3(0.045f, 0.14f, 0.07f), metal); // magazine
-        Part(gun.transform, new Vector3(0f, 0.0f, -0.2f), new Vector3(0.05f, 0.09f, 0.2f), new Color(0.35f, 0.22f, 0.12f)); // stock
-        Part(gun.transform, new Vector3(0f, 0.04f, 0.45f), new Vector3(0.025f, 0.025f, 0.3f), metal); // barrel
+        b.Box(gun, new Vector3(0f, 0.02f, 0.1f), new Vector3(0.06f, 0.1f, 0.45f), metal);
+        b.Box(gun, new Vector3(0f, -0.07f, 0.12f), new Vector3(0.045f, 0.14f, 0.07f), metal); // magazine
+        b.Box(gun, new Vector3(0f, 0.0f, -0.2f), new Vector3(0.05f, 0.09f, 0.2f), new Color(0.35f, 0.22f, 0.12f)); // stock
+        b.Box(gun, new Vector3(0f, 0.04f, 0.45f), new Vector3(0.025f, 0.025f, 0.3f), metal); // barrel
         var muzzle = Node("MuzzlePoint", gun.transform, new Vector3(0f, 0.04f, 0.62f));
         return muzzle.transform;
+    }
+
+    /// <summary>Gathers each bone's pieces and gives the bone one combined mesh, shared by every figure of the same look.</summary>
+    private sealed class BoneMeshes(Look look)
+    {
+        [ThreadStatic] private static Dictionary<(Look, string), Mesh>? cache;
+        private readonly Dictionary<GameObject, List<(Mesh, Matrix4x4, Color)>> parts = new();
+
+        public void Box(GameObject bone, Vector3 center, Vector3 size, Color color) => Add(bone, MeshFactory.UnitCube, center, size, color);
+
+        public void Ball(GameObject bone, Vector3 center, float diameter, Color color)
+            => Add(bone, MeshFactory.UnitSphere, center, new Vector3(diameter, diameter * 1.1f, diameter), color);
+
+        private void Add(GameObject bone, Mesh mesh, Vector3 center, Vector3 size, Color color)
+        {
+            if (!parts.TryGetValue(bone, out var list)) parts[bone] = list = new();
+            list.Add((mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color));
+        }
+
+        public void Finish()
+        {
+            cache ??= new();
+            foreach (var (bone, list) in parts)
+            {
+                var key = (look, bone.name);
+                if (!cache.TryGetValue(key, out var mesh)) cache[key] = mesh = MeshFactory.Combine("Figure " + bone.name, list);
+                bone.AddComponent<MeshRenderer>().mesh = mesh;
+            }
+        }
     }
 
     public static GameObject Node(string name, Transform parent, Vector3 localPosition)

@@ -113,6 +113,26 @@ public static class PropBuilder
         if (solid) b.Blocker(at + new Vector3(0, 1.5f, 0), new Vector3(0.5f, 3f, 0.5f), 0f);
     }
 
+    /// <summary>A clump of grass blades (visual only).</summary>
+    public static void GrassTuft(SceneryBatch b, SceneryRandom rnd, Vector3 at)
+    {
+        var green = Color.Lerp(new Color(0.30f, 0.45f, 0.16f), new Color(0.55f, 0.56f, 0.25f), rnd.Next());
+        var blades = rnd.Range(2, 4);
+        for (var k = 0; k < blades; k++)
+        {
+            var h = rnd.Range(0.35f, 0.8f);
+            var off = new Vector3(rnd.Range(-0.25f, 0.25f), h / 2f - 0.05f, rnd.Range(-0.25f, 0.25f));
+            b.Add(PropMeshes.Tuft, at + off, SceneryBatch.Yaw(rnd.Range(0f, 90f)), new Vector3(0.18f, h, 0.18f), green);
+        }
+    }
+
+    /// <summary>A wooden utility pole with a cross arm.</summary>
+    public static void Pole(SceneryBatch b, Vector3 at, float yaw)
+    {
+        b.Add(PropMeshes.ThinCylinder, at + new Vector3(0, 3.5f, 0), Quaternion.Identity, new Vector3(0.22f, 7f, 0.22f), DarkWood);
+        b.Box(at + new Vector3(0, 6.6f, 0), new Vector3(1.6f, 0.12f, 0.12f), yaw, DarkWood);
+    }
+
     public static void Rock(SceneryBatch b, SceneryRandom rnd, Vector3 at, float size, bool solid)
     {
         var scale = new Vector3(size * rnd.Range(0.9f, 1.5f), size * rnd.Range(0.5f, 0.9f), size * rnd.Range(0.9f, 1.4f));

@@ -11,6 +11,7 @@ public static class PropMeshes
     private static readonly Lazy<Mesh> thinCylinder = new(() => MeshFactory.Cylinder(0.5f, 1f, 5));
     private static readonly Lazy<Mesh> cone = new(() => MeshFactory.Cone(0.5f, 1f, 7));
     private static readonly Lazy<Mesh> blob = new(() => MeshFactory.Sphere(0.5f, 8, 6));
+    private static readonly Lazy<Mesh> tuft = new(() => MeshFactory.Cone(0.5f, 1f, 4));
     private static readonly Lazy<Mesh[]> rocks = new(() => [BuildRock(1), BuildRock(2), BuildRock(3)]);
 
     public static Mesh Cube => MeshFactory.UnitCube;
@@ -22,6 +23,9 @@ public static class PropMeshes
     public static Mesh ThinCylinder => thinCylinder.Value;
     public static Mesh Cone => cone.Value;
     public static Mesh Blob => blob.Value;
+
+    /// <summary>A four-sided spike: grass tufts and bushes.</summary>
+    public static Mesh Tuft => tuft.Value;
     public static Mesh Rock(int variant) => rocks.Value[Math.Abs(variant) % 3];
 
     private static Mesh BuildPrism()

@@ -11,6 +11,7 @@ public static class RoadNetwork
 
     private static readonly Lazy<(Vector2 a, Vector2 b, float ha, float hb)[]> segments = new(BuildSegments);
     private static readonly Lazy<Mesh> mesh = new(BuildMesh);
+    private static readonly Lazy<IReadOnlyList<Mesh>> poles = new(BuildPoles);
 
     public static int Count => (LevelLayout.Count - 1) * 2;
 
@@ -23,7 +24,36 @@ public static class RoadNetwork
         var go = new GameObject("Roads");
         if (parent is not null) go.transform.SetParent(parent, false);
         go.AddComponent<MeshRenderer>().mesh = Mesh;
+        SceneryBatch.Place(poles.Value, go.transform, "Poles");
         return go;
+    }
+
+    /// <summary>A line of utility poles beside the road, between the villages.</summary>
+    private static IReadOnlyList<Mesh> BuildPoles()
+    {
+        var b = new SceneryBatch();
+        for (var s = 0; s < Count; s++)
+        {
+            var (a, c, _, _) = Segment(s);
+            var dir = Vector2.Normalize(c - a);
+            var side = new Vector2(-dir.Y, dir.X) * (WorldTerrain.RoadHalfWidth + 3f);
+            var yaw = MathF.Atan2(dir.X, dir.Y) * 180f / MathF.PI + 90f;
+            var length = Vector2.Distance(a, c);
+            for (var d = 20f; d < length - 10f; d += 38f)
+            {
+                var p = a + dir * d + side;
+                if (NearSite(p)) continue;
+                PropBuilder.Pole(b, new Vector3(p.X, WorldTerrain.HeightAt(p.X, p.Y) - 0.3f, p.Y), yaw);
+            }
+        }
+        return b.BuildMeshes("poles");
+    }
+
+    private static bool NearSite(Vector2 p)
+    {
+        for (var i = 0; i < LevelLayout.Count; i++)
+            if (Vector2.Distance(p, LevelLayout.CentreXZ(i)) < LevelLayout.SiteRadius + 20f) return true;
+        return false;
     }
 
     private static (Vector2, Vector2, float, float)[] BuildSegments()

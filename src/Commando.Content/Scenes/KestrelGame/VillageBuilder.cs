@@ -217,5 +217,15 @@ public static class VillageBuilder
             var p = c.FreeSpot(20f, c.Site.Radius + 30f, 2f);
             if (p is { } at) PropBuilder.Rock(c.B, c.Rnd, at, c.Rnd.Range(1f, 3f), true);
         }
+        // Grass in the open ground; it takes no room, so it is placed after everything else.
+        var centre = new Vector2(c.Site.Centre.X, c.Site.Centre.Z);
+        for (var i = 0; i < 220; i++)
+        {
+            var angle = c.Rnd.Range(0f, MathF.Tau);
+            var d = MathF.Sqrt(c.Rnd.Next()) * (c.Site.Radius + 30f);
+            var q = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * d;
+            if (!c.IsFree(q, 0.6f)) continue;
+            PropBuilder.GrassTuft(c.B, c.Rnd, c.Ground(new Vector3(q.X, 0f, q.Y)));
+        }
     }
 }
