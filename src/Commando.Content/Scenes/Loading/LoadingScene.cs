@@ -33,13 +33,11 @@ public static class LoadingScene
         LevelCatalogue.CreateGameDataObject();
         SoundRig.Build();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = MenuStyle.Backdrop;
+        cam.AddComponent<Camera>().backgroundColor = MenuStyle.BackdropColor;
         yield return 0.3f;
 
-        var canvas = UiFactory.Canvas("Canvas").transform;
-        var bg = UiFactory.Image(canvas, "Backdrop", MenuBackdrop.Night, Color.white);
-        bg.rectTransform.Stretch();
-        bg.raycastTarget = false;
+        var canvas = MenuStyle.Canvas("Canvas");
+        MenuStyle.Backdrop(canvas, "Backdrop", MenuBackdrop.Night);
         var shade = UiFactory.Image(canvas, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.25f), new Color(0, 0, 0, 0.8f)), Color.white);
         shade.rectTransform.Stretch();
         shade.raycastTarget = false;
