@@ -175,6 +175,7 @@ public sealed class NavMeshAgent : Behaviour
         // Short steps, so a long move slides along walls and stops at the edge instead of failing whole.
         var steps = Math.Clamp((int)MathF.Ceiling(flat.Length() / (grid!.cellSize * 0.5f)), 1, 10_000);
         for (var i = 0; i < steps; i++) Push(flat / steps);
+        Write();
     }
 
     /// <summary>Follows a path computed elsewhere (NavMesh.CalculatePath); false when it has no corners.</summary>
@@ -320,8 +321,10 @@ public sealed class NavMeshAgent : Behaviour
                 if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
             }
         }
-        Write();
     }
+
+    /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
+    internal void Flush() => Write();
 
     /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
     internal void Push(Vector3 offset)
@@ -330,7 +333,6 @@ public sealed class NavMeshAgent : Behaviour
         var v = Vector3.Zero;
         sim = MoveOnGrid(grid, sim, offset, ref v);
         sim.Y = grid.SampleHeight(sim);
-        Write();
     }
 
     private Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v)
