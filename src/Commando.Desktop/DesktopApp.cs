@@ -96,8 +96,14 @@ public sealed class DesktopApp : IDisposable
         }
         DesktopHostSetup.Install(this, Options);
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
-        using var window = new WindowedDriver(this);
-        return RunWith(window, scenario);
+        WindowedDriver window;
+        try { window = new WindowedDriver(this); }
+        catch (System.Runtime.InteropServices.ExternalException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}; try --headless");
+            return 1;
+        }
+        using (window) return RunWith(window, scenario);
     }
 
     /// <summary>

@@ -21,10 +21,8 @@ public sealed class BoxCollider : Collider
 
     internal override void UpdatePose()
     {
-        var t = transform;
-        worldCenter = t.TransformPoint(centerValue);
-        worldRotation = t.rotation;
-        worldExtents = Vector3.Abs(sizeValue * t.lossyScale) * 0.5f;
+        ReadPose(transform, centerValue, out worldCenter, out worldRotation, out var scale);
+        worldExtents = Vector3.Abs(sizeValue * scale) * 0.5f;
     }
 
     internal override Bounds ComputeBounds() => new(worldCenter, ShapeMath.RotatedExtents(worldRotation, worldExtents) * 2f);

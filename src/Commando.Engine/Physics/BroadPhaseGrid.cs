@@ -48,6 +48,16 @@ internal sealed class BroadPhaseGrid
 
     private static readonly Cell empty;
 
+    // Cell arrays of emptied cells, reused when a moving collider enters a fresh cell (no garbage once warm).
+    private readonly Stack<Collider[]> spare = NewSpares(128);
+
+    private static Stack<Collider[]> NewSpares(int n)
+    {
+        var s = new Stack<Collider[]>(n * 2);
+        for (var i = 0; i < n; i++) s.Push(new Collider[8]);
+        return s;
+    }
+
     public void Update(Collider c)
     {
         if (!c.boundsValid) { Remove(c); return; }
@@ -176,10 +186,10 @@ internal sealed class BroadPhaseGrid
         return true;
     }
 
-    private static void Insert(ref Cell cell, Collider c, bool trigger)
+    private void Insert(ref Cell cell, Collider c, bool trigger)
     {
         var items = cell.items;
-        if (items is null) cell.items = items = new Collider[4];
+        if (items is null) cell.items = items = spare.Count > 0 ? spare.Pop() : new Collider[8];
         else if (cell.count == items.Length)
         {
             Array.Resize(ref cell.items, items.Length * 2);
@@ -194,7 +204,7 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private static void Erase(ref Cell cell, Collider c)
+    private void Erase(ref Cell cell, Collider c)
     {
         var items = cell.items;
         if (items is null) return;
@@ -208,5 +218,10 @@ internal sealed class BroadPhaseGrid
         }
         else items[i] = items[--cell.count];
         items[cell.count] = null!;
+        if (cell.count == 0 && items.Length == 8)
+        {
+            spare.Push(items);
+            cell.items = null;
+        }
     }
 }

@@ -27,15 +27,14 @@ public sealed class CapsuleCollider : Collider
 
     internal override void UpdatePose()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
+        ReadPose(transform, centerValue, out var c, out var rot, out var scale);
+        var s = Vector3.Abs(scale);
         var axis = directionValue == 0 ? Vector3.UnitX : directionValue == 2 ? Vector3.UnitZ : Vector3.UnitY;
         var along = s[directionValue];
         var across = directionValue == 0 ? MathF.Max(s.Y, s.Z) : directionValue == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
         worldRadius = radiusValue * across;
         var half = MathF.Max(0f, heightValue * along * 0.5f - worldRadius);
-        var c = t.TransformPoint(centerValue);
-        var dir = Vector3.Transform(axis, t.rotation);
+        var dir = Vector3.Transform(axis, rot);
         worldA = c - dir * half;
         worldB = c + dir * half;
     }

@@ -113,6 +113,14 @@ public abstract class Collider : Component
     /// <summary>Half the smallest extent: how far the shape may move in one sub-step without tunnelling.</summary>
     internal abstract float MinHalfExtent { get; }
 
+    /// <summary>Reads a transform once: the world position of a local point, the rotation and the scale.</summary>
+    internal static void ReadPose(Transform t, Vector3 local, out Vector3 point, out Quaternion rotation, out Vector3 scale)
+    {
+        rotation = t.rotation;
+        scale = t.lossyScale;
+        point = t.position + Vector3.Transform(local * scale, rotation);
+    }
+
     internal static bool ValidRay(Vector3 origin, Vector3 direction, float maxDistance)
         => float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(origin.Z)
            && direction.LengthSquared() > 1e-18f && float.IsFinite(direction.X + direction.Y + direction.Z) && !float.IsNaN(maxDistance) && maxDistance >= 0f;

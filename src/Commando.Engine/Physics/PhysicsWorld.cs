@@ -364,13 +364,21 @@ public sealed class PhysicsWorld
                     var otherVelocity = ob is not null ? ob.velocity : o is CharacterController cc ? cc.velocity : Vector3.Zero;
                     Contacts.Touch(c, o, false, point, n, v - otherVelocity);
                     if (depth <= 1e-6f) continue;
-                    var share = ob is { isKinematic: false } ? 0.5f : 1f;
+                    // Two free bodies share the push by mass and meet at a common speed along the normal.
+                    var free = ob is { isKinematic: false } ? ob : null;
+                    var share = free is not null ? free.mass / (rb.mass + free.mass) : 1f;
                     rb.transform.position += Constrain(n * (depth * share), rb.constraints);
                     Sync();
                     pushed = true;
                     var vn = Vector3.Dot(v - otherVelocity, n);
                     if (vn >= 0f) continue;
-                    v -= n * vn;
+                    if (free is not null)
+                    {
+                        var impulse = -vn / (1f / rb.mass + 1f / free.mass);
+                        v += n * (impulse / rb.mass);
+                        free.velocity -= n * (impulse / free.mass);
+                    }
+                    else v -= n * vn;
                     var vt = v - otherVelocity - n * Vector3.Dot(v - otherVelocity, n);
                     var slide = vt.Length();
                     if (slide > 1e-6f) v -= vt * (MathF.Min(slide, rb.friction * -vn) / slide);

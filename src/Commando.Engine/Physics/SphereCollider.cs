@@ -21,9 +21,8 @@ public sealed class SphereCollider : Collider
 
     internal override void UpdatePose()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
-        worldCenter = t.TransformPoint(centerValue);
+        ReadPose(transform, centerValue, out worldCenter, out _, out var scale);
+        var s = Vector3.Abs(scale);
         worldRadius = radiusValue * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 

@@ -121,4 +121,19 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(3.5f, onTerrain.transform.position.Y, 1);
         Assert.NotNull(terrain);
     }
+
+    [Fact]
+    public void Two_free_bodies_meeting_keep_their_momentum()
+    {
+        var a = Ball(new Vector3(0, 0, 0));
+        var b = Ball(new Vector3(3, 0, 0));
+        a.useGravity = b.useGravity = false;
+        b.mass = 3f;
+        a.velocity = new Vector3(4, 0, 0);
+        Step(60);
+        Assert.Equal(4f, a.velocity.X * a.mass + b.velocity.X * b.mass, 2);
+        Assert.Equal(1f, b.velocity.X, 1);
+        Assert.Equal(1f, a.velocity.X, 1);
+        Assert.True(b.transform.position.X - a.transform.position.X >= 0.99f); // not inside each other
+    }
 }
