@@ -357,9 +357,8 @@ public sealed class NavMeshAgent : Behaviour
 
     private void MoveEnd(NavGrid g, Vector3 target)
     {
-        var p = target;
-        var c = g.CellIndexOf(p);
-        if (c >= 0 && g.Walkable(c)) p.Y = g.SampleHeight(p);
+        // The end stays on walkable ground: a target inside a wall's margin ends at the point beside it.
+        if (!NavQueries.Locate(g, target, 1.5f, areaMask, RegionOfPathEnd(g), out _, out var p)) return;
         pathData.SetLast(p);
         ComputeSuffix();
     }
