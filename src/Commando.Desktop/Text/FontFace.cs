@@ -27,6 +27,9 @@ public sealed unsafe class FontFace : IDisposable
 
     public Font Font { get; private set; }
 
+    /// <summary>The file's glyph map and metrics; null for the built-in font.</summary>
+    public TtfCoverage? Coverage => coverage;
+
     /// <summary>Raylib's built-in font stands in for a missing file (ASCII only).</summary>
     public bool IsBuiltIn => path is null;
 

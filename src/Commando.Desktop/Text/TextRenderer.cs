@@ -65,14 +65,17 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
     public void DrawLine(string text, Vector2 position, float fontSize, Raylib_cs.Color tint, bool bold)
     {
         var x = position.X;
+        var baseline = latin.Coverage?.BaselineShare ?? 0.8f;
         foreach (var rune in text.EnumerateRunes())
         {
             var advance = Advance(rune.Value, fontSize, bold, out var face, out var index);
             if (face is not null && index >= 0 && rune.Value != ' ')
             {
-                DrawGlyph(face.Font, index, new Vector2(x, position.Y), fontSize, tint);
+                // Fonts put their baselines at different depths; glyphs of the fallback sit on the Latin one.
+                var y = position.Y + (face.Coverage is { } cov ? (baseline - cov.BaselineShare) * fontSize : 0f);
+                DrawGlyph(face.Font, index, new Vector2(x, y), fontSize, tint);
                 // The CJK font has no bold cut: a second pass a pixel over thickens it.
-                if (bold && face == cjk) DrawGlyph(face.Font, index, new Vector2(x + MathF.Max(1f, fontSize / 32f), position.Y), fontSize, tint);
+                if (bold && face == cjk) DrawGlyph(face.Font, index, new Vector2(x + MathF.Max(1f, fontSize / 32f), y), fontSize, tint);
             }
             x += advance;
         }
@@ -88,11 +91,15 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
             if (cp >= ' ' && reportedMissing.Add(cp)) log.Write($"no font has a glyph for U+{cp:X4}; it is skipped");
             return 0f;
         }
-        if (!face.TryGlyph(cp, out index)) return size * (face == cjk ? 1f : 0.55f);
+        var loaded = face.TryGlyph(cp, out index);
+        // The file's metrics give the same advance the atlas will have, so layout does not change
+        // when the glyph arrives a frame later.
+        if (face.Coverage is { HasMetrics: true } metrics)
+            return metrics.AdvanceAt(cp, FontFace.AtlasSize) * (size / FontFace.AtlasSize);
+        if (!loaded) return size * (face == cjk ? 1f : 0.55f);
         var font = face.Font;
-        var scale = size / font.BaseSize;
         var g = font.Glyphs[index];
-        return (g.AdvanceX == 0 ? font.Recs[index].Width : g.AdvanceX) * scale;
+        return (g.AdvanceX == 0 ? font.Recs[index].Width : g.AdvanceX) * (size / font.BaseSize);
     }
 
     private FontFace? Pick(int cp, bool bold)

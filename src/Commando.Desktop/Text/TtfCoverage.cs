@@ -4,17 +4,37 @@ namespace Commando.Desktop;
 
 /// <summary>
 /// Which codepoints a TrueType font really has, read from its cmap table (formats 4 and 12), so text
-/// can go to the font that holds each glyph instead of drawing a box.
+/// can go to the font that holds each glyph instead of drawing a box; and each glyph's advance from
+/// hhea/hmtx, so text is measured exactly before its glyphs are in an atlas.
 /// </summary>
 public sealed class TtfCoverage
 {
-    private readonly HashSet<int> codepoints;
+    private readonly Dictionary<int, int> glyphs;
+    private ushort[] advances = [];
+    private int lineUnits;
 
-    private TtfCoverage(HashSet<int> codepoints) => this.codepoints = codepoints;
+    private TtfCoverage(Dictionary<int, int> glyphs) => this.glyphs = glyphs;
 
-    public int Count => codepoints.Count;
+    public int Count => glyphs.Count;
 
-    public bool Has(int codepoint) => codepoints.Contains(codepoint);
+    public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
+
+    /// <summary>Where the baseline sits in a line, as a share of its height from the top (raylib's line is ascent−descent).</summary>
+    public float BaselineShare { get; private set; } = 0.8f;
+
+    /// <summary>True when the file had horizontal metrics.</summary>
+    public bool HasMetrics => advances.Length > 0 && lineUnits > 0;
+
+    /// <summary>
+    /// The advance in whole pixels at <paramref name="pixelHeight"/>, computed as raylib's loader does
+    /// (scale for ascent−descent, truncated), so it equals the loaded glyph's advanceX.
+    /// </summary>
+    public int AdvanceAt(int codepoint, int pixelHeight)
+    {
+        if (!HasMetrics || !glyphs.TryGetValue(codepoint, out var g)) return 0;
+        var units = advances[Math.Min(g, advances.Length - 1)];
+        return (int)(units * (pixelHeight / (float)lineUnits));
+    }
 
     /// <summary>Null when the file is missing or is not a single TrueType/OpenType font.</summary>
     public static TtfCoverage? Read(string path)
@@ -61,13 +81,15 @@ public sealed class TtfCoverage
             if (rank > bestRank) { bestRank = rank; best = offset; }
         }
         if (best < 0) return null;
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         if (U16(f, best) == 12) ReadFormat12(f, best, set);
         else ReadFormat4(f, best, set);
-        return new TtfCoverage(set);
+        var result = new TtfCoverage(set);
+        ReadMetrics(f, tables, result);
+        return result;
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> f, int at, HashSet<int> set)
+    private static void ReadFormat4(ReadOnlySpan<byte> f, int at, Dictionary<int, int> set)
     {
         var segs = U16(f, at + 6) / 2;
         var ends = at + 14;
@@ -88,12 +110,12 @@ public sealed class TtfCoverage
                     var g = U16(f, rangeOffsets + s * 2 + ro + (c - start) * 2);
                     glyph = g == 0 ? 0 : (g + delta) & 0xFFFF;
                 }
-                if (glyph != 0) set.Add(c);
+                if (glyph != 0) set.TryAdd(c, glyph);
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> f, int at, HashSet<int> set)
+    private static void ReadFormat12(ReadOnlySpan<byte> f, int at, Dictionary<int, int> set)
     {
         var groups = (int)U32(f, at + 12);
         for (var g = 0; g < groups; g++)
@@ -101,8 +123,29 @@ public sealed class TtfCoverage
             var rec = at + 16 + g * 12;
             uint start = U32(f, rec), end = U32(f, rec + 4), glyph = U32(f, rec + 8);
             for (var c = start; c <= end && c <= 0x10FFFF; c++)
-                if (glyph + (c - start) != 0) set.Add((int)c);
+                if (glyph + (c - start) != 0) set.TryAdd((int)c, (int)(glyph + (c - start)));
         }
+    }
+
+    private static void ReadMetrics(ReadOnlySpan<byte> f, int tables, TtfCoverage into)
+    {
+        int hhea = -1, hmtx = -1;
+        for (var i = 0; i < tables; i++)
+        {
+            var rec = 12 + i * 16;
+            var tag = BinaryPrimitives.ReadUInt32BigEndian(f[rec..]);
+            if (tag == 0x68686561u) hhea = (int)U32(f, rec + 8);
+            else if (tag == 0x686D7478u) hmtx = (int)U32(f, rec + 8);
+        }
+        if (hhea < 0 || hmtx < 0) return;
+        var ascent = (short)U16(f, hhea + 4);
+        var descent = (short)U16(f, hhea + 6);
+        int count = U16(f, hhea + 34);
+        var adv = new ushort[count];
+        for (var i = 0; i < count; i++) adv[i] = (ushort)U16(f, hmtx + i * 4);
+        into.advances = adv;
+        into.lineUnits = ascent - descent;
+        if (into.lineUnits > 0) into.BaselineShare = ascent / (float)into.lineUnits;
     }
 
     private static int U16(ReadOnlySpan<byte> f, int at) => BinaryPrimitives.ReadUInt16BigEndian(f[at..]);

@@ -175,6 +175,7 @@ public sealed class NavMeshAgent : Behaviour
         // Short steps, so a long move slides along walls and stops at the edge instead of failing whole.
         var steps = Math.Clamp((int)MathF.Ceiling(flat.Length() / (grid!.cellSize * 0.5f)), 1, 10_000);
         for (var i = 0; i < steps; i++) Push(flat / steps);
+        Write();
     }
 
     /// <summary>Follows a path computed elsewhere (NavMesh.CalculatePath); false when it has no corners.</summary>
@@ -320,8 +321,10 @@ public sealed class NavMeshAgent : Behaviour
                 if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
             }
         }
-        Write();
     }
+
+    /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
+    internal void Flush() => Write();
 
     /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
     internal void Push(Vector3 offset)
@@ -330,7 +333,6 @@ public sealed class NavMeshAgent : Behaviour
         var v = Vector3.Zero;
         sim = MoveOnGrid(grid, sim, offset, ref v);
         sim.Y = grid.SampleHeight(sim);
-        Write();
     }
 
     private Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v)
@@ -355,9 +357,8 @@ public sealed class NavMeshAgent : Behaviour
 
     private void MoveEnd(NavGrid g, Vector3 target)
     {
-        var p = target;
-        var c = g.CellIndexOf(p);
-        if (c >= 0 && g.Walkable(c)) p.Y = g.SampleHeight(p);
+        // The end stays on walkable ground: a target inside a wall's margin ends at the point beside it.
+        if (!NavQueries.Locate(g, target, 1.5f, areaMask, RegionOfPathEnd(g), out _, out var p)) return;
         pathData.SetLast(p);
         ComputeSuffix();
     }

@@ -44,6 +44,7 @@ public sealed class NavigationSystem
             catch (Exception e) { Debug.LogException(e); }
         }
         if (SeparateAgents) Separate(dt);
+        for (var i = 0; i < agents.Count; i++) agents[i].Flush();
     }
 
     /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>

@@ -59,6 +59,16 @@ internal sealed class BroadPhaseGrid
         return occupancy[lz * spanX + lx];
     }
 
+    // Cell arrays of emptied cells, reused when a moving collider enters a fresh cell (no garbage once warm).
+    private readonly Stack<Collider[]> spare = NewSpares(128);
+
+    private static Stack<Collider[]> NewSpares(int n)
+    {
+        var s = new Stack<Collider[]>(n * 2);
+        for (var i = 0; i < n; i++) s.Push(new Collider[8]);
+        return s;
+    }
+
     public void Update(Collider c)
     {
         if (!c.boundsValid) { Remove(c); return; }
@@ -204,10 +214,10 @@ internal sealed class BroadPhaseGrid
 
     private static byte Bits(in Cell cell) => (byte)((cell.solids > 0 ? 1 : 0) | (cell.count > cell.solids ? 2 : 0));
 
-    private static void Insert(ref Cell cell, Collider c, bool trigger)
+    private void Insert(ref Cell cell, Collider c, bool trigger)
     {
         var items = cell.items;
-        if (items is null) cell.items = items = new Collider[4];
+        if (items is null) cell.items = items = spare.Count > 0 ? spare.Pop() : new Collider[8];
         else if (cell.count == items.Length)
         {
             Array.Resize(ref cell.items, items.Length * 2);
@@ -222,7 +232,7 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private static void Erase(ref Cell cell, Collider c)
+    private void Erase(ref Cell cell, Collider c)
     {
         var items = cell.items;
         if (items is null) return;
@@ -236,5 +246,10 @@ internal sealed class BroadPhaseGrid
         }
         else items[i] = items[--cell.count];
         items[cell.count] = null!;
+        if (cell.count == 0 && items.Length == 8)
+        {
+            spare.Push(items);
+            cell.items = null;
+        }
     }
 }

@@ -39,6 +39,8 @@ public sealed class GameData : Behaviour
     {
         if (Instance is { } live && !ReferenceEquals(live, this))
         {
+            // Off at once, so nothing that looks for the catalogue this frame finds the copy.
+            gameObject.SetActive(false);
             Destroy(gameObject);
             return;
         }

@@ -79,6 +79,22 @@ public sealed class AgentTests : IDisposable
     }
 
     [Fact]
+    public void A_target_inside_a_walls_margin_ends_the_path_beside_it()
+    {
+        f.Wall(-6f, -0.5f, 6f, 0.5f);
+        f.Surface(Vector3.Zero);
+        var a = f.Agent(new Vector3(2, 0, 5));
+        a.SetDestination(new Vector3(2, 0, 0.8f)); // the cell is inside the agent-radius margin of the wall
+        f.Runtime.Tick(1 / 60.0);
+        a.SetDestination(new Vector3(2.1f, 0, 0.6f)); // same cell, nearer the wall
+        f.Runtime.RunSeconds(4);
+        Assert.Equal(1, Nav.PathRequests);
+        Assert.InRange(a.path.Corners[^1].Z, 0.99f, 1.1f);
+        Assert.InRange(a.transform.position.Z, 0.99f, 1.1f);
+        Assert.InRange(a.remainingDistance, 0f, 0.05f);
+    }
+
+    [Fact]
     public void A_target_slipping_round_a_corner_is_followed_along_its_trail_without_a_search()
     {
         f.Wall(-6f, -0.5f, 6f, 0.5f);

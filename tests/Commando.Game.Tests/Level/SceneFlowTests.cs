@@ -102,9 +102,8 @@ public sealed class SceneFlowTests
     public void Steady_frames_of_the_gameplay_scene_allocate_nothing()
     {
         using var runtime = Start(0, 1);
-        // World, HUD, countdown and player; the terrorists' pathing has bench cases of its own.
-        Controller.AllLevels[0].LevelObj!.transform.Find("Terrorists")?.gameObject.SetActive(false);
-        runtime.RunFrames(600);
+        // Past the level's start-up: the weapon hand-out and the patrols' first legs.
+        runtime.RunSeconds(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
         runtime.RunFrames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -38,6 +38,8 @@ public class TtfCoverageTests
         Assert.False(c.Has('D'));
         Assert.False(c.Has('E'));
         Assert.Equal(4, c.Count);
+        Assert.False(c.HasMetrics);
+        Assert.Equal(0, c.AdvanceAt('A', 48));
     }
 
     [Fact]
@@ -60,5 +62,10 @@ public class TtfCoverageTests
         Assert.True(latin.Has('K') && latin.Has('é'));
         Assert.False(latin.Has('消'));
         foreach (var ch in "消灭敌人") Assert.True(cjk.Has(ch));
+        // Advances come from the metrics: proportional Latin, one width for every ideograph.
+        Assert.True(latin.AdvanceAt('i', 48) < latin.AdvanceAt('W', 48));
+        Assert.True(cjk.AdvanceAt('消', 48) > 0);
+        Assert.Equal(cjk.AdvanceAt('消', 48), cjk.AdvanceAt('人', 48));
+        Assert.Equal(0, latin.AdvanceAt('消', 48));
     }
 }

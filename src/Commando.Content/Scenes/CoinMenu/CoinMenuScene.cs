@@ -23,13 +23,11 @@ public static class CoinMenuScene
         LevelCatalogue.CreateGameDataObject();
         SoundRig.Build();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = MenuStyle.Backdrop;
+        cam.AddComponent<Camera>().backgroundColor = MenuStyle.BackdropColor;
         yield return 0.2f;
 
-        var canvas = UiFactory.Canvas("Canvas").transform;
-        var bg = UiFactory.Image(canvas, "Backdrop", MenuBackdrop.Dusk, Color.white);
-        bg.rectTransform.Stretch();
-        bg.raycastTarget = false;
+        var canvas = MenuStyle.Canvas("Canvas");
+        MenuStyle.Backdrop(canvas, "Backdrop", MenuBackdrop.Dusk);
         var shade = UiFactory.Image(canvas, "Shade", SpriteFactory.Solid(4), new Color(0f, 0f, 0f, 0.55f));
         shade.rectTransform.Stretch();
         shade.raycastTarget = false;

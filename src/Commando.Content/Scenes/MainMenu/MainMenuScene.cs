@@ -21,13 +21,11 @@ public static class MainMenuScene
         LevelCatalogue.CreateGameDataObject();
         MainMenu.SoundRig.Build();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = MainMenu.MenuStyle.Backdrop;
+        cam.AddComponent<Camera>().backgroundColor = MainMenu.MenuStyle.BackdropColor;
         yield return 0.1f;
 
-        var canvas = UiFactory.Canvas("Canvas").transform;
-        var backdrop = UiFactory.Image(canvas, "Backdrop", MenuBackdrop.Dusk, Color.white);
-        backdrop.rectTransform.Stretch();
-        backdrop.raycastTarget = false;
+        var canvas = MainMenu.MenuStyle.Canvas("Canvas");
+        MainMenu.MenuStyle.Backdrop(canvas, "Backdrop", MenuBackdrop.Dusk);
         var vignette = UiFactory.Image(canvas, "Vignette", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.35f), new Color(0, 0, 0, 0.7f)), Color.white);
         vignette.rectTransform.Stretch();
         vignette.raycastTarget = false;

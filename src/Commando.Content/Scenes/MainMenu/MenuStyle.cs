@@ -12,7 +12,7 @@ namespace Commando.Content.Scenes.MainMenu;
 /// </summary>
 public static class MenuStyle
 {
-    public static readonly Color Backdrop = new(0.07f, 0.09f, 0.07f);
+    public static readonly Color BackdropColor = new(0.07f, 0.09f, 0.07f);
     public static readonly Color Panel = new(0.1f, 0.13f, 0.1f, 0.92f);
     public static readonly Color Popup = new(0.11f, 0.14f, 0.11f, 1f);
     public static readonly Color PanelLight = new(0.16f, 0.2f, 0.15f, 0.95f);
@@ -29,6 +29,24 @@ public static class MenuStyle
     public static Sprite PanelSprite => SpriteFactory.RoundedRect(64, 64, 14, 3, Color.white, new Color(0.55f, 0.62f, 0.45f));
     public static Sprite ButtonSprite => SpriteFactory.RoundedRect(64, 64, 16, 3, Color.white, new Color(0.85f, 0.85f, 0.75f));
     public static Sprite PlainRounded => SpriteFactory.RoundedRect(64, 64, 14);
+
+    /// <summary>A menu canvas: the whole 1280 x 720 layout stays on screen at any window shape.</summary>
+    public static Transform Canvas(string name)
+    {
+        var c = UiFactory.Canvas(name);
+        c.gameObject.AddComponent<CanvasExpand>().canvas = c;
+        return c.transform;
+    }
+
+    /// <summary>A painted backdrop covering the canvas at its own aspect, behind everything.</summary>
+    public static Image Backdrop(Transform parent, string name, Sprite sprite)
+    {
+        var img = UiFactory.Image(parent, name, sprite, Color.white);
+        img.rectTransform.Stretch();
+        img.raycastTarget = false;
+        img.gameObject.AddComponent<AspectCover>();
+        return img;
+    }
 
     /// <summary>A rounded panel of a given size, centred on its parent unless placed later.</summary>
     public static Image Box(Transform parent, string name, float w, float h, Color? color = null)

@@ -10,8 +10,9 @@ internal static class SplashScreen
 {
     public static Loading Build(Transform canvas, GameObject mainScreen)
     {
-        var root = UiFactory.Image(canvas, "Splash", MenuBackdrop.Night, Color.white);
+        var root = UiFactory.Image(canvas, "Splash", SpriteFactory.Solid(4), MenuStyle.BackdropColor);
         root.rectTransform.Stretch();
+        MenuStyle.Backdrop(root.transform, "Backdrop", MenuBackdrop.Night);
         var shade = UiFactory.Image(root.transform, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.2f), new Color(0, 0, 0, 0.85f)), Color.white);
         shade.rectTransform.Stretch();
         var emblem = UiFactory.Image(root.transform, "Emblem", MenuIcons.Target, MenuStyle.Accent, 120, 120);
