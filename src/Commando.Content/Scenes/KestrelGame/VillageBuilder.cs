@@ -45,8 +45,13 @@ public static class VillageBuilder
         Cover(ctx, 10);
         if (LevelLayout.HasPerch(index))
         {
-            var perch = new Vector3(site.StartPosition.X, site.Centre.Y, site.StartPosition.Z);
-            PropBuilder.Tower(b, perch, site.StartYaw, LevelLayout.PerchHeight, 4f);
+            // The legs reach down to the lowest corner; the floor stays where the player stands.
+            var floor = site.StartPosition.Y;
+            var baseY = float.MaxValue;
+            foreach (var (x, z) in new[] { (-2f, -2f), (2f, -2f), (-2f, 2f), (2f, 2f), (0f, 0f) })
+                baseY = MathF.Min(baseY, WorldTerrain.HeightAt(site.StartPosition.X + x, site.StartPosition.Z + z));
+            var perch = new Vector3(site.StartPosition.X, baseY, site.StartPosition.Z);
+            PropBuilder.Tower(b, perch, site.StartYaw, floor - baseY, 4f);
             ctx.Reserve(perch, 5f);
         }
         Surroundings(ctx);
