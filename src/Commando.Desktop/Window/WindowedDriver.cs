@@ -73,7 +73,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             dt = Math.Clamp(now - lastNow, 0, 0.25);
             lastNow = now;
         }
-        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+            // Closing the window ends a scenario where it stands.
+            if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
