@@ -237,7 +237,7 @@ public sealed class ScenarioRunner(IGameDriver driver)
         throw new ScenarioException($"{target} to have a text, got {ScenarioValues.Format(value)}");
     }
 
-    private static string? TextProperty(object o)
+    internal static string? TextProperty(object o)
     {
         var p = o.GetType().GetProperty("text", BindingFlags.Public | BindingFlags.Instance);
         if (p?.PropertyType == typeof(string)) return (string?)p.GetValue(o) ?? "";
