@@ -11,9 +11,6 @@ public static class VillageBuilder
 {
     private static readonly Lazy<SitePlan>[] plans = CreatePlans();
 
-    /// <summary>The finished meshes and solid boxes of a site's scenery.</summary>
-    public sealed record SitePlan(IReadOnlyList<Mesh> Meshes, IReadOnlyList<(Vector3 centre, Vector3 size, float yaw)> Solids);
-
     public static SitePlan Plan(int site) => plans[Math.Clamp(site, 0, LevelLayout.Count - 1)].Value;
 
     private static Lazy<SitePlan>[] CreatePlans()
