@@ -117,6 +117,15 @@ internal sealed class Pcm
         for (var i = 0; i < Data.Length; i++) Data[i] = (float)lp.Next(Data[i]);
     }
 
+    /// <summary>Soft saturation: rounds off the loudest peaks so a short, spiky sound carries more body.</summary>
+    public void Drive(float amount)
+    {
+        var max = 1e-9f;
+        foreach (var v in Data) max = Math.Max(max, Math.Abs(v));
+        var norm = 1f / MathF.Tanh(amount);
+        for (var i = 0; i < Data.Length; i++) Data[i] = MathF.Tanh(Data[i] / max * amount) * norm;
+    }
+
     /// <summary>Scales to the peak wanted (never clipping), softens the ends of one-shots and wraps it up.</summary>
     public AudioClip ToClip(string name, float peak)
     {

@@ -14,6 +14,7 @@ internal static class WeaponSounds
         p.Tone(0, s.ThumpDecay * 6, Env.Glide(s.Thump * 2.2, s.Thump, 0.03), 0.8f, Wave.Sine, Env.Perc(0.001, s.ThumpDecay));
         p.Noise(0.01, s.Length - 0.01, s.TailLevel, Env.Perc(0.01, s.Tail), Filter.LowPass, _ => 900, 0.7, s.Seed + 2);
         p.Room(0.25f);
+        p.Drive(2.5f);
         return p;
     }
 
@@ -28,7 +29,7 @@ internal static class WeaponSounds
     public static Pcm TerroristShot()
     {
         var p = Fire(new(0.002, 2500, 400, 0.035, 100, 0.04, 0.2, 0.25f, 0.6, 161));
-        p.LowPass(3500);
+        p.LowPass(5000);
         return p;
     }
 
@@ -80,6 +81,7 @@ internal static class WeaponSounds
             p.Noise(t, 0.02, 0.12f * (float)(1.3 - t), Env.Perc(0.0005, 0.004), Filter.BandPass, _ => 2000 + rng.NextDouble() * 3000, 1.5, (uint)(300 + i));
         }
         p.Room(0.35f);
+        p.Drive(1.8f);
         return p;
     }
 

@@ -119,7 +119,7 @@ internal static class WorldSounds
         var p = new Pcm(length, 22050, loop: true);
         Func<double, double> gust = t => 0.6 + 0.4 * Math.Sin(2 * Math.PI * t / length) * Math.Sin(2 * Math.PI * t * 2 / length + 1);
         p.Noise(0, length, 1f, gust, Filter.BandPass, t => 400 + 500 * gust(t), 0.9, 501);
-        p.Noise(0, length, 0.4f, t => gust(t) * gust(t), Filter.BandPass, t => 1500 + 900 * gust(t), 2, 502);
+        p.Noise(0, length, 0.2f, t => gust(t) * gust(t), Filter.BandPass, t => 900 + 600 * gust(t), 2, 502);
         return p;
     }
 }

@@ -24,6 +24,11 @@ public sealed class ScenarioRunner(IGameDriver driver)
         {
             try { Execute(c); }
             catch (ScenarioException e) { return $"{scenario.Path}:{c.Line}: expected {e.Message}"; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // An engine fault while stepping still points at the line that was running.
+                return $"{scenario.Path}:{c.Line}: expected {c.Verb} to run, got {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
+            }
         }
         return null;
     }
@@ -237,7 +242,7 @@ public sealed class ScenarioRunner(IGameDriver driver)
         throw new ScenarioException($"{target} to have a text, got {ScenarioValues.Format(value)}");
     }
 
-    private static string? TextProperty(object o)
+    internal static string? TextProperty(object o)
     {
         var p = o.GetType().GetProperty("text", BindingFlags.Public | BindingFlags.Instance);
         if (p?.PropertyType == typeof(string)) return (string?)p.GetValue(o) ?? "";

@@ -16,6 +16,9 @@ public sealed class GameplayController : Behaviour
     public const int SniperWeaponSlot = 7;
 
     private static readonly Level NoLevel = new("", 0, 1);
+    private static readonly Color Healthy = new(0.42f, 0.85f, 0.36f);
+    private static readonly Color Amber = new(0.95f, 0.72f, 0.22f);
+    private static readonly Color Critical = new(0.92f, 0.24f, 0.20f);
     private WaitForSeconds? oneSecond;
     private bool completedDone;
     private bool failedDone;
@@ -82,6 +85,7 @@ public sealed class GameplayController : Behaviour
         for (var i = 0; i < AllLevels.Count; i++)
         {
             var design = AllLevels[i];
+            if (design is null) continue;
             if (i != s)
             {
                 design.LevelObj?.SetActive(false);
@@ -131,7 +135,12 @@ public sealed class GameplayController : Behaviour
     {
         var f = h / 100f;
         Debug.Log(f.ToString(CultureInfo.InvariantCulture) + "Remaining Health");
-        if (PlayerHealthBar is not null) PlayerHealthBar.fillAmount = f;
+        if (PlayerHealthBar is not null)
+        {
+            PlayerHealthBar.fillAmount = f;
+            // Green while healthy, through amber to red as the player weakens.
+            PlayerHealthBar.color = f > 0.5f ? Color.Lerp(Amber, Healthy, (f - 0.5f) * 2f) : Color.Lerp(Critical, Amber, f * 2f);
+        }
         if ((double)f <= 0.009)
         {
             Debug.Log("LevelFailed");

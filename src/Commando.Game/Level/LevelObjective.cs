@@ -14,6 +14,9 @@ public sealed class LevelObjective : Behaviour
     public Text? _rewardTxt;
     public Button? CloseBtn;
 
+    /// <summary>Optional line that carries the level's own briefing under the fixed objective.</summary>
+    public Text? _briefingTxt;
+
     protected override void OnEnable()
     {
         if (CloseBtn is null) return;
@@ -26,6 +29,7 @@ public sealed class LevelObjective : Behaviour
     {
         if (_objectiveTxt is not null) _objectiveTxt.text = ObjectiveText;
         if (_rewardTxt is not null) _rewardTxt.text = reward;
+        if (_briefingTxt is not null) _briefingTxt.text = obj;
     }
 
     public void ClosingPanel() => gameObject.SetActive(false);

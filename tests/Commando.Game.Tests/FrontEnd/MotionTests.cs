@@ -131,6 +131,18 @@ public sealed class MotionTests : IDisposable
         Assert.InRange(Signed(e.Y), 45f, 52f); // 100 degrees a second, counted from its first frame
     }
 
+    [Fact]
+    public void Ui_compatibility_switches_the_running_touch_kit_and_is_harmless_without_one()
+    {
+        var switcher = new GameObject("Switch").AddComponent<UICompatibility>();
+        switcher.SetUIMode(true); // no kit yet
+        var kit = new GameObject("Touch").AddComponent<Commando.Kits.TouchControls.TouchKit>();
+        switcher.SetUIMode(true);
+        Assert.True(kit.uiMode);
+        switcher.SetUIMode(false);
+        Assert.False(kit.uiMode);
+    }
+
     private static float SignedZ(Transform t) => Signed(t.localEulerAngles.Z);
 
     private static float Signed(float a) => a > 180 ? a - 360 : a;

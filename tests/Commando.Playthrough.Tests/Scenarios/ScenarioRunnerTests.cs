@@ -16,6 +16,9 @@ public class ScenarioRunnerTests
             expect-active @Probe.hidden false
             expect-text Canvas/Panel/Label 消灭敌人 x3
             expect-text @Probe.label 消灭敌人 x3
+            expect-value @Probe.label Label
+            expect-value @Probe.label 消灭敌人 x3
+            expect-value @Probe.hidden Hidden
             expect-value @Probe.ratio 0.50001
             expect-value @Probe.mood Calm
             expect-value @Probe.items[1].price 2500

@@ -45,17 +45,22 @@ public sealed class PanelsBuilder
     public static PanelsBuilder Build(Transform canvas)
     {
         // Objective: shown as the level starts; its component binds the close button itself.
-        var obj = UiStyle.Modal(canvas, "LevelObjective", 620f, 380f);
+        var obj = UiStyle.Modal(canvas, "LevelObjective", 620f, 400f);
         UiStyle.At(obj, "Title", "MISSION 任务", 40, 0f, 140f, 560f, 56f, color: UiStyle.Accent, bold: true);
         var objText = UiStyle.At(obj, "ObjectiveText", LevelObjective.ObjectiveText, 52, 0f, 66f, 560f, 70f, bold: true);
-        UiStyle.At(obj, "ObjectiveSubtitle", "ELIMINATE THE ENEMIES", 24, 0f, 14f, 560f, 32f, color: UiStyle.Muted);
-        UiStyle.At(obj, "RewardLabel", "REWARD 奖励", 26, -80f, -46f, 240f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
-        var rewardText = UiStyle.At(obj, "RewardText", "0", 36, 150f, -46f, 180f, 44f, TextAnchor.MiddleLeft, UiStyle.Accent, true);
-        var close = UiStyle.PanelButton(obj, "CloseBtn", "START 开始", 0f, -132f, UiStyle.ButtonGreen, 260f);
+        UiStyle.At(obj, "ObjectiveSubtitle", "ELIMINATE THE ENEMIES", 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
+        var briefing = UiStyle.At(obj, "Briefing", "", 20, 0f, -18f, 560f, 44f, color: Color.white);
+        briefing.resizeTextForBestFit = true;
+        briefing.resizeTextMinSize = 14;
+        briefing.resizeTextMaxSize = 20;
+        UiStyle.At(obj, "RewardLabel", "REWARD 奖励", 26, -80f, -66f, 240f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
+        var rewardText = UiStyle.At(obj, "RewardText", "0", 36, 150f, -66f, 180f, 44f, TextAnchor.MiddleLeft, UiStyle.Accent, true);
+        var close = UiStyle.PanelButton(obj, "CloseBtn", "START 开始", 0f, -145f, UiStyle.ButtonGreen, 260f);
         var objective = obj.gameObject.AddComponent<LevelObjective>();
         objective._objectiveTxt = objText;
         objective._rewardTxt = rewardText;
         objective.CloseBtn = close;
+        objective._briefingTxt = briefing;
 
         var win = UiStyle.Modal(canvas, "LevelComplete", 620f, 340f);
         UiStyle.At(win, "Title", "MISSION COMPLETE 任务完成", 40, 0f, 118f, 580f, 56f, color: UiStyle.Good, bold: true);

@@ -32,38 +32,38 @@ public static class LoadingScene
         BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
         SoundRig.Build();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.AddComponent<Camera>().backgroundColor = MenuStyle.BackdropColor;
+        LoadingScreen.HangarView.Build();
         yield return 0.3f;
 
         var canvas = MenuStyle.Canvas("Canvas");
-        MenuStyle.Backdrop(canvas, "Backdrop", MenuBackdrop.Night);
-        var shade = UiFactory.Image(canvas, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0.25f), new Color(0, 0, 0, 0.8f)), Color.white);
+        var shade = UiFactory.Image(canvas, "Shade", SpriteFactory.VerticalGradient(4, 64, new Color(0, 0, 0, 0f), new Color(0, 0, 0, 0.9f)), Color.white);
         shade.rectTransform.Stretch();
         shade.raycastTarget = false;
 
         var levels = LevelCatalogue.CreateMissions()[0].Levels;
         var selected = Math.Clamp(PlayerPrefs.GetInt("SelectedLevel", 0), 0, levels.Count - 1);
         var title = MenuStyle.Label(canvas, "Title", "DEPLOYING", 72, 900, 90, color: MenuStyle.Ink, bold: true);
-        UiFactory.PlaceCenter(title.rectTransform, 0, 200);
+        UiFactory.PlaceTopLeft(title.rectTransform, 60, 40);
+        title.alignment = TextAnchor.MiddleLeft;
         var mission = MenuStyle.Label(canvas, "Mission", "MISSION " + (selected + 1).ToString("00", CultureInfo.InvariantCulture), 34, 600, 46, color: MenuStyle.Accent, bold: true);
-        UiFactory.PlaceCenter(mission.rectTransform, 0, 128);
+        UiFactory.PlaceTopLeft(mission.rectTransform, 64, 128);
+        mission.alignment = TextAnchor.MiddleLeft;
         var objective = MenuStyle.Label(canvas, "Objective", levels[selected].objective, 28, 900, 80, color: MenuStyle.Ink);
-        UiFactory.PlaceCenter(objective.rectTransform, 0, 60);
+        UiFactory.PlaceCenter(objective.rectTransform, 0, -40);
 
         var track = UiFactory.Image(canvas, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), new Color(0.08f, 0.1f, 0.08f, 0.95f), 760, 30);
         track.type = ImageType.Sliced;
-        UiFactory.PlaceCenter(track.rectTransform, 0, -60);
+        UiFactory.PlaceCenter(track.rectTransform, 0, -120);
         var fill = UiFactory.Image(track.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Accent);
         fill.rectTransform.Stretch(4, 4, 4, 4);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         var percent = MenuStyle.Label(canvas, "Percent", "0%", 30, 200, 40, color: MenuStyle.Accent, bold: true);
-        UiFactory.PlaceCenter(percent.rectTransform, 0, -110);
+        UiFactory.PlaceCenter(percent.rectTransform, 0, -165);
 
         var spinner = UiFactory.Image(canvas, "Spinner", SpriteFactory.Ring(64, 6), new Color(1f, 1f, 1f, 0.25f), 70, 70);
-        UiFactory.PlaceCenter(spinner.rectTransform, -430, -60);
+        UiFactory.PlaceCenter(spinner.rectTransform, -430, -120);
         var arc = UiFactory.Image(spinner.transform, "Arc", SpriteFactory.Ring(64, 6), MenuStyle.Accent, 70, 70);
         arc.type = ImageType.Filled;
         arc.fillMethod = FillMethod.Radial360;
@@ -72,22 +72,22 @@ public static class LoadingScene
         spin.rotationSpeed = 300;
         spin.direction = -1;
         var reticle = UiFactory.Image(canvas, "Reticle", MenuIcons.Target, MenuStyle.Muted, 64, 64);
-        UiFactory.PlaceCenter(reticle.rectTransform, 430, -60);
+        UiFactory.PlaceCenter(reticle.rectTransform, 430, -120);
         reticle.gameObject.AddComponent<Rotate1>().speed = 60f;
 
         var signal = UiFactory.Image(canvas, "Signal", SpriteFactory.RoundedRect(16, 16, 4), new Color(0.06f, 0.08f, 0.06f), 300, 12);
         signal.type = ImageType.Sliced;
-        UiFactory.PlaceCenter(signal.rectTransform, 0, -170);
+        UiFactory.PlaceCenter(signal.rectTransform, 0, -230);
         var signalFill = UiFactory.Image(signal.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Go);
         signalFill.rectTransform.Stretch(2, 2, 2, 2);
         signalFill.type = ImageType.Filled;
         signalFill.fillMethod = FillMethod.Horizontal;
         signalFill.fillAmount = 1f;
         signal.gameObject.AddComponent<FillImageAnim>();
-        MenuStyle.Label(canvas, "SignalLabel", "RADIO LINK", 18, 300, 26, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, -145);
+        MenuStyle.Label(canvas, "SignalLabel", "RADIO LINK", 18, 300, 26, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, -205);
 
         var tip = MenuStyle.Label(canvas, "Tip", "TIP: " + Tips[selected % Tips.Length], 24, 1000, 40, color: MenuStyle.Muted);
-        UiFactory.PlaceBottom(tip.rectTransform, 90);
+        UiFactory.PlaceBottom(tip.rectTransform, 70);
 
         var loader = new GameObject("Loading").AddComponent<loding>();
         loader.slider = fill;
