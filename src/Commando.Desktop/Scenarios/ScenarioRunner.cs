@@ -24,6 +24,11 @@ public sealed class ScenarioRunner(IGameDriver driver)
         {
             try { Execute(c); }
             catch (ScenarioException e) { return $"{scenario.Path}:{c.Line}: expected {e.Message}"; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // An engine fault while stepping still points at the line that was running.
+                return $"{scenario.Path}:{c.Line}: expected {c.Verb} to run, got {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
+            }
         }
         return null;
     }
