@@ -4,8 +4,9 @@ namespace Commando.Engine;
 
 /// <summary>
 /// The navigation grids of the enabled surfaces, the agents, and the queue of path searches. Searches
-/// are budgeted per frame (agents wait with pathPending meanwhile); a destination moved within sight of
-/// the current path's last leg only moves the path's end.
+/// are budgeted per frame (agents wait with pathPending meanwhile); most destination changes never reach
+/// the queue (see <see cref="NavMeshAgent.SetDestination"/>). Each frame: pending builds, searches within
+/// the budget, agent steering, separation of crowding agents, then one transform write per agent.
 /// </summary>
 public sealed class NavigationSystem
 {
