@@ -12,6 +12,7 @@ public static class CutSceneScene
     public static IEnumerable<float> Build()
     {
         Common.BridgeBuilder.Build();
+        MainMenu.SoundRig.Build();
         var world = WorldBuilder.BuildWorld();
         var terrain = world.transform.Find("Terrain")?.gameObject;
         if (terrain is not null && terrain.GetComponent<TerrainCollider>() is null)
