@@ -15,6 +15,7 @@ public static class KestrelGameScene
     {
         Common.BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
+        MainMenu.SoundRig.Build();
         new GameObject("GameManager").AddComponent<GameManager>();
         yield return 0.05f;
 
