@@ -6,7 +6,7 @@ namespace Commando.Desktop;
 /// </summary>
 public sealed class MemberPath
 {
-    private MemberPath(string text, string typeName, List<Segment> segments)
+    private MemberPath(string text, string typeName, List<MemberPathSegment> segments)
     {
         Text = text;
         TypeName = typeName;
@@ -15,10 +15,7 @@ public sealed class MemberPath
 
     public string Text { get; }
     public string TypeName { get; }
-    public IReadOnlyList<Segment> Segments { get; }
-
-    /// <summary>A member name, or an index when <see cref="Name"/> is null.</summary>
-    public readonly record struct Segment(string? Name, int Index);
+    public IReadOnlyList<MemberPathSegment> Segments { get; }
 
     public override string ToString() => Text;
 
@@ -44,15 +41,15 @@ public sealed class MemberPath
             return text[start..i];
         }
         var type = Ident();
-        var segs = new List<Segment>();
+        var segs = new List<MemberPathSegment>();
         while (i < text.Length)
         {
-            if (text[i] == '.') { i++; segs.Add(new Segment(Ident(), 0)); }
+            if (text[i] == '.') { i++; segs.Add(new MemberPathSegment(Ident(), 0)); }
             else if (text[i] == '[')
             {
                 var close = text.IndexOf(']', i);
                 if (close < 0 || !int.TryParse(text.AsSpan(i + 1, close - i - 1), out var index) || index < 0) throw fail();
-                segs.Add(new Segment(null, index));
+                segs.Add(new MemberPathSegment(null, index));
                 i = close + 1;
             }
             else throw fail();

@@ -24,6 +24,11 @@ public sealed class ScenarioRunner(IGameDriver driver)
         {
             try { Execute(c); }
             catch (ScenarioException e) { return $"{scenario.Path}:{c.Line}: expected {e.Message}"; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // An engine fault while stepping still points at the line that was running.
+                return $"{scenario.Path}:{c.Line}: expected {c.Verb} to run, got {e.GetType().Name}: {e.Message}\n{e.StackTrace}";
+            }
         }
         return null;
     }
@@ -145,17 +150,19 @@ public sealed class ScenarioRunner(IGameDriver driver)
         var (instance, type, name) = resolver.ResolveMethod(path);
         MethodInfo? chosen = null;
         object?[] args = [];
+        var best = -1;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
-            if (!hasArg && ps.Length == 0) { chosen = m; break; }
-            if (hasArg && ps.Length == 1 && ScenarioValues.TryConvert(argText, ps[0].ParameterType, out var v))
-            {
-                chosen = m;
-                args = [v];
-                if (m.IsPublic) break;
-            }
+            object? value = null;
+            if (hasArg ? ps.Length != 1 || !ScenarioValues.TryConvert(argText, ps[0].ParameterType, out value) : ps.Length != 0) continue;
+            // Public before private; "3" goes to an int overload before a string one.
+            var score = (m.IsPublic ? 2 : 0) + (hasArg && ps[0].ParameterType != typeof(string) ? 1 : 0);
+            if (score <= best) continue;
+            best = score;
+            chosen = m;
+            args = hasArg ? [value] : [];
         }
         if (chosen is null)
             throw new ScenarioException(hasArg
@@ -237,7 +244,7 @@ public sealed class ScenarioRunner(IGameDriver driver)
         throw new ScenarioException($"{target} to have a text, got {ScenarioValues.Format(value)}");
     }
 
-    private static string? TextProperty(object o)
+    internal static string? TextProperty(object o)
     {
         var p = o.GetType().GetProperty("text", BindingFlags.Public | BindingFlags.Instance);
         if (p?.PropertyType == typeof(string)) return (string?)p.GetValue(o) ?? "";

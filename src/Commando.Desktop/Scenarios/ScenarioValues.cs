@@ -28,7 +28,8 @@ public static class ScenarioValues
             case Vector4 v4: return Components(expected, v4.X, v4.Y, v4.Z, v4.W);
             case Color c: return Components(expected, c.r, c.g, c.b, c.a) || Components(expected, c.r, c.g, c.b) && c.a == 1f;
             case GameObject go: return go.name == Unquote(expected);
-            case Component comp: return comp.name == Unquote(expected);
+            // A text component also matches its own text, so "@X.timeText 90" reads naturally.
+            case Component comp: return comp.name == Unquote(expected) || ScenarioRunner.TextProperty(comp) == Unquote(expected);
         }
         if (IsNumeric(actual))
         {

@@ -73,7 +73,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             dt = Math.Clamp(now - lastNow, 0, 0.25);
             lastNow = now;
         }
-        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (Raylib.WindowShouldClose())
+        {
+            CloseRequested = true;
+            // Closing the window ends a scenario where it stands.
+            if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
@@ -101,7 +106,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
-    private void Draw(bool runGui = true)
+    private void Draw(bool runGui = true, string? screenshotPath = null)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -113,7 +118,18 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
         foreach (var o in app.Overlays) o.Draw(w, h);
+        if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the frame before it is presented: after the swap the back buffer is undefined on most GPUs.</summary>
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
     public void SaveScreenshot(string path)
@@ -129,12 +145,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
             return;
         }
-        // The back buffer was presented; draw the last frame again so the read sees it.
-        Draw(runGui: false);
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        // The last frame was presented already; it is drawn again and read before its swap.
+        Draw(runGui: false, screenshotPath: path);
     }
 
     /// <summary>

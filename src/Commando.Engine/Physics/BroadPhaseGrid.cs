@@ -26,6 +26,8 @@ internal sealed class BroadPhaseGrid
     }
 
     private Cell[] cells = Array.Empty<Cell>();
+    // One byte a cell (1: has solids, 2: has triggers), small enough to stay in cache while a ray walks.
+    private byte[] occupancy = Array.Empty<byte>();
     private int originX, originZ, spanX, spanZ;
     private readonly List<Collider> big = new();
 
@@ -47,6 +49,15 @@ internal sealed class BroadPhaseGrid
     }
 
     private static readonly Cell empty;
+
+    /// <summary>Occupancy bits of the cell at absolute coordinates (0 outside the window).</summary>
+    public int Occupancy(int x, int z)
+    {
+        var lx = x - originX;
+        var lz = z - originZ;
+        if ((uint)lx >= (uint)spanX || (uint)lz >= (uint)spanZ) return 0;
+        return occupancy[lz * spanX + lx];
+    }
 
     // Cell arrays of emptied cells, reused when a moving collider enters a fresh cell (no garbage once warm).
     private readonly Stack<Collider[]> spare = NewSpares(128);
@@ -84,7 +95,11 @@ internal sealed class BroadPhaseGrid
         for (var z = z0; z <= z1; z++)
         {
             var row = (z - originZ) * spanX - originX;
-            for (var x = x0; x <= x1; x++) Insert(ref cells[row + x], c, trigger);
+            for (var x = x0; x <= x1; x++)
+            {
+                Insert(ref cells[row + x], c, trigger);
+                occupancy[row + x] = Bits(in cells[row + x]);
+            }
         }
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
         c.gridTrigger = trigger;
@@ -104,7 +119,11 @@ internal sealed class BroadPhaseGrid
             for (var z = c.cellZ0; z <= c.cellZ1; z++)
             {
                 var row = (z - originZ) * spanX - originX;
-                for (var x = c.cellX0; x <= c.cellX1; x++) Erase(ref cells[row + x], c);
+                for (var x = c.cellX0; x <= c.cellX1; x++)
+                {
+                    Erase(ref cells[row + x], c);
+                    occupancy[row + x] = Bits(in cells[row + x]);
+                }
             }
         }
         c.gridState = 0;
@@ -124,6 +143,7 @@ internal sealed class BroadPhaseGrid
         var mn = box.min;
         var mx = box.max;
         if (!float.IsFinite(mn.X + mn.Z + mx.X + mx.Z)) return;
+        var bits = filter == GridFilter.Solids ? 1 : filter == GridFilter.Triggers ? 2 : 3;
         int x0 = Math.Max(CellOf(mn.X), Math.Max(MinCellX, originX)), z0 = Math.Max(CellOf(mn.Z), Math.Max(MinCellZ, originZ));
         int x1 = Math.Min(CellOf(mx.X), Math.Min(MaxCellX, originX + spanX - 1)), z1 = Math.Min(CellOf(mx.Z), Math.Min(MaxCellZ, originZ + spanZ - 1));
         for (var z = z0; z <= z1; z++)
@@ -131,6 +151,7 @@ internal sealed class BroadPhaseGrid
             var row = (z - originZ) * spanX - originX;
             for (var x = x0; x <= x1; x++)
             {
+                if ((occupancy[row + x] & bits) == 0) continue;
                 ref readonly var cell = ref cells[row + x];
                 var from = filter == GridFilter.Triggers ? cell.solids : 0;
                 var to = filter == GridFilter.Solids ? cell.solids : cell.count;
@@ -176,15 +197,22 @@ internal sealed class BroadPhaseGrid
         long nsx = nx1 - nx0 + 1, nsz = nz1 - nz0 + 1;
         if (nsx > MaxSpan || nsz > MaxSpan) return false;
         var grown = new Cell[nsx * nsz];
+        var grownBits = new byte[nsx * nsz];
         for (var z = 0; z < spanZ; z++)
+        {
             Array.Copy(cells, z * spanX, grown, (z + originZ - nz0) * nsx + (originX - nx0), spanX);
+            Array.Copy(occupancy, z * spanX, grownBits, (z + originZ - nz0) * nsx + (originX - nx0), spanX);
+        }
         cells = grown;
+        occupancy = grownBits;
         originX = nx0;
         originZ = nz0;
         spanX = (int)nsx;
         spanZ = (int)nsz;
         return true;
     }
+
+    private static byte Bits(in Cell cell) => (byte)((cell.solids > 0 ? 1 : 0) | (cell.count > cell.solids ? 2 : 0));
 
     private void Insert(ref Cell cell, Collider c, bool trigger)
     {

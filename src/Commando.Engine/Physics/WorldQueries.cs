@@ -130,15 +130,16 @@ internal sealed class WorldQueries(PhysicsWorld world)
         var tDeltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(d.X);
         var tDeltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(d.Z);
         var tEnter = t0;
+        var want = triggers ? 3 : 1;
         var guard = (grid.MaxCellX - grid.MinCellX) + (grid.MaxCellZ - grid.MinCellZ) + 4;
         while (guard-- > 0)
         {
             // A nearer hit than this cell's entry cannot come from this cell or any later one.
             if (all is null && found && limit < tEnter) break;
-            ref readonly var cell = ref grid.At(cx, cz);
-            var n = triggers ? cell.count : cell.solids;
-            if (n > 0)
+            if ((grid.Occupancy(cx, cz) & want) != 0)
             {
+                ref readonly var cell = ref grid.At(cx, cz);
+                var n = triggers ? cell.count : cell.solids;
                 var items = cell.items!;
                 for (var i = 0; i < n; i++)
                 {

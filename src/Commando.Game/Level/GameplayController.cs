@@ -85,6 +85,7 @@ public sealed class GameplayController : Behaviour
         for (var i = 0; i < AllLevels.Count; i++)
         {
             var design = AllLevels[i];
+            if (design is null) continue;
             if (i != s)
             {
                 design.LevelObj?.SetActive(false);

@@ -119,6 +119,8 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
             if (GunImage && index >= 0 && index < GunIcons.Count && GunIcons[index] is { } icon) GunImage.sprite = icon;
         }
         var g = weaponManager.grenade;
+        // Grenades picked up in the level bring their button along.
+        if (g && g.owned && GrenadeBtnObj && !GrenadeBtnObj.activeSelf) GrenadeBtnObj.SetActive(true);
         if (g && g.owned && grenadesTxt && g.count != shownGrenades)
         {
             shownGrenades = g.count;

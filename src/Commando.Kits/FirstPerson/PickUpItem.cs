@@ -18,9 +18,10 @@ public sealed class PickUpItem : Behaviour
     public float spinSpeed = 60f;
     public AudioClip? pickUpSound;
 
-    [ThreadStatic] private static List<PickUpItem>? active;
+    // One list per running game, so items of a finished run never answer for the next one.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, List<PickUpItem>> active = new();
 
-    private static List<PickUpItem> Active => active ??= new List<PickUpItem>();
+    private static List<PickUpItem> Active => active.GetOrCreateValue(GameRuntime.Current);
 
     public int TimesTaken { get; private set; }
 

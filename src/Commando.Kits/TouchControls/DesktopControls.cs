@@ -40,10 +40,7 @@ public sealed class DesktopControls : Behaviour
         if (Input.GetKeyDown(KeyCode.Escape) && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy)
             pauseButton.onClick.Invoke();
         Move();
-        // A window only steers while it really holds the pointer (its release key frees it); without
-        // a window the lock request alone counts.
-        var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked
-            && (GameRuntime.Current.Input.PointerCaptured || Application.isHeadless);
+        var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked;
         Look(captured);
         Buttons(captured);
     }

@@ -12,7 +12,8 @@ public sealed class TouchKit : Behaviour
 
     public bool uiMode;
 
-    public static TouchKit? Instance => instance ? instance : null;
+    /// <summary>The kit of the running game, or null.</summary>
+    public static TouchKit? Instance => instance && GameRuntime.HasCurrent && instance.gameObject.scene is { IsLive: true } ? instance : null;
 
     /// <summary>True when a kit is running and in UI mode.</summary>
     public static bool InUiMode => Instance is { uiMode: true };

@@ -25,10 +25,11 @@ public sealed class TerrainTests : PhysicsFixture
     [InlineData(0f, 1f)]    // straight down
     [InlineData(1f, 0.3f)]  // shallow, across many cells
     [InlineData(-0.7f, 0.5f)]
+    [InlineData(1f, 0.02f)] // a grazing shot across most of the field
     public void Ray_meets_terrain_on_its_sampled_surface(float dx, float dy)
     {
-        var t = Terrain(new Vector3(-50, 0, -50), 100f, 51, (x, z) => 3f * MathF.Sin(x * 0.2f) + 0.05f * z);
-        var origin = new Vector3(3, 20, 7);
+        var t = Terrain(new Vector3(-400, 0, -400), 800f, 401, (x, z) => 3f * MathF.Sin(x * 0.2f) + 0.005f * z);
+        var origin = new Vector3(-390, 8, 7);
         var dir = Vector3.Normalize(new Vector3(dx, -dy, 0.2f));
         Assert.True(P.Raycast(origin, dir, out var h, 500f));
         Assert.Same(t, h.collider);

@@ -110,6 +110,20 @@ public sealed class CoinChainTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_first_level_outside_the_buttons_highlights_nothing_instead_of_failing()
+    {
+        PlayerPrefs.SetInt("unlockNum", 7);
+        var m = new GameObject("LevelScreen").AddComponent<LevelSlectionManager>();
+        m.imageButton = [new GameObject("H0"), new GameObject("H1")];
+        m.imageButton[0]!.SetActive(false);
+        m.imageButton[1]!.SetActive(false);
+        runtime.RunSeconds(0.6);
+        Assert.False(m.once);
+        Assert.Equal(7, LevelSlectionManager.indexLevel);
+        Assert.All(m.imageButton, h => Assert.False(h!.activeSelf));
+    }
+
+    [Fact]
     public void Coin_gun_shop_sells_at_its_prices_and_shows_earlier_purchases_again()
     {
         PlayerPrefs.SetInt("highScoreCoin", 1400);

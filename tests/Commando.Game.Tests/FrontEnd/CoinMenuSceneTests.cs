@@ -16,6 +16,14 @@ public sealed class CoinMenuSceneTests
         Assert.Equal(5000, PlayerPrefs.GetInt("highScoreCoin"));
         runtime.Click(Named("StartButton"));
         Assert.True(Named("CharacterSelection").activeSelf);
+        // Esc presses the back control of the panel on top; the start button then goes on again.
+        runtime.Input.SetKey(KeyCode.Escape, true);
+        runtime.RunFrames(1);
+        runtime.Input.SetKey(KeyCode.Escape, false);
+        runtime.RunFrames(1);
+        Assert.False(Named("Canvas").transform.Find("CharacterSelection")!.gameObject.activeSelf);
+        Assert.True(Named("StartButton").activeInHierarchy);
+        runtime.Click(Named("StartButton"));
         runtime.Click(Named("Canvas/CharacterSelection/Box/NextButton"));
         Assert.True(Named("WeaponSelection").activeSelf);
         runtime.Click(Named("Canvas/GunsPanel/Gun1/BuyButton"));

@@ -80,6 +80,20 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_second_load_request_while_one_runs_is_ignored()
+    {
+        var go = MenuFixture.UiObject("Loading");
+        var screen = go.AddComponent<loding>();
+        screen.slider = Bar("Bar", 0f, go);
+        screen.progressText = MenuFixture.UiObject("Percent", go).AddComponent<Text>();
+        runtime.RunFrames(1);
+        screen.LoadLevel(4);
+        screen.LoadLevel(1); // a double click on a bound control
+        for (var i = 0; i < 2000 && SceneManager.GetActiveScene().buildIndex != 4; i++) runtime.RunFrames(1);
+        Assert.Equal(4, SceneManager.GetActiveScene().buildIndex);
+    }
+
+    [Fact]
     public void Fill_animation_refills_to_the_fill_found_on_each_enable()
     {
         var holder = MenuFixture.UiObject("Holder");

@@ -114,6 +114,19 @@ public sealed class SoundAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Switches_still_work_in_a_scene_without_a_sound_controller()
+    {
+        EngineObject.Destroy(sound.gameObject);
+        runtime.RunFrames(1);
+        popup.SoundBtnClick();
+        popup.MusicBtnClick();
+        popup.CloseBtnClick();
+        Assert.Equal(1, PlayerPrefs.GetInt("IsSoundOn"));
+        Assert.Equal(1, PlayerPrefs.GetInt("IsMusicOn"));
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Close_hides_the_pop_up_with_a_click()
     {
         popup.CloseBtnClick();

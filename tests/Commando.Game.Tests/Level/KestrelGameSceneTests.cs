@@ -42,7 +42,7 @@ public sealed class KestrelGameSceneTests
         {
             var site = LevelLayout.For(i);
             var ground = WorldTerrain.HeightAt(site.StartPosition.X, site.StartPosition.Z);
-            var expectedHeight = LevelLayout.HasPerch(i) ? site.Centre.Y + LevelLayout.PerchHeight : ground;
+            var expectedHeight = ground + (LevelLayout.HasPerch(i) ? LevelLayout.PerchHeight : 0f);
             Assert.Equal(expectedHeight, site.StartPosition.Y, 2);
             Assert.InRange(MathF.Abs(site.StartPosition.X), 0f, WorldTerrain.Size * 0.45f);
             Assert.InRange(MathF.Abs(site.StartPosition.Z), 0f, WorldTerrain.Size * 0.45f);

@@ -52,6 +52,11 @@ public static class CoinMenuScene
         yield return 0.75f;
         CoinMenu.CoinScreens.Levels(canvas, chain);
 
+        // Esc presses the back control of the panel on top.
+        var keys = chainObj.AddComponent<PanelBackKey>();
+        GameObject?[] stack = [chain.startPanel, chain.weaponOrArmour, chain.CharacterSelection, chain.WeaponSelection, chain.armourSelection, chain.levelSelection];
+        keys.panels = stack;
+        keys.backs = [.. stack.Select(p => p?.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.gameObject.name is "BackButton" or "BaseButton"))];
         foreach (var p in new[] { chain.weaponOrArmour, chain.CharacterSelection, chain.Palyers, chain.gunsPanel, chain.WeaponSelection, chain.armour, chain.armourSelection, chain.levelSelection })
             p?.SetActive(false);
         yield return 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
@@ -119,7 +120,7 @@ public static class FightHud
         UiFactory.Place(img.rectTransform, ax, ay, x, y);
         img.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var t = UiFactory.Text(img.transform, "Label", label, (int)(size * 0.2f), TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f, 0.9f), size, size * 0.4f);
-        UiFactory.PlaceCenter(t.rectTransform);
+        UiFactory.PlaceCenter(t.rectTransform, 0f, name == "GrenadeButton" ? 16f : 0f);
         var b = img.gameObject.AddComponent<TouchButton>();
         b.targetGraphic = img;
         b.normalColor = ButtonTint;
@@ -157,20 +158,23 @@ public static class FightHud
         var ammo = UiFactory.Text(panel.transform, "Ammo", "12/48", 30, TextAnchor.MiddleRight, Color.white, 120f, 40f);
         UiFactory.Place(ammo.rectTransform, 1f, 0.5f, -10f, 12f);
         ammo.fontStyle = FontStyle.Bold;
-        var nadeTxt = UiFactory.Text(panel.transform, "Grenades", "", 20, TextAnchor.MiddleRight, new Color(0.75f, 0.9f, 0.6f), 120f, 30f);
-        UiFactory.Place(nadeTxt.rectTransform, 1f, 0.5f, -10f, -22f);
+        // The grenade count rides on the grenade button, which shows only while grenades are owned.
+        var nadeIcon = UiFactory.Image(grenadeButton.transform, "GrenadeIcon", GunIcons.Grenade, new Color(0.2f, 0.25f, 0.15f, 0.9f), 40f, 40f);
+        UiFactory.PlaceCenter(nadeIcon.rectTransform, -14f, -14f);
+        nadeIcon.raycastTarget = false;
+        nadeIcon.preserveAspect = true;
+        var nadeTxt = UiFactory.Text(grenadeButton.transform, "Grenades", "", 24, TextAnchor.MiddleLeft, new Color(0.1f, 0.1f, 0.1f, 0.95f), 40f, 30f);
+        UiFactory.PlaceCenter(nadeTxt.rectTransform, 22f, -14f);
+        nadeTxt.fontStyle = FontStyle.Bold;
 
         var gdm = panel.gameObject.AddComponent<GunDataManager>();
         gdm.GunImage = icon;
         gdm.GunBullets = ammo;
         gdm.grenadesTxt = nadeTxt;
         gdm.GrenadeBtnObj = grenadeButton;
-        for (var i = 0; i < WeaponTable.Slots.Length; i++)
-        {
-            var e = WeaponTable.Slots[i];
-            gdm.GunIcons.Add(FightSprites.Gun(e.Name, e.Length, e.Length > 0.4f, e.Scope, e.Pellets));
-        }
+        gdm.GunIcons.AddRange([GunIcons.Pistol, GunIcons.MP5, GunIcons.Pistol, GunIcons.Shotgun, GunIcons.MP5, GunIcons.AK47, GunIcons.M4, GunIcons.Sniper]);
         icon.sprite = gdm.GunIcons[0];
+
         _ = input;
         _ = wm;
     }

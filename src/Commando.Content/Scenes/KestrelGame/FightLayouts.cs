@@ -79,7 +79,7 @@ public static class FightLayouts
         var side = new Vector3(inward.Z, 0f, -inward.X);
         if (sniper)
         {
-            list.Add(new PickUpPlan(site.StartPosition + side * 1.5f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperSlot, 10, "Sniper rounds x10", KeepHeight: true));
+            list.Add(new PickUpPlan(site.StartPosition + side * 0.7f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperSlot, 10, "Sniper rounds x10", KeepHeight: true));
             return list;
         }
         list.Add(new PickUpPlan(site.StartPosition + inward * 9f + side * 2f, PickUpKind.Ammo, -1, 60, "Ammo x60"));

@@ -3,7 +3,7 @@ using Commando.Engine.UI;
 
 namespace Commando.Content.Scenes;
 
-/// <summary>Sprites the fight's HUD draws itself: the scope's view and simple gun silhouettes.</summary>
+/// <summary>Sprites the fight's HUD draws itself: the scope's view.</summary>
 public static class FightSprites
 {
     [ThreadStatic] private static Sprite? scope;
@@ -20,21 +20,6 @@ public static class FightSprites
         var thick = (MathF.Abs(dx) < 2f && MathF.Abs(dy) > 40f) || (MathF.Abs(dy) < 2f && MathF.Abs(dx) > 40f);
         return line || thick ? new Color(0f, 0f, 0f, 0.95f) : Color.clear;
     });
-
-    /// <summary>A side-on gun silhouette: barrel length, stock and magazine by kind.</summary>
-    public static Sprite Gun(string name, float length, bool stock, bool scopeOnTop, int pellets)
-        => Make("Gun " + name, 128, 64, (x, y) =>
-        {
-            var u = x / 128f;
-            var v = y / 64f;
-            var end = 0.2f + 0.75f * Math.Clamp(length / 0.85f, 0.25f, 1f);
-            var body = u > 0.2f && u < end && v > 0.35f && v < 0.5f;
-            var grip = u > 0.28f && u < 0.36f && v > 0.5f && v < 0.78f;
-            var mag = !scopeOnTop && pellets == 1 && length > 0.35f && u > 0.45f && u < 0.52f && v > 0.5f && v < 0.72f;
-            var butt = stock && u > 0.04f && u < 0.22f && v > 0.38f && v < 0.6f;
-            var scopeBar = scopeOnTop && u > 0.38f && u < 0.66f && v > 0.24f && v < 0.34f;
-            return body || grip || mag || butt || scopeBar ? Color.white : Color.clear;
-        });
 
     private static Sprite Make(string name, int w, int h, Func<int, int, Color> at)
     {

@@ -14,12 +14,22 @@ public static class KestrelGameScene
     public static IEnumerable<float> Build()
     {
         Common.BridgeBuilder.Build();
-        LevelCatalogue.CreateGameDataObject();
         MainMenu.SoundRig.Build();
+        LevelCatalogue.CreateGameDataObject();
         new GameObject("GameManager").AddComponent<GameManager>();
         yield return 0.05f;
 
-        WorldBuilder.BuildWorld();
+        // The world in steps, so a loading bar moves while the terrain is made.
+        var world = new GameObject("World").transform;
+        WorldBuilder.BuildTerrain(world);
+        yield return 0.15f;
+        RoadNetwork.Build(world);
+        WorldBuilder.BuildLake(world);
+        yield return 0.2f;
+        WorldBuilder.BuildForest(world);
+        yield return 0.27f;
+        WorldBuilder.BuildSky(world);
+        WorldBuilder.BuildSun(world);
         yield return 0.3f;
 
         var levels = new GameObject("Levels");

@@ -44,7 +44,7 @@ public static class LevelLayout
     /// <summary>The site centres in the XZ plane, in order; the terrain flattens them and the roads join them.</summary>
     public static Vector2 CentreXZ(int index) { var s = sites[Math.Clamp(index, 0, Count - 1)]; return new Vector2(s.x, s.z); }
 
-    /// <summary>Height of the perch platform's floor above the site's ground.</summary>
+    /// <summary>Height of the perch platform's floor above the ground it stands on.</summary>
     public const float PerchHeight = 9f;
 
     /// <summary>Distance of a perch from its site's centre.</summary>
@@ -60,9 +60,9 @@ public static class LevelLayout
             // The player comes in along the road from the previous site (level 0 from the south).
             var from = i > 0 ? CentreXZ(i - 1) : c + new Vector2(0f, -200f);
             var dir = Vector2.Normalize(from - c);
-            var distance = HasPerch(i) ? PerchDistance : SiteRadius - 8f;
-            var start = c + dir * distance;
-            var startY = HasPerch(i) ? y + PerchHeight : WorldTerrain.HeightAt(start.X, start.Y);
+            // A perch stands beside the road, not on it.
+            var start = HasPerch(i) ? c + dir * PerchDistance + new Vector2(-dir.Y, dir.X) * 9f : c + dir * (SiteRadius - 8f);
+            var startY = WorldTerrain.HeightAt(start.X, start.Y) + (HasPerch(i) ? PerchHeight : 0f);
             var toCentre = c - start;
             var yaw = MathF.Atan2(toCentre.X, toCentre.Y) * 180f / MathF.PI;
             result[i] = new LevelSite(i, new Vector3(c.X, y, c.Y), SiteRadius, new Vector3(start.X, startY, start.Y), yaw, sites[i].style);

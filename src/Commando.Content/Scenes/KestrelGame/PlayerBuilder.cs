@@ -99,20 +99,35 @@ public static class PlayerBuilder
         w.reloadSound = SoundBank.Reload;
         w.emptySound = SoundBank.Empty;
 
-        // The model hangs at the lower right of the view, with a sleeve and a hand holding it.
-        var model = FighterFigure.Node("Model", go.transform, new Vector3(0.2f, -0.2f, 0.38f));
+        // The model sits at the lower right of the view: the gun, the hand on its grip and the sleeve
+        // running out of the picture.
+        var model = FighterFigure.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
         var len = e.Length;
-        FighterFigure.Part(model.transform, new Vector3(0f, 0f, len * 0.2f), new Vector3(0.055f, 0.08f, len), e.Body);
-        FighterFigure.Part(model.transform, new Vector3(0f, 0.02f, len * 0.75f), new Vector3(0.025f, 0.025f, len * 0.5f), new Color(0.08f, 0.08f, 0.09f));
-        FighterFigure.Part(model.transform, new Vector3(0f, -0.08f, 0f), new Vector3(0.045f, 0.12f, 0.06f), e.Body);
-        if (e.Scope) FighterFigure.Part(model.transform, new Vector3(0f, 0.075f, len * 0.2f), new Vector3(0.045f, 0.045f, 0.28f), new Color(0.05f, 0.05f, 0.05f));
-        if (len > 0.4f) FighterFigure.Part(model.transform, new Vector3(0f, -0.02f, -len * 0.35f), new Vector3(0.05f, 0.09f, 0.22f), new Color(0.3f, 0.2f, 0.12f));
-        FighterFigure.Part(model.transform, new Vector3(0.01f, -0.1f, -0.02f), new Vector3(0.07f, 0.08f, 0.09f), new Color(0.78f, 0.6f, 0.47f));
-        FighterFigure.Part(model.transform, new Vector3(0.03f, -0.13f, -0.2f), new Vector3(0.09f, 0.09f, 0.3f), new Color(0.25f, 0.3f, 0.2f));
-        var muzzle = FighterFigure.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.02f, len * 1.0f + 0.02f));
+        var metal = e.Body;
+        var lighter = new Color(MathF.Min(1f, metal.r * 1.5f + 0.08f), MathF.Min(1f, metal.g * 1.5f + 0.08f), MathF.Min(1f, metal.b * 1.5f + 0.08f));
+        var longGun = len > 0.4f;
+        FighterFigure.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
+        FighterFigure.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
+        FighterFigure.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
+        FighterFigure.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
+        if (longGun)
+        {
+            FighterFigure.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
+            FighterFigure.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
+        }
+        if (e.Scope) FighterFigure.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
+        var skin = new Color(0.8f, 0.62f, 0.48f);
+        FighterFigure.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
+        if (longGun) FighterFigure.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
+        FighterFigure.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
+        var muzzle = FighterFigure.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
         var flash = FighterFigure.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
-        var flashMesh = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.06f), new Vector3(0.09f, 0.09f, 0.14f), new Color(1f, 0.85f, 0.4f));
-        flashMesh.GetComponent<MeshRenderer>()!.unlit = true;
+        var core = FighterFigure.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
+        core.GetComponent<MeshRenderer>()!.unlit = true;
+        var spike = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.012f, 0.07f), new Color(1f, 0.7f, 0.25f));
+        spike.GetComponent<MeshRenderer>()!.unlit = true;
+        var cross = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.01f, 0.01f), new Color(1f, 0.75f, 0.3f));
+        cross.GetComponent<MeshRenderer>()!.unlit = true;
         flash.SetActive(false);
         w.model = model.transform;
         w.muzzlePoint = muzzle.transform;

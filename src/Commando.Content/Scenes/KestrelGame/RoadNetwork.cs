@@ -19,6 +19,21 @@ public static class RoadNetwork
 
     public static Mesh Mesh => mesh.Value;
 
+    /// <summary>
+    /// Height of the road bed at parameter <paramref name="t"/> along segment <paramref name="i"/>: level
+    /// with a village while inside it, graded evenly between.
+    /// </summary>
+    public static float BedHeight(int i, float t)
+    {
+        var (a, b, ha, hb) = Segment(i);
+        var length = Vector2.Distance(a, b);
+        // Even segments leave a site, odd ones arrive at one.
+        var hold = LevelLayout.SiteRadius + 10f;
+        var along = t * length;
+        var graded = i % 2 == 0 ? (along - hold) / MathF.Max(1f, length - hold) : along / MathF.Max(1f, length - hold);
+        return ha + (hb - ha) * Math.Clamp(graded, 0f, 1f);
+    }
+
     public static GameObject Build(Transform? parent = null)
     {
         var go = new GameObject("Roads");

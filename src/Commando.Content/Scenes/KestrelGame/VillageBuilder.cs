@@ -11,9 +11,6 @@ public static class VillageBuilder
 {
     private static readonly Lazy<SitePlan>[] plans = CreatePlans();
 
-    /// <summary>The finished meshes and solid boxes of a site's scenery.</summary>
-    public sealed record SitePlan(IReadOnlyList<Mesh> Meshes, IReadOnlyList<(Vector3 centre, Vector3 size, float yaw)> Solids);
-
     public static SitePlan Plan(int site) => plans[Math.Clamp(site, 0, LevelLayout.Count - 1)].Value;
 
     private static Lazy<SitePlan>[] CreatePlans()
@@ -45,8 +42,13 @@ public static class VillageBuilder
         Cover(ctx, 10);
         if (LevelLayout.HasPerch(index))
         {
-            var perch = new Vector3(site.StartPosition.X, site.Centre.Y, site.StartPosition.Z);
-            PropBuilder.Tower(b, perch, site.StartYaw, LevelLayout.PerchHeight, 4f);
+            // The legs reach down to the lowest corner; the floor stays where the player stands.
+            var floor = site.StartPosition.Y;
+            var baseY = float.MaxValue;
+            foreach (var (x, z) in new[] { (-2f, -2f), (2f, -2f), (-2f, 2f), (2f, 2f), (0f, 0f) })
+                baseY = MathF.Min(baseY, WorldTerrain.HeightAt(site.StartPosition.X + x, site.StartPosition.Z + z));
+            var perch = new Vector3(site.StartPosition.X, baseY, site.StartPosition.Z);
+            PropBuilder.Tower(b, perch, site.StartYaw, floor - baseY, 4f);
             ctx.Reserve(perch, 5f);
         }
         Surroundings(ctx);

@@ -15,6 +15,7 @@ public static class WorldBuilder
     private static readonly Lazy<IReadOnlyList<Mesh>> forest = new(BuildForestMeshes);
     private static readonly Lazy<Mesh> sky = new(BuildSkyMesh);
     private static readonly Lazy<Mesh> clouds = new(BuildCloudMesh);
+    private static readonly Lazy<Mesh> lake = new(BuildLakeMesh);
 
     public static readonly Color SkyColour = new(0.62f, 0.76f, 0.92f);
 
@@ -26,6 +27,7 @@ public static class WorldBuilder
         BuildTerrain(world.transform);
         RoadNetwork.Build(world.transform);
         BuildForest(world.transform);
+        BuildLake(world.transform);
         BuildSky(world.transform);
         BuildSun(world.transform);
         return world;
@@ -39,6 +41,15 @@ public static class WorldBuilder
         var go = new GameObject("Woods");
         if (parent is not null) go.transform.SetParent(parent, false);
         SceneryBatch.Place(forest.Value, go.transform, "Trees");
+        return go;
+    }
+
+    public static GameObject BuildLake(Transform? parent = null)
+    {
+        var go = new GameObject("Lake");
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(WorldTerrain.LakeCentre.X, WorldTerrain.LakeLevel, WorldTerrain.LakeCentre.Y);
+        go.AddComponent<MeshRenderer>().mesh = lake.Value;
         return go;
     }
 
@@ -93,6 +104,7 @@ public static class WorldBuilder
             // Woods grow in patches.
             if (WorldNoise.Fbm(x / 120f, z / 120f, 3, 77) < 0.05f) continue;
             if (!AwayFromSitesAndRoads(x, z)) continue;
+            if (Vector2.Distance(new Vector2(x, z), WorldTerrain.LakeCentre) < WorldTerrain.LakeRadius + 15f) continue;
             var y = WorldTerrain.HeightAt(x, z);
             if (y > 115f) continue;
             PropBuilder.Tree(b, rnd, new Vector3(x, y - 0.2f, z), false);
@@ -135,6 +147,46 @@ public static class WorldBuilder
         var v = new Vector3[s.vertices.Length];
         for (var i = 0; i < v.Length; i++) v[i] = s.vertices[i] + new Vector3(0, -150f, 0);
         return new Mesh("sky", v, normals, tris, colours);
+    }
+
+    /// <summary>A flat disc of water with a faint ripple of colour, reaching under the shore.</summary>
+    private static Mesh BuildLakeMesh()
+    {
+        const int rings = 8;
+        const int segments = 40;
+        var radius = WorldTerrain.LakeRadius + 22f;
+        var v = new List<Vector3> { Vector3.Zero };
+        var c = new List<Color> { new(0.20f, 0.38f, 0.52f) };
+        for (var r = 1; r <= rings; r++)
+            for (var k = 0; k < segments; k++)
+            {
+                var a = MathF.Tau * k / segments;
+                var d = radius * r / rings;
+                v.Add(new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d));
+                var n = 0.5f + 0.5f * WorldNoise.Value(MathF.Cos(a) * d / 14f, MathF.Sin(a) * d / 14f, 8);
+                c.Add(Color.Lerp(new Color(0.18f, 0.36f, 0.50f), new Color(0.30f, 0.50f, 0.62f), n));
+            }
+        var idx = new List<int>();
+        void Tri(int a, int b, int d)
+        {
+            // Counter-clockwise from above: the surface faces up.
+            if (Vector3.Cross(v[b] - v[a], v[d] - v[a]).Y >= 0) { idx.Add(a); idx.Add(b); idx.Add(d); }
+            else { idx.Add(a); idx.Add(d); idx.Add(b); }
+        }
+        for (var k = 0; k < segments; k++) Tri(0, 1 + k, 1 + (k + 1) % segments);
+        for (var r = 1; r < rings; r++)
+            for (var k = 0; k < segments; k++)
+            {
+                var i0 = 1 + (r - 1) * segments + k;
+                var i1 = 1 + (r - 1) * segments + (k + 1) % segments;
+                var o0 = i0 + segments;
+                var o1 = i1 + segments;
+                Tri(i0, o0, o1);
+                Tri(i0, o1, i1);
+            }
+        var normals = new Vector3[v.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray());
     }
 
     private static Mesh BuildCloudMesh()

@@ -27,8 +27,38 @@ public static class WorldTerrain
     /// <summary>The collider's copy of the heights (shared: the data never changes).</summary>
     public static HeightField Field => heightField.Value;
 
-    /// <summary>The natural ground before any levelling: hills, dales and the mountain ring.</summary>
+    /// <summary>The lake west of the middle valley: centre, radius of open water, and its surface height.</summary>
+    public static readonly Vector2 LakeCentre = new(-420f, 290f);
+    public const float LakeRadius = 70f;
+    private static readonly Lazy<float> lakeLevel = new(ComputeLakeLevel);
+
+    public static float LakeLevel => lakeLevel.Value;
+
+    /// <summary>The natural ground before any levelling: hills, dales, the mountain ring and the lake bed.</summary>
     public static float NaturalHeight(float x, float z)
+    {
+        var h = HillHeight(x, z);
+        var d = Vector2.Distance(new Vector2(x, z), LakeCentre);
+        if (d >= LakeRadius + 45f) return h;
+        var r = d / LakeRadius;
+        var bed = LakeLevel - 5f + 7f * MathF.Min(r * r, 1.6f);
+        return bed + (h - bed) * WorldNoise.SmoothStep(LakeRadius * 0.9f, LakeRadius + 45f, d);
+    }
+
+    private static float ComputeLakeLevel()
+    {
+        // Below the lowest ground around the shore, so the water never hangs over a dip.
+        var low = float.MaxValue;
+        for (var i = 0; i < 48; i++)
+        {
+            var a = MathF.Tau * i / 48f;
+            var p = LakeCentre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (LakeRadius + 25f);
+            low = MathF.Min(low, HillHeight(p.X, p.Y));
+        }
+        return low - 1.5f;
+    }
+
+    private static float HillHeight(float x, float z)
     {
         var h = 30f * WorldNoise.Fbm(x / 300f + 11.3f, z / 300f - 4.1f, 4, 3)
               + 9f * WorldNoise.Fbm(x / 85f - 2.7f, z / 85f + 8.2f, 3, 9);
@@ -58,11 +88,11 @@ public static class WorldTerrain
         }
         for (var i = 0; i < RoadNetwork.Count; i++)
         {
-            var (a, b, ha, hb) = RoadNetwork.Segment(i);
+            var (a, b, _, _) = RoadNetwork.Segment(i);
             var t = SegmentParam(p, a, b);
             var d = Vector2.Distance(p, a + (b - a) * t);
             var w = 1f - WorldNoise.SmoothStep(RoadHalfWidth + 2f, RoadHalfWidth + 20f, d);
-            if (w > 0f) h += (ha + (hb - ha) * t - h) * w;
+            if (w > 0f) h += (RoadNetwork.BedHeight(i, t) - h) * w;
         }
         return h;
     }
@@ -71,6 +101,7 @@ public static class WorldTerrain
     public static float HeightAt(float x, float z)
     {
         var hs = Heights;
+        if (!float.IsFinite(x) || !float.IsFinite(z)) return hs[0, 0];
         var gx = Math.Clamp((x - Origin) / CellSize, 0f, Resolution - 1.0001f);
         var gz = Math.Clamp((z - Origin) / CellSize, 0f, Resolution - 1.0001f);
         var ix = (int)gx;
@@ -135,6 +166,8 @@ public static class WorldTerrain
         var rock = Color.Lerp(new Color(0.42f, 0.40f, 0.37f), new Color(0.55f, 0.52f, 0.47f), 0.5f + 0.5f * n);
         var c = Color.Lerp(grass, rock, WorldNoise.SmoothStep(0.45f, 0.85f, slope));
         c = Color.Lerp(c, new Color(0.92f, 0.93f, 0.96f), WorldNoise.SmoothStep(125f, 150f, h + 10f * n));
+        var shore = WorldNoise.SmoothStep(LakeLevel + 2.5f, LakeLevel + 0.5f, h) * (1f - WorldNoise.SmoothStep(LakeRadius + 30f, LakeRadius + 50f, Vector2.Distance(new Vector2(wx, wz), LakeCentre)));
+        if (shore > 0f) c = Color.Lerp(c, new Color(0.70f, 0.64f, 0.48f), shore);
         // Trodden earth around the villages.
         var p = new Vector2(wx, wz);
         for (var i = 0; i < LevelLayout.Count; i++)

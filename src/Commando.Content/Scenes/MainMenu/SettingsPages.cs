@@ -57,6 +57,14 @@ internal static class SettingsPages
         popup.soundImg = sound.transform.Find("Icon")!.gameObject.GetComponent<Image>();
         popup.musicImg = music.transform.Find("Icon")!.gameObject.GetComponent<Image>();
         popup.soundImg!.color = popup.musicImg!.color = MenuStyle.Ink;
+        foreach (var (button, isMusic) in new[] { (sound, false), (music, true) })
+        {
+            var state = MenuStyle.Label(button.transform, "State", "", 30, 90, 50, TextAnchor.MiddleRight, bold: true);
+            UiFactory.PlaceRight(state.rectTransform, 22);
+            var sw = state.gameObject.AddComponent<SwitchLabel>();
+            sw.music = isMusic;
+            sw.label = state;
+        }
     }
 
     public static void ExitPage(Transform page, UIManager menu)

@@ -36,7 +36,16 @@ internal static class StorePage
         UiFactory.PlaceTop((RectTransform)weaponsTab.transform, 108).anchoredPosition = new Vector2(-140, -108);
         var cashTab = MenuStyle.IconButton(page, "CashTab", "GET CASH", MenuIcons.Video, () => { menu.soundController?.ButtonClickPlay(); store.OpenSubmenu("CashStore"); }, 260, 54, 24, MenuStyle.AccentDark);
         UiFactory.PlaceTop((RectTransform)cashTab.transform, 108).anchoredPosition = new Vector2(140, -108);
-        foreach (var t in new[] { weaponsTab, cashTab }) ((RectTransform)t.transform).pivot = new Vector2(0.5f, 1f);
+        foreach (var (tab, name) in new[] { (weaponsTab, StoreUIManager.GunStorePage), (cashTab, "CashStore") })
+        {
+            ((RectTransform)tab.transform).pivot = new Vector2(0.5f, 1f);
+            var light = tab.gameObject.AddComponent<StoreTab>();
+            light.store = store;
+            light.page = name;
+            light.target = tab.image;
+            light.active = MenuStyle.AccentDark;
+            light.idle = MenuStyle.ButtonFace;
+        }
 
         var items = new List<Purchaseables>();
         var locks = new List<GameObject?>();

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.Player;
+
+namespace Commando.Game.Tests.Player;
+
+public sealed class DesktopControlsTests
+{
+    private static (FightBot bot, InputControl input) Playing()
+    {
+        var bot = new FightBot(0);
+        bot.CloseObjective();
+        return (bot, bot.Player.GetComponent<InputControl>()!);
+    }
+
+    [Theory]
+    [InlineData(false, 0.4667f, false)]
+    [InlineData(true, 1f, true)]
+    public void W_walks_and_shift_sprints_through_the_stick(bool shift, float moveY, bool sprint)
+    {
+        var (bot, input) = Playing();
+        using var _ = bot;
+        bot.In.SetKey(KeyCode.W, true);
+        bot.In.SetKey(KeyCode.LeftShift, shift);
+        var start = bot.Player.transform.position;
+        bot.Seconds(1);
+        Assert.Equal(moveY, input.moveY, 3);
+        Assert.Equal(sprint, input.sprintHold);
+        var moved = Vector3.Distance(start, bot.Player.transform.position);
+        Assert.InRange(moved, sprint ? 6f : 1.5f, sprint ? 8f : 2.5f);
+        bot.In.SetKey(KeyCode.W, false);
+        bot.Seconds(0.1);
+        Assert.Equal(0f, input.moveY);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_frees_the_pointer_then_resumes()
+    {
+        var (bot, _) = Playing();
+        using var __ = bot;
+        var pause = GameObject.Find("Canvas")!.transform.Find("LevelPause")!.gameObject;
+        bot.In.SetKey(KeyCode.Escape, true);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.Escape, false);
+        bot.Tick();
+        Assert.True(pause.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        bot.In.SetKey(KeyCode.Escape, true);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.Escape, false);
+        bot.Tick();
+        Assert.False(pause.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+    }
+
+    [Fact]
+    public void Mouse_and_keys_press_the_on_screen_buttons()
+    {
+        var (bot, input) = Playing();
+        using var _ = bot;
+        var wm = bot.Player.weapons!;
+        bot.In.SetMouseButton(1, true);
+        bot.Tick();
+        bot.In.SetMouseButton(1, false);
+        bot.Tick();
+        Assert.True(input.zoomHold);
+
+        bot.In.SetMouseButton(0, true);
+        bot.Tick();
+        bot.Tick();
+        Assert.True(input.fireHold);
+        bot.In.SetMouseButton(0, false);
+        bot.Tick();
+        bot.Tick();
+        Assert.False(input.fireHold);
+        Assert.True(wm.ShotsFired > 0);
+
+        bot.In.SetKey(KeyCode.Q, true);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.Q, false);
+        bot.Seconds(0.7);
+        Assert.Equal(1, wm.currentWeaponIndex);
+        bot.In.AddScroll(-1f);
+        bot.Seconds(0.7);
+        Assert.Equal(0, wm.currentWeaponIndex);
+
+        wm.grenade!.owned = true;
+        wm.grenade.count = 2;
+        bot.Tick();
+        Assert.True(GameObject.Find("Canvas/FightHud/GrenadeButton") is { activeSelf: true });
+        bot.In.SetKey(KeyCode.G, true);
+        bot.Tick();
+        bot.Tick();
+        bot.In.SetKey(KeyCode.G, false);
+        bot.Tick();
+        Assert.Equal(1, wm.grenade.count);
+
+        // F works the pick-up button, which is there only while something is in reach.
+        bot.In.SetKey(KeyCode.F, true);
+        bot.Tick();
+        Assert.False(input.usePress);
+        bot.In.SetKey(KeyCode.F, false);
+        bot.Tick();
+        var item = EngineObject.FindObjectsOfType<Commando.Kits.FirstPerson.PickUpItem>().First(i => i.kind == Commando.Kits.FirstPerson.PickUpKind.Weapon);
+        bot.Player.GetComponent<CharacterController>()!.enabled = false;
+        bot.Player.transform.position = item.transform.position - new Vector3(0f, 0.3f, 0f);
+        bot.Tick();
+        bot.Tick();
+        Assert.True(GameObject.Find("Canvas/FightHud/PickUpButton") is { activeSelf: true });
+        bot.In.SetKey(KeyCode.F, true);
+        bot.Tick();
+        Assert.True(input.usePress, "press");
+        Assert.Same(item, bot.Player.ItemInReach);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.F, false);
+        bot.Tick();
+        Assert.False(item.gameObject.activeSelf);
+        Assert.Equal(1, item.TimesTaken);
+        Assert.True(wm.GetWeapon(item.weaponSlot)!.owned);
+    }
+
+    [Fact]
+    public void A_finger_on_the_fire_button_fires_like_the_mouse()
+    {
+        var (bot, input) = Playing();
+        using var _ = bot;
+        var fire = GameObject.Find("Canvas/FightHud/FireButton")!;
+        var r = ((RectTransform)fire.transform).GetScreenRect();
+        var at = new Vector2(r.center.X, bot.In.ScreenHeight - r.center.Y);
+        bot.In.SetTouches([new Touch { fingerId = 0, position = at, phase = TouchPhase.Began }]);
+        bot.Tick();
+        bot.In.SetTouches([new Touch { fingerId = 0, position = at, phase = TouchPhase.Stationary }]);
+        bot.Tick();
+        bot.Tick();
+        Assert.True(input.fireHold);
+        bot.In.SetTouches([new Touch { fingerId = 0, position = at, phase = TouchPhase.Ended }]);
+        bot.Tick();
+        bot.In.SetTouches([]);
+        bot.Tick();
+        bot.Tick();
+        Assert.False(input.fireHold);
+    }
+}
