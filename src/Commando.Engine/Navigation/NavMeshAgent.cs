@@ -45,6 +45,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Keeps its distance from other agents (both must have it on).</summary>
     public bool avoidOtherAgents { get; set; } = true;
 
+    internal bool IsMoving => velocity.LengthSquared() > 0.01f;
+
     internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
 
     /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
