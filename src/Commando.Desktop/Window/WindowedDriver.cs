@@ -81,8 +81,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
-        Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
-        Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the game keeps the last real one.
+        if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+        {
+            Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
+            Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
         if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
         else if (FocusPaused) input.Release();
@@ -108,8 +112,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
 
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var w = Runtime.Input.ScreenWidth;
+        var h = Runtime.Input.ScreenHeight;
         text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
