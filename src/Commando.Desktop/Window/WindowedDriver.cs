@@ -122,8 +122,18 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
         foreach (var o in app.Overlays) o.Draw(w, h);
+        if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    private void DrawFocusNote(int w, int h)
+    {
+        const string note = "PAUSED — click the window to go on";
+        const float size = 22f;
+        var width = text.Measure(note, size).X;
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 90));
+        text.DrawLine(note, new System.Numerics.Vector2((w - width) / 2f, h / 2f - size / 2f), size, Raylib_cs.Color.White, true);
     }
 
     /// <summary>Reads the frame before it is presented: after the swap the back buffer is undefined on most GPUs.</summary>
