@@ -50,7 +50,14 @@ public sealed class TerroristsCase(int count) : IBenchCase
             ais.Add(TerroristBuilder.Build(group.transform, plan, fx, 1000 + i));
         }
         runtime.Tick(1.0 / 60.0);
-        foreach (var t in EngineObject.FindObjectsOfType<TerroristAI>()) t.setAlert();
+        var users = new Dictionary<GameObject, int>();
+        foreach (var t in EngineObject.FindObjectsOfType<TerroristAI>())
+        {
+            t.setAlert();
+            if (t.BulletEffect is { } fxTemplate) users[fxTemplate] = users.GetValueOrDefault(fxTemplate) + 1;
+        }
+        // Every shooter may have two tracers in the air at its peak; make them before measuring.
+        foreach (var (template, n) in users) EffectPool.Prewarm(template, n * 2 + 8);
         return runtime;
     }
 

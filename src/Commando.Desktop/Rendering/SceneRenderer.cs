@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cam = world.MainCamera;
         if (cam is null) return;
+        if (!shader.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
         var pos = ct.position + offset;

@@ -150,17 +150,19 @@ public sealed class ScenarioRunner(IGameDriver driver)
         var (instance, type, name) = resolver.ResolveMethod(path);
         MethodInfo? chosen = null;
         object?[] args = [];
+        var best = -1;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy))
         {
             if (m.Name != name || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
-            if (!hasArg && ps.Length == 0) { chosen = m; break; }
-            if (hasArg && ps.Length == 1 && ScenarioValues.TryConvert(argText, ps[0].ParameterType, out var v))
-            {
-                chosen = m;
-                args = [v];
-                if (m.IsPublic) break;
-            }
+            object? value = null;
+            if (hasArg ? ps.Length != 1 || !ScenarioValues.TryConvert(argText, ps[0].ParameterType, out value) : ps.Length != 0) continue;
+            // Public before private; "3" goes to an int overload before a string one.
+            var score = (m.IsPublic ? 2 : 0) + (hasArg && ps[0].ParameterType != typeof(string) ? 1 : 0);
+            if (score <= best) continue;
+            best = score;
+            chosen = m;
+            args = hasArg ? [value] : [];
         }
         if (chosen is null)
             throw new ScenarioException(hasArg

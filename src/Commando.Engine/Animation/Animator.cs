@@ -16,6 +16,7 @@ public sealed class Animator : Behaviour
     private PoseBuffer final = new(), layerPose = new(), fromPose = new();
     private PoseRig? rigRef;
     private bool rigSearched;
+    private int framesSinceRigLook;
     internal int systemIndex = -1;
 
     public AnimatorController? runtimeAnimatorController
@@ -41,7 +42,13 @@ public sealed class Animator : Behaviour
     {
         get
         {
-            if (!rigSearched) { rigSearched = true; rigRef ??= GetComponent<PoseRig>() ?? GetComponentInChildren<PoseRig>(true); }
+            // A rig added after the animator is found on a later look; looking is not free, so not every frame.
+            if (!rigSearched || (rigRef is null && ++framesSinceRigLook >= 30))
+            {
+                rigSearched = true;
+                framesSinceRigLook = 0;
+                rigRef ??= GetComponent<PoseRig>() ?? GetComponentInChildren<PoseRig>(true);
+            }
             return rigRef;
         }
         set { rigRef = value; rigSearched = true; }

@@ -5,8 +5,8 @@ namespace Commando.Engine;
 /// <summary>
 /// Moves its object along paths on the navigation grid: set a destination and the agent accelerates,
 /// turns and brakes along the path's corners, staying on the ground (plus <see cref="baseOffset"/>).
-/// A path is searched only when the destination changes cell, and not even then when the new point is in
-/// sight of the path's last leg (the end just moves).
+/// Agents keep apart from each other. Paths are searched only when a destination change needs it (see
+/// <see cref="SetDestination"/>).
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -44,6 +44,8 @@ public sealed class NavMeshAgent : Behaviour
 
     /// <summary>Keeps its distance from other agents (both must have it on).</summary>
     public bool avoidOtherAgents { get; set; } = true;
+
+    internal bool IsMoving => velocity.LengthSquared() > 0.01f;
 
     internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
 
@@ -88,6 +90,12 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
+    /// <summary>
+    /// Heads for <paramref name="target"/>. Cheap when called every frame: the same point does nothing; a
+    /// point in the cell last asked for moves the path's end; a point in sight of the path's last leg (or,
+    /// for a few legs, of its old end) reshapes the path without a search; only otherwise is a search
+    /// queued. False when the agent is not on a navigation grid or the point is not finite.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;

@@ -6,8 +6,11 @@ namespace Commando.Engine;
 /// A walkable grid over a box of the world (<see cref="center"/>/<see cref="size"/> relative to the
 /// object's position), built from the physics colliders in it: the top surfaces of terrain and boxes are
 /// ground, colliders standing on the ground higher than <see cref="stepHeight"/> are obstacles, widened by
-/// <see cref="agentRadius"/>, and slopes steeper than <see cref="maxSlope"/> are not walkable. Built when
-/// first enabled; call <see cref="BuildNavMesh"/> again after the level's geometry changes.
+/// <see cref="agentRadius"/>, and slopes steeper than <see cref="maxSlope"/> are not walkable. Colliders
+/// that move (non-kinematic bodies, character controllers, agents' own) are not level geometry. Enabling
+/// asks for a build, which runs at the first query or navigation step, when the scene is complete; call
+/// <see cref="BuildNavMesh"/> again after the level's geometry changes. With no colliders at all the ground
+/// is the flat plane at the surface object's height.
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {

@@ -4,8 +4,9 @@ namespace Commando.Engine;
 
 /// <summary>
 /// The navigation grids of the enabled surfaces, the agents, and the queue of path searches. Searches
-/// are budgeted per frame (agents wait with pathPending meanwhile); a destination moved within sight of
-/// the current path's last leg only moves the path's end.
+/// are budgeted per frame (agents wait with pathPending meanwhile); most destination changes never reach
+/// the queue (see <see cref="NavMeshAgent.SetDestination"/>). Each frame: pending builds, searches within
+/// the budget, agent steering, separation of crowding agents, then one transform write per agent.
 /// </summary>
 public sealed class NavigationSystem
 {
@@ -58,6 +59,18 @@ public sealed class NavigationSystem
     private static int Bucket(float x, float z)
         => (int)((uint)((int)MathF.Floor(x / BucketSize) * 73856093 ^ (int)MathF.Floor(z / BucketSize) * 19349663) % Buckets);
 
+    /// <summary>
+    /// The way a pushed agent gives: away from the other, and for one on the move also sideways (the side it
+    /// already leans to), so two in line slide past instead of pressing head-on for ever.
+    /// </summary>
+    private static Vector3 Aside(NavMeshAgent a, Vector3 away)
+    {
+        if (!a.IsMoving) return away;
+        var side = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(a.velocity, side) < 0f) side = -side;
+        return Vector3.Normalize(away + side);
+    }
+
     private void Separate(float dt)
     {
         var n = agents.Count;
@@ -96,9 +109,12 @@ public sealed class NavigationSystem
                     var d = MathF.Sqrt(d2);
                     // Exactly on top of each other: split along an arbitrary but stable axis.
                     var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
-                    var push = MathF.Min((min - d) * 0.5f, maxPush);
-                    a.Push(dir * push);
-                    o.Push(-dir * push);
+                    // The one on the move gives way most, so a standing guard is not shoved off its post.
+                    var wa = a.IsMoving ? 1f : 0.02f;
+                    var wo = o.IsMoving ? 1f : 0.02f;
+                    var push = MathF.Min(min - d, 2f * maxPush);
+                    a.Push(Aside(a, dir) * (push * wa / (wa + wo)));
+                    o.Push(Aside(o, -dir) * (push * wo / (wa + wo)));
                     pa = a.nextPosition;
                 }
             }

@@ -13,6 +13,8 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
     private ColorBlock colorBlock = ColorBlock.defaultColorBlock;
     private SelectionState shownState = SelectionState.Normal;
     private bool shownOnce;
+    private SelectionTransition transitionValue = SelectionTransition.ColorTint;
+    private Graphic? target;
     internal bool registered;
 
     public bool interactable
@@ -21,12 +23,20 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         set { if (interactableFlag == value) return; interactableFlag = value; RefreshState(false); }
     }
 
-    public SelectionTransition transition { get; set; } = SelectionTransition.ColorTint;
+    public SelectionTransition transition
+    {
+        get => transitionValue;
+        set { if (transitionValue == value) return; ResetTint(target); transitionValue = value; Reshow(); }
+    }
 
-    public ColorBlock colors { get => colorBlock; set { colorBlock = value; RefreshState(true); } }
+    public ColorBlock colors { get => colorBlock; set { colorBlock = value; Reshow(); } }
 
     /// <summary>The graphic that is tinted; defaults to a graphic on the same object.</summary>
-    public Graphic? targetGraphic { get; set; }
+    public Graphic? targetGraphic
+    {
+        get => target;
+        set { if (ReferenceEquals(target, value)) return; ResetTint(target); target = value; Reshow(); }
+    }
 
     public Image? image { get => targetGraphic as Image; set => targetGraphic = value; }
 
@@ -103,6 +113,18 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         registered = false;
         isPointerInside = isPointerDown = false;
         shownOnce = false;
+    }
+
+    /// <summary>New colours or a new target show at once, whatever the state.</summary>
+    private void Reshow()
+    {
+        shownOnce = false;
+        RefreshState(true);
+    }
+
+    private static void ResetTint(Graphic? g)
+    {
+        if (g is not null) g.CrossFadeColor(Color.white, 0f, true, true);
     }
 
     /// <summary>Shows the current state; called on pointer events and when a group above changes.</summary>

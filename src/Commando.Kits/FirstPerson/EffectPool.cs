@@ -44,6 +44,15 @@ public static class EffectPool
         stack.Push(go);
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> copies are free, so a known peak costs nothing later.</summary>
+    public static void Prewarm(GameObject template, int count)
+    {
+        var have = Free.TryGetValue(template, out var stack) ? stack.Count : 0;
+        var made = new List<GameObject>(Math.Max(0, count - have));
+        for (var i = have; i < count; i++) made.Add(Spawn(template, Vector3.Zero, Quaternion.Identity));
+        foreach (var go in made) Release(go);
+    }
+
     /// <summary>Forgets copies of templates whose scene has been unloaded.</summary>
     public static void Clear() => Free.Clear();
 }

@@ -31,6 +31,8 @@ public sealed class OffScreenIndicator : Behaviour
         if (target is null || targets.Contains(target)) return;
         targets.Add(target);
         styles.Add(indicatorStyle);
+        // One arrow per target is made up front, so a fight never builds them mid-frame.
+        if (arrows.Count < targets.Count) Arrow(arrows.Count).gameObject.SetActive(false);
     }
 
     public void RemoveIndicator(Transform target)

@@ -221,6 +221,20 @@ public sealed class AgentTests : IDisposable
         foreach (var a in agents) Assert.True(a.isOnNavMesh);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0f)] // dead in line: must still get round
+    public void A_passing_agent_goes_round_a_standing_one_rather_than_shoving_it(float offset)
+    {
+        f.Surface(Vector3.Zero);
+        var guard = f.Agent(new Vector3(0, 0, 0));
+        var walker = f.Agent(new Vector3(offset, 0, -6));
+        walker.SetDestination(new Vector3(offset, 0, 6));
+        f.Runtime.RunSeconds(6);
+        Assert.True(Vector3.Distance(walker.transform.position, new Vector3(offset, 0, 6)) < 0.1f, $"walker at {walker.transform.position}");
+        Assert.True(Vector3.Distance(guard.transform.position, Vector3.Zero) < 0.3f, $"guard shoved to {guard.transform.position}");
+    }
+
     [Fact]
     public void Many_agents_chasing_a_moving_target_allocate_nothing_per_frame()
     {

@@ -18,6 +18,9 @@ public sealed class TextTests : UiFixture
         Assert.Equal(20 * 1.15f, lines[1].Rect.y - lines[0].Rect.y, 3);
         Assert.Equal(7 * 11f, lines[0].Rect.width, 3);
 
+        Assert.Equal(3 * 20 * 1.15f, t.preferredHeight, 3);
+        Assert.Equal(18 * 11f, t.preferredWidth, 3); // the longest paragraph on one line
+
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
         Assert.Equal(["one two three four", "five"], Lines(t).Select(c => c.Text));
     }

@@ -119,6 +119,22 @@ public sealed class WidgetTests : UiFixture
     }
 
     [Fact]
+    public void New_colours_or_a_new_target_graphic_show_at_once()
+    {
+        var b = UiFactory.Button(canvas.transform, "B", "B");
+        var first = b.targetGraphic!;
+        var colors = b.colors;
+        colors.normalColor = new Color(1f, 0.7f, 0.2f);
+        b.colors = colors;
+        Assert.Equal(colors.normalColor, first.tint);
+
+        var other = UiFactory.Image(b.transform, "Face");
+        b.targetGraphic = other;
+        Assert.Equal(colors.normalColor, other.tint);
+        Assert.Equal(Color.white, first.tint); // the old target is left untinted
+    }
+
+    [Fact]
     public void Canvas_group_interactable_changes_show_on_buttons_beneath()
     {
         var panel = UiFactory.Group(canvas.transform, "P", out var group);

@@ -31,8 +31,11 @@ internal sealed class WatchedDriver(IGameDriver inner) : IGameDriver
     {
         inner.Step();
         var active = Runtime.Scenes.Active;
-        if (checkNext) { checkNext = false; CheckLifetimes(); }
-        if (ReferenceEquals(active, lastScene)) return;
+        if (ReferenceEquals(active, lastScene))
+        {
+            if (checkNext) { checkNext = false; CheckLifetimes(); }
+            return;
+        }
         lastScene = active;
         Scenes.Add(active.name);
         // A copy brought by the new scene switches itself off at once and is gone after this frame.
@@ -51,7 +54,8 @@ internal sealed class WatchedDriver(IGameDriver inner) : IGameDriver
     private static T One<T>(T? first, string where, bool includeInactive) where T : Component
     {
         var all = EngineObject.FindObjectsOfType<T>(includeInactive);
-        if (all.Count != 1) throw new Xunit.Sdk.XunitException($"{all.Count} × {typeof(T).Name} in {where}");
+        if (all.Count != 1) throw new Xunit.Sdk.XunitException($"{all.Count} × {typeof(T).Name} in {where}: "
+            + string.Join(", ", all.Select(c => $"{c.gameObject.name} in {c.gameObject.scene?.name} active {c.gameObject.activeInHierarchy}")));
         if (first is not null && !ReferenceEquals(first, all[0]))
             throw new Xunit.Sdk.XunitException($"{typeof(T).Name} in {where} is a new copy, not the one the run started with");
         return all[0];

@@ -91,6 +91,7 @@ public static class ScenarioFixture
 
         public void bump() => counter++;
         public void setCounter(int value) => counter = value;
+        public void setCounter(string words) => counter = -words.Length;
         public void setMood(Mood value) => mood = value;
         public void say(string words) => Debug.Log("probe says " + words);
         public void showHidden(bool show) => hidden!.SetActive(show);

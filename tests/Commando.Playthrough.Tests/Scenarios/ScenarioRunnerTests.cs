@@ -26,6 +26,8 @@ public class ScenarioRunnerTests
             expect-value @Probe.Secret 7
             expect-value @Probe.next false
             call @Probe.bump
+            call @Probe.setCounter "four"
+            expect-value @Probe.counter -4
             call @Probe.setCounter 41
             call @Probe.bump
             expect-value @Probe.counter 42
@@ -63,7 +65,7 @@ public class ScenarioRunnerTests
     [InlineData("expect-text Canvas/Panel/Label Kill", "t.scn:1: expected Canvas/Panel/Label text \"Kill\", got \"消灭敌人 x3\"")]
     [InlineData("expect-pref Cash 5", "t.scn:1: expected \"Cash\" = 5, got missing")]
     [InlineData("call @Probe.explode", "t.scn:1: expected @Probe.explode to run, got InvalidOperationException: boom")]
-    [InlineData("call @Probe.setCounter lots", "t.scn:1: expected @Probe.setCounter to take one argument like \"lots\", got no such overload")]
+    [InlineData("call @Probe.setMood Sleepy", "t.scn:1: expected @Probe.setMood to take one argument like \"Sleepy\", got no such overload")]
     [InlineData("load Nowhere", "t.scn:1: expected a scene in the build list, got \"Nowhere\"")]
     [InlineData("host Reward", "t.scn:1: expected an active object named \"ADManager\" for the host message, got none")]
     [InlineData("click Canvas/Panel", "t.scn:1: expected Canvas/Panel to have a UI rectangle, got a plain object \"Panel\"")]

@@ -11,7 +11,10 @@ public static class CutSceneScene
 {
     public static IEnumerable<float> Build()
     {
+        // A run may start here: the long-lived objects come with every scene, and later copies remove themselves.
         Common.BridgeBuilder.Build();
+        Data.LevelCatalogue.CreateGameDataObject();
+        MainMenu.SoundRig.Build();
         var world = WorldBuilder.BuildWorld();
         var terrain = world.transform.Find("Terrain")?.gameObject;
         if (terrain is not null && terrain.GetComponent<TerrainCollider>() is null)

@@ -14,6 +14,7 @@ public static class KestrelGameScene
     public static IEnumerable<float> Build()
     {
         Common.BridgeBuilder.Build();
+        MainMenu.SoundRig.Build();
         LevelCatalogue.CreateGameDataObject();
         new GameObject("GameManager").AddComponent<GameManager>();
         yield return 0.05f;

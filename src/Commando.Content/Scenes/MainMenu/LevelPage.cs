@@ -90,6 +90,15 @@ internal static class LevelPage
         UiFactory.PlaceBottomLeft(reward.rectTransform, Inset + 38, Inset + 9);
         var targets = MenuStyle.Label(page, "Targets", "x" + level.target.ToString(CultureInfo.InvariantCulture), 18, 40, 26, TextAnchor.MiddleRight, MenuStyle.Muted, bold: true);
         UiFactory.PlaceBottomRight(targets.rectTransform, Inset + 8, Inset + 9);
+        var cleared = UiFactory.Image(page, "Cleared", SpriteFactory.Circle(48), MenuStyle.Go, 34, 34);
+        cleared.raycastTarget = false;
+        UiFactory.PlaceTopRight(cleared.rectTransform, Inset + 4, Inset + 4);
+        var tick = UiFactory.Image(cleared.transform, "Tick", MenuIcons.Check, Color.white, 24, 24);
+        tick.raycastTarget = false;
+        var markState = page.gameObject.AddComponent<LevelClearedMark>();
+        markState.level = index;
+        markState.levelCount = LevelCatalogue.LevelCount;
+        markState.mark = cleared.gameObject;
         var hover = page.gameObject.AddComponent<HoverAnimation>();
         _ = face;
         hover.maxScale = 1.05f;
