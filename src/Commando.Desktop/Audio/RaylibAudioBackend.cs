@@ -35,6 +35,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (with one log line) when there is none.</summary>
     public static RaylibAudioBackend? TryOpen(PlatformLog log)
     {
+        if (!SoundOutputMayExist())
+        {
+            log.WriteOnce("audio:none", "no sound device: the game runs silent");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -43,6 +48,31 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         return new RaylibAudioBackend();
     }
+
+    /// <summary>
+    /// False only when Linux shows no sound card and no sound server: then raylib would just fill
+    /// the terminal with ALSA complaints before failing.
+    /// </summary>
+    private static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        if (Directory.Exists("/run/pulse")) return true;
+        var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtimeDir)) return HasServer(runtimeDir);
+        try
+        {
+            if (Directory.Exists("/run/user"))
+                foreach (var dir in Directory.EnumerateDirectories("/run/user")) if (HasServer(dir)) return true;
+        }
+        catch (UnauthorizedAccessException) { return true; }
+        catch (IOException) { return true; }
+        return false;
+    }
+
+    private static bool HasServer(string runtimeDir) =>
+        File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"));
 
     public void Play(AudioSource source)
     {

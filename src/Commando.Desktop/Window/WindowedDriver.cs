@@ -81,8 +81,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
-        Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
-        Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the game keeps the last real one.
+        if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
+        {
+            Runtime.Input.ScreenWidth = Raylib.GetScreenWidth();
+            Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
+        }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
         if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
         else if (FocusPaused) input.Release();
@@ -108,8 +112,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
 
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var w = Runtime.Input.ScreenWidth;
+        var h = Runtime.Input.ScreenHeight;
         text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
@@ -118,8 +122,18 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
         foreach (var o in app.Overlays) o.Draw(w, h);
+        if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    private void DrawFocusNote(int w, int h)
+    {
+        const string note = "PAUSED — click the window to go on";
+        const float size = 22f;
+        var width = text.Measure(note, size).X;
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 90));
+        text.DrawLine(note, new System.Numerics.Vector2((w - width) / 2f, h / 2f - size / 2f), size, Raylib_cs.Color.White, true);
     }
 
     /// <summary>Reads the frame before it is presented: after the swap the back buffer is undefined on most GPUs.</summary>

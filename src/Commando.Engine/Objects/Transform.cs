@@ -11,6 +11,12 @@ public class Transform : Component
     private Quaternion localRot = Quaternion.Identity;
     private Vector3 localScl = Vector3.One;
 
+    // World pose, worked out on first read after a change of this transform or any ancestor.
+    private Vector3 worldPos;
+    private Quaternion worldRot = Quaternion.Identity;
+    private Vector3 worldScl = Vector3.One;
+    private bool worldValid;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -28,19 +34,19 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPos : parentTransform.TransformPoint(localPos);
+        get { EnsureWorld(); return worldPos; }
         set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parentTransform is null ? localRot : Quaternion.Normalize(parentTransform.rotation * localRot);
+        get { EnsureWorld(); return worldRot; }
         set => localRotation = parentTransform is null ? value : Quaternion.Inverse(parentTransform.rotation) * value;
     }
 
     public Vector3 eulerAngles { get => Rotation.ToEuler(rotation); set => rotation = Rotation.Euler(value); }
 
-    public Vector3 lossyScale => parentTransform is null ? localScl : parentTransform.lossyScale * localScl;
+    public Vector3 lossyScale { get { EnsureWorld(); return worldScl; } }
 
     public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = Rotation.LookRotation(value); }
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
@@ -159,13 +165,14 @@ public class Transform : Component
 
     internal void AdoptFrom(Transform old)
     {
+        worldValid = false;
         parentTransform = old.parentTransform;
         localPos = old.localPos;
         localRot = old.localRot;
         localScl = old.localScl;
         physicsUsers = old.physicsUsers;
         children.AddRange(old.children);
-        foreach (var c in children) c.parentTransform = this;
+        foreach (var c in children) { c.parentTransform = this; c.Changed(); }
         if (parentTransform is not null)
         {
             var i = parentTransform.children.IndexOf(old);
@@ -177,11 +184,12 @@ public class Transform : Component
     {
         parentTransform = null;
         physicsUsers = 0;
+        worldValid = false;
         // MemberwiseClone shares the list; a copy gets its own.
         children = new List<Transform>();
     }
 
-    internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; }
+    internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; child.Changed(); }
 
     // Registered colliders on this object; while any, moves are reported to the physics world.
     internal int physicsUsers;
@@ -189,8 +197,29 @@ public class Transform : Component
     /// <summary>Counts re-parentings anywhere; colliders then look again for the body they belong to.</summary>
     internal static int HierarchyVersion;
 
+    private void EnsureWorld()
+    {
+        if (worldValid) return;
+        var p = parentTransform;
+        if (p is null)
+        {
+            worldPos = localPos;
+            worldRot = localRot;
+            worldScl = localScl;
+        }
+        else
+        {
+            p.EnsureWorld();
+            worldScl = p.worldScl * localScl;
+            worldRot = Quaternion.Normalize(p.worldRot * localRot);
+            worldPos = p.worldPos + Vector3.Transform(localPos * p.worldScl, p.worldRot);
+        }
+        worldValid = true;
+    }
+
     private void Changed()
     {
+        worldValid = false;
         Version++;
         if (physicsUsers != 0) PhysicsWorld.TransformChanged(this);
         foreach (var c in children) c.Changed();

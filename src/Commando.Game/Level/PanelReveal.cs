@@ -4,8 +4,9 @@ using Commando.Engine;
 namespace Commando.Game.LevelPlay;
 
 /// <summary>
-/// A result panel's appearance: it grows into place over a moment of real time and, once there,
-/// asks the panel's components to start their button delay ("Delayads").
+/// A result panel's appearance: it grows into place over a moment of real time; the reveal starts
+/// the panel components' button delay ("Delayads") as it begins, so the buttons come two seconds
+/// after the panel shows.
 /// </summary>
 public sealed class PanelReveal : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class PanelReveal : Behaviour
         age = 0f;
         done = false;
         (target ?? transform).localScale = new Vector3(0.85f, 0.85f, 1f);
+        SendMessage("Delayads");
     }
 
     protected override void Update()
@@ -28,8 +30,6 @@ public sealed class PanelReveal : Behaviour
         age += Time.unscaledDeltaTime;
         var t = Mathf.SmoothStep(0.85f, 1f, age / duration);
         (target ?? transform).localScale = new Vector3(t, t, 1f);
-        if (age < duration) return;
-        done = true;
-        SendMessage("Delayads");
+        if (age >= duration) done = true;
     }
 }

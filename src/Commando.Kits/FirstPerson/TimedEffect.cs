@@ -22,13 +22,14 @@ public sealed class TimedEffect : Behaviour
     private float age;
     private Vector3 startScale;
     private bool scaleKnown;
+    private bool burstPending;
 
     protected override void OnEnable()
     {
         if (!scaleKnown) { startScale = transform.localScale; scaleKnown = true; }
         age = 0f;
         transform.localScale = startScale;
-        if (burst && burstCount > 0) burst.Emit(burstCount);
+        burstPending = burstCount > 0;
     }
 
     /// <summary>Shortens the life (a tracer that should stop at what it hit).</summary>
@@ -36,6 +37,8 @@ public sealed class TimedEffect : Behaviour
 
     protected override void Update()
     {
+        // Fired on the first frame out, once the particle system itself is awake.
+        if (burstPending) { burstPending = false; if (burst) burst.Emit(burstCount); }
         var dt = realTime ? Time.unscaledDeltaTime : Time.deltaTime;
         age += dt;
         if (speed != 0f) transform.position += transform.forward * (speed * dt);

@@ -21,6 +21,8 @@ public sealed class DesktopControls : Behaviour
     public Button? pauseButton;
     /// <summary>While any of these is active the pointer is free for clicking.</summary>
     public List<GameObject> blockingPanels = new();
+    /// <summary>While any of these is active Esc does nothing (a level's result is on screen).</summary>
+    public List<GameObject> escapeBlockers = new();
     /// <summary>Stick deflection of a plain key press (walking); Shift gives full deflection.</summary>
     public float walkDeflection = 0.6f;
     public float mouseSensitivity = 1f;
@@ -37,7 +39,7 @@ public sealed class DesktopControls : Behaviour
     protected override void Update()
     {
         UpdateCapture();
-        if (Input.GetKeyDown(KeyCode.Escape) && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy)
+        if (Input.GetKeyDown(KeyCode.Escape) && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy && !AnyActive(escapeBlockers))
             pauseButton.onClick.Invoke();
         Move();
         var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked;
@@ -52,11 +54,16 @@ public sealed class DesktopControls : Behaviour
         if (mouseFiring) { mouseFiring = false; fireButton?.Release(); }
     }
 
+    private static bool AnyActive(List<GameObject> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] && list[i].activeInHierarchy) return true;
+        return false;
+    }
+
     private void UpdateCapture()
     {
-        var want = true;
-        for (var i = 0; i < blockingPanels.Count; i++)
-            if (blockingPanels[i] && blockingPanels[i].activeInHierarchy) { want = false; break; }
+        var want = !AnyActive(blockingPanels);
         if (known && want == wantCapture) return;
         known = true;
         wantCapture = want;

@@ -86,6 +86,24 @@ public sealed class BridgeSceneTests
         Assert.False(bridge.logoimg!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(gnhw.CN, true)]
+    [InlineData(gnhw.EN, false)]
+    public void The_main_menu_carries_the_channel_hooks(gnhw region, bool domestic)
+    {
+        var (runtime, _) = Run(BuildList.MainMenu, region);
+        using var _r = runtime;
+        runtime.RunSeconds(8); // past the splash, onto the title page
+        var plumo = EngineObject.FindObjectOfType<PlumoScript>();
+        Assert.NotNull(plumo);
+        Assert.True(plumo!.btn1!.activeInHierarchy); // a fresh store has no claim yet
+        var logged = false;
+        for (var n = 0L; n < runtime.Log.Count; n++) logged |= runtime.Log.Line(n)?.Contains("=======recourdday:0", StringComparison.Ordinal) == true;
+        Assert.True(logged);
+        Assert.Equal(domestic, GameObject.Find("MoreGames") is not null);
+        Assert.Equal(domestic, GameObject.Find("PrivacyPolicy") is not null);
+    }
+
     private static void Click(GameRuntime runtime, Vector2 screenPointYDown)
     {
         var input = runtime.Input;

@@ -195,3 +195,34 @@ public sealed class PanelTests
         Assert.Equal(1f, Time.timeScale);
     }
 }
+
+public sealed class ScenePanelTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_level_a_result_panel_shows_its_buttons_two_seconds_after_it_appears(bool win)
+    {
+        using var runtime = Commando.Content.GameSetup.CreateRuntime();
+        PlayerPrefs.SetInt("TotalLevels", 2);
+        runtime.Scenes.LoadNow(Commando.Content.BuildList.KestrelGame);
+        runtime.Tick(1 / 60.0);
+        var controller = EngineObject.FindObjectOfType<GameplayController>()!;
+        if (win) controller.LevelCompleted(); else controller.LevelFailed();
+        var panel = win ? controller._levelComplete! : controller._levelFailed!;
+        var b1 = panel.transform.Find("Button1")!.gameObject;
+        var b2 = panel.transform.Find("Button2")!.gameObject;
+        Assert.True(panel.activeSelf);
+        runtime.RunSeconds(1.9);
+        Assert.False(b1.activeSelf || b2.activeSelf);
+        runtime.RunSeconds(0.2);
+        Assert.True(b1.activeSelf && b2.activeSelf);
+        // Esc does not pause over a result.
+        runtime.Input.SetKey(KeyCode.Escape, true);
+        runtime.Tick(1 / 60.0);
+        runtime.Input.SetKey(KeyCode.Escape, false);
+        runtime.Tick(1 / 60.0);
+        Assert.False(controller._levelPaused!.activeSelf);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+}

@@ -8,31 +8,36 @@ namespace Commando.Content.Scenes.Common;
 /// <summary>
 /// The store channel's entry points for a menu page, in one call: the daily game-centre button (with
 /// its reward badge and dialog), and the more-games and privacy-policy buttons, which remove
-/// themselves in overseas builds. They sit in a column at the top-left corner of <c>parent</c>.
+/// themselves in overseas builds. They sit in a column at a corner of <c>parent</c>: the top-left
+/// one, or the top-right one when <c>fromRight</c> is set, <c>x</c> and <c>y</c> in from its edges.
 /// </summary>
 public static class BridgeChannelPanel
 {
     private static readonly Color ButtonColor = new(0.16f, 0.2f, 0.26f, 0.92f);
     private static readonly Color Accent = new(0.93f, 0.5f, 0.13f, 1f);
 
-    public static PlumoScript Build(Transform parent)
-    {
-        var column = UiFactory.Rect(parent, "ChannelHooks", 220f, 200f);
-        UiFactory.PlaceTopLeft(column, 24f, 24f);
+    private const float Width = 200f, Height = 46f, Gap = 10f;
+    private const int FontSize = 21;
 
-        var plumoGo = UiFactory.Rect(column, "GameCenter", 220f, 56f).gameObject;
-        var centre = UiFactory.Button(plumoGo.transform, "GameCenterButton", "Game centre", null, 220f, 56f, 24, ButtonColor);
+    public static PlumoScript Build(Transform parent, float x = 24f, float y = 24f, bool fromRight = false)
+    {
+        var column = UiFactory.Rect(parent, "ChannelHooks", Width, 3f * Height + 2f * Gap);
+        if (fromRight) UiFactory.PlaceTopRight(column, x, y);
+        else UiFactory.PlaceTopLeft(column, x, y);
+
+        var plumoGo = UiFactory.Rect(column, "GameCenter", Width, Height).gameObject;
+        var centre = UiFactory.Button(plumoGo.transform, "GameCenterButton", "Game centre", null, Width, Height, FontSize, ButtonColor);
         var badge = UiFactory.Image(plumoGo.transform, "RewardBadge", SpriteFactory.Circle(32), Accent, 22f, 22f);
         badge.raycastTarget = false;
         UiFactory.PlaceTopRight(badge.rectTransform, -6f, -6f);
 
-        var more = UiFactory.Button(column, "MoreGames", "More games", null, 220f, 56f, 24, ButtonColor);
+        var more = UiFactory.Button(column, "MoreGames", "More games", null, Width, Height, FontSize, ButtonColor);
         more.gameObject.AddComponent<MoreScript>();
         more.onClick.AddListener(more.GetComponent<MoreScript>()!.clickMore);
-        var policy = UiFactory.Button(column, "PrivacyPolicy", "Privacy policy", null, 220f, 56f, 24, ButtonColor);
+        var policy = UiFactory.Button(column, "PrivacyPolicy", "Privacy policy", null, Width, Height, FontSize, ButtonColor);
         policy.gameObject.AddComponent<YszcScripte>();
         policy.onClick.AddListener(policy.GetComponent<YszcScripte>()!.clickMore);
-        UiFactory.Column(column, 12f);
+        UiFactory.Column(column, Gap);
 
         var layer = Dialog(parent, out var enter, out var close);
         var plumo = plumoGo.AddComponent<PlumoScript>();

@@ -20,8 +20,10 @@ public sealed class FightEffects
         root.SetActive(false);
         EnemyTracer = Streak(root.transform, "EnemyTracer", new Color(1f, 0.75f, 0.3f), 90f, 0.5f);
         PlayerTracer = Streak(root.transform, "PlayerTracer", new Color(1f, 0.95f, 0.6f), 220f, 0.3f);
-        Impact = Puff(root.transform, "Impact", new Color(0.85f, 0.8f, 0.65f), 0.12f, 0.14f, 5f);
-        Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.55f, 7f);
+        Impact = Puff(root.transform, "Impact", new Color(0.85f, 0.8f, 0.65f), 0.12f, 0.3f, 3f);
+        Burst(Impact, 8, 0.35f, 3f, 0.07f, 0.02f, new Color(0.8f, 0.75f, 0.6f), new Color(0.5f, 0.45f, 0.4f, 0f), 1.5f);
+        Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.9f, 3f);
+        Burst(Explosion, 45, 1.1f, 9f, 0.7f, 2.2f, new Color(1f, 0.7f, 0.25f), new Color(0.2f, 0.18f, 0.16f, 0f), -0.1f);
         Explosion.AddComponent<AudioSource>();
         var smoke = FighterFigure.Ball(Explosion.transform, Vector3.Zero, 0.8f, new Color(0.25f, 0.23f, 0.2f, 0.8f));
         smoke.GetComponent<MeshRenderer>()!.unlit = true;
@@ -38,6 +40,31 @@ public sealed class FightEffects
         fx.speed = speed;
         fx.lifetime = life;
         return go;
+    }
+
+    /// <summary>A one-shot spray of particles fired each time the effect comes out of the pool.</summary>
+    private static void Burst(GameObject effect, int count, float life, float speed, float size, float endSize, Color from, Color to, float gravity)
+    {
+        var ps = effect.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.emissionRate = 0f;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = size * 0.5f;
+        ps.startLifetime = life;
+        ps.lifetimeRandomness = 0.4f;
+        ps.startSpeed = speed;
+        ps.speedRandomness = 0.5f;
+        ps.startSize = size;
+        ps.endSize = endSize;
+        ps.startColor = from;
+        ps.endColor = to;
+        ps.gravityModifier = gravity;
+        ps.drag = 2f;
+        ps.maxParticles = count * 2;
+        var fx = effect.GetComponent<TimedEffect>()!;
+        fx.burst = ps;
+        fx.burstCount = count;
     }
 
     private static GameObject Puff(Transform parent, string name, Color color, float size, float life, float growth)

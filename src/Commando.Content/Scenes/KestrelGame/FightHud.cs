@@ -19,7 +19,7 @@ public static class FightHud
 {
     private static readonly Color ButtonTint = new(1f, 1f, 1f, 0.55f);
 
-    public static void Build(Transform canvas, GameObject player, GameplayController controller, IReadOnlyList<GameObject> blockingPanels)
+    public static void Build(Transform canvas, GameObject player, GameplayController controller, IReadOnlyList<GameObject> blockingPanels, IReadOnlyList<GameObject> resultPanels)
     {
         var input = player.GetComponent<InputControl>()!;
         var fp = player.GetComponent<FirstPersonPlayer>()!;
@@ -112,6 +112,7 @@ public static class FightHud
         desk.grenadeButton = nade;
         desk.pauseButton = pause;
         desk.blockingPanels.AddRange(blockingPanels);
+        desk.escapeBlockers.AddRange(resultPanels);
     }
 
     private static TouchButton HoldButton(Transform parent, string name, string label, float size, float ax, float ay, float x, float y)

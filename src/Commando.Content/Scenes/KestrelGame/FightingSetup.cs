@@ -11,7 +11,7 @@ public static class FightingSetup
     {
         var canvas = ui.Canvas;
         GameObject[] blocking = [ui.ObjectivePanel, ui.CompletePanel, ui.FailedPanel, ui.PausePanel, ui.TutorialPanel];
-        FightHud.Build(canvas.transform, player, controller, blocking);
+        FightHud.Build(canvas.transform, player, controller, blocking, [ui.CompletePanel, ui.FailedPanel]);
         FightPanels.Build(ui, controller);
     }
 }

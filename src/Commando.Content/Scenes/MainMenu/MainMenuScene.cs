@@ -48,7 +48,10 @@ public static class MainMenuScene
             pages.Add(group);
             return rt;
         }
-        MainMenu.TitlePage.Build(Page(UIManager.MainMenuPage), menu);
+        var titlePage = Page(UIManager.MainMenuPage);
+        MainMenu.TitlePage.Build(titlePage, menu);
+        // The store channel's entry points, under the cash and settings corner.
+        BridgeChannelPanel.Build(titlePage, 34f, 140f, fromRight: true);
         yield return 0.3f;
         MainMenu.LevelPage.Build(Page(UIManager.LevelSelectionPage), menu);
         yield return 0.55f;
