@@ -21,7 +21,7 @@ public sealed class LevelPause : Behaviour
         currentSen = PlayerPrefs.GetFloat("SensAim");
         ShowSen();
         // The slider starts where the stored value is, so a first drag does not jump.
-        if (SenSlider && SenSlider.value != currentSen) SenSlider.value = currentSen;
+        if (SenSlider && SenSlider.value != currentSen) SenSlider.SetValueWithoutNotify(currentSen);
         var gm = GameManager.instance;
         if (gm) gm.gameState = GameState.Paused;
     }

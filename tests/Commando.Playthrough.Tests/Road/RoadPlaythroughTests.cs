@@ -1,8 +1,7 @@
 using Commando.Desktop;
 using Commando.Engine;
-using Commando.Game.CutScene;
 using Commando.Game.Data;
-using Commando.Game.Enemies;
+using Commando.Kits.FirstPerson;
 using Commando.Game.LevelPlay;
 using Commando.Playthrough.Tests.Support;
 
@@ -55,6 +54,7 @@ public sealed class RoadPlaythroughTests
             Assert.Equal(GameState.Completed, GameManager.instance!.gameState);
             Assert.True(frames < 60 * 85, $"level {level} not cleared in time");
             Assert.Equal(0, GameManager.instance!.totalTarget);
+            Assert.True(EngineObject.FindObjectOfType<FirstPersonPlayer>()!.weapons!.ShotsFired >= target);
             // The last kill slows time for 3 s of real time; then the panel, then its buttons 2 s later.
             WaitUntil(() => Active("Canvas/LevelComplete/Button2"), 8, "the completion panel's buttons");
             Assert.False(Active("Canvas/LevelFailed"));
