@@ -30,7 +30,7 @@ internal static class SettingsPages
         var audio = MenuStyle.Box(page, "AudioPanel", 460, 470);
         UiFactory.PlaceCenter(audio.rectTransform, -300, -40);
         MenuStyle.Label(audio.transform, "Title", "AUDIO", 34, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
-        Switches(audio.rectTransform, out _);
+        Switches(audio.rectTransform, audio.gameObject, out _);
         var keys = MenuStyle.Box(page, "ControlsPanel", 620, 470);
         UiFactory.PlaceCenter(keys.rectTransform, 270, -40);
         MenuStyle.Label(keys.transform, "Title", "CONTROLS", 34, 560, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
@@ -45,9 +45,10 @@ internal static class SettingsPages
     }
 
     /// <summary>The sound and music switches with their state sprites, on any panel.</summary>
-    private static void Switches(RectTransform panel, out SettingsPopUp popup)
+    /// <param name="owner">The object the switches belong to; closing the pop-up hides it.</param>
+    private static void Switches(RectTransform panel, GameObject owner, out SettingsPopUp popup)
     {
-        popup = panel.gameObject.AddComponent<SettingsPopUp>();
+        popup = owner.AddComponent<SettingsPopUp>();
         popup.btnImgList = [MenuIcons.SoundOn, MenuIcons.SoundOff, MenuIcons.MusicOn, MenuIcons.MusicOff];
         var p = popup;
         var sound = MenuStyle.IconButton(panel, "SoundButton", "SOUND", MenuIcons.SoundOn, p.SoundBtnClick, 340, 96, 34);
@@ -90,11 +91,12 @@ internal static class SettingsPages
         var root = MenuStyle.Shade(canvas, "SettingsPopup");
         var box = MenuStyle.Box(root.transform, "Box", 480, 420, MenuStyle.Popup);
         MenuStyle.Label(box.transform, "Title", "SOUND", 36, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 160);
-        Switches(box.rectTransform, out var popup);
-        // The pop-up's own close control hides the shade with it.
-        var close = MenuStyle.RoundButton(box.transform, "CloseButton", MenuIcons.Close, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 60, MenuStyle.Danger);
+        // The switches sit on the pop-up itself: its close hides the shade and the box together, so the
+        // pop-up opens whole again next time.
+        Switches(box.rectTransform, root.gameObject, out var popup);
+        var close = MenuStyle.RoundButton(box.transform, "CloseButton", MenuIcons.Close, popup.CloseBtnClick, 60, MenuStyle.Danger);
         UiFactory.PlaceTopRight((RectTransform)close.transform, -14, -14);
-        var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 220, 60, 26, MenuStyle.Go);
+        var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, popup.CloseBtnClick, 220, 60, 26, MenuStyle.Go);
         ((RectTransform)done.transform).anchoredPosition = new Vector2(0, -160);
         root.gameObject.SetActive(false);
         return root.gameObject;
