@@ -119,6 +119,31 @@ public sealed class MainMenuSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Pop_ups_and_the_briefing_carry_the_screen_ad_triggers_and_the_ad_tag_follows_the_ad_type()
+    {
+        runtime.RunSeconds(2.2);
+        Click(Named("QuickSettings"));
+        Assert.True(MenuFixture.Logged(runtime, "MainMenuSettingsPopup"));
+        Menu.settingsPanel_Off();
+        Menu.exitPanel_On();
+        Assert.True(MenuFixture.Logged(runtime, "MainMenuExitPopup"));
+        Menu.exitPanel_Off();
+
+        var tag = EngineObject.FindObjectOfType<StoreUIManager>()!.transform.Find("CashStore/VideoOffer/WatchButton/AdTag")!.gameObject;
+        var bridge = Commando.Game.Host.ADManager._instance!;
+        Assert.Equal(0, bridge.ggtype); // no host here: a build without ads, whose video pays at once
+        Assert.False(tag.activeSelf);
+        bridge.ggtype = 1;
+        tag.SetActive(true);
+        runtime.RunSeconds(0.1);
+        Assert.True(tag.activeSelf);
+
+        Menu.SelectLevel(0);
+        runtime.RunFrames(2);
+        Assert.True(MenuFixture.Logged(runtime, "LoadingPanel==onenable" + Commando.Game.Host.InertEnable.intime));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]

@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Host;
 
 namespace Commando.Content.Scenes.MainMenu;
 
@@ -76,10 +76,18 @@ internal static class SettingsPages
         var icon = UiFactory.Image(box.transform, "Icon", MenuIcons.Exit, MenuStyle.Accent, 96, 96);
         UiFactory.PlaceTop(icon.rectTransform, 28);
         MenuStyle.Label(box.transform, "Question", "Leaving already, commander?", 38, 660, 54, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
-        var progress = MenuStyle.Label(box.transform, "Progress", "", 24, 660, 40, color: MenuStyle.Muted);
-        progress.rectTransform.anchoredPosition = new Vector2(0, -26);
-        var open = Math.Max(1, PlayerPrefs.GetInt("TotalLevels", 1));
-        progress.text = "Missions open: " + open.ToString(CultureInfo.InvariantCulture) + "    Cash: " + PlayerPrefs.GetInt("TotalCash").ToString(CultureInfo.InvariantCulture);
+        // Live figures: cash bought with or earned on this visit shows here too.
+        (string Caption, string Key, float X)[] figures = [("Missions open:", "TotalLevels", -60f), ("Cash:", "TotalCash", 170f)];
+        foreach (var (caption, key, x) in figures)
+        {
+            var c = MenuStyle.Label(box.transform, key + "Caption", caption, 24, 200, 40, TextAnchor.MiddleRight, MenuStyle.Muted);
+            c.rectTransform.anchoredPosition = new Vector2(x - 106, -26);
+            var v = MenuStyle.Label(box.transform, key + "Value", "", 24, 110, 40, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+            v.rectTransform.anchoredPosition = new Vector2(x + 61, -26);
+            var live = v.gameObject.AddComponent<CashLabel>();
+            live.key = key;
+            live.label = v;
+        }
         var stay = MenuStyle.IconButton(box.transform, "StayButton", "STAY", MenuIcons.Back, menu.Back, 270, 76, 32, MenuStyle.Go);
         ((RectTransform)stay.transform).anchoredPosition = new Vector2(-150, -120);
         var quit = MenuStyle.IconButton(box.transform, "QuitButton", "QUIT GAME", MenuIcons.Exit, menu.quitApplication, 270, 76, 32, MenuStyle.Danger);
@@ -98,6 +106,11 @@ internal static class SettingsPages
         UiFactory.PlaceTopRight((RectTransform)close.transform, -14, -14);
         var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, popup.CloseBtnClick, 220, 60, 26, MenuStyle.Go);
         ((RectTransform)done.transform).anchoredPosition = new Vector2(0, -160);
+        // A short pause in play: the bridge may show an interstitial, paced by its own interval.
+        var ad = root.gameObject.AddComponent<InsShow>();
+        ad.ShowOnEnable = true;
+        ad.IsDelay = true;
+        ad.DelayTime = 0.5f;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -112,6 +125,12 @@ internal static class SettingsPages
         ((RectTransform)no.transform).anchoredPosition = new Vector2(-125, -80);
         var yes = MenuStyle.IconButton(box.transform, "YesButton", "YES", MenuIcons.Exit, menu.quitApplication, 220, 70, 30, MenuStyle.Danger);
         ((RectTransform)yes.transform).anchoredPosition = new Vector2(125, -80);
+        // The exit question is where a channel build shows its exit advert; the banner is refreshed with it.
+        var ad = root.gameObject.AddComponent<InsShow>();
+        ad.ShowOnEnable = true;
+        ad.IsDelay = true;
+        ad.DelayTime = 0.3f;
+        ad.RefreshBanner = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
