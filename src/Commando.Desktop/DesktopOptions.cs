@@ -39,7 +39,7 @@ public sealed class DesktopOptions
           --screenshot PATH     save the last frame of a windowed run as PNG
           --prefs PATH          preference database (default: the XDG data folder)
           --scenario FILE       drive the game from a scenario file (see docs/scenarios.md)
-          --ad-type N           ad type the host answers: 0 none, 1, 2, 3 (default 1)
+          --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
           --region EN|CN        host region (default CN)
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
           --width W --height H  window size (default 1280x720)
@@ -76,8 +76,10 @@ public sealed class DesktopOptions
                 case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
                 case "--ad-type":
-                    o.AdType = PositiveInt(arg, Value(), 0);
-                    if (o.AdType > 3) throw new ArgumentException($"--ad-type must be 0, 1, 2 or 3, got {o.AdType}");
+                    // Any answer a host could give: values other than 0..3 mean ads with no interstitial interval.
+                    var t = Value();
+                    o.AdType = int.TryParse(t, NumberStyles.Integer, CultureInfo.InvariantCulture, out var adType)
+                        ? adType : throw new ArgumentException($"{arg} needs a whole number, got \"{t}\"");
                     break;
                 case "--region":
                     var r = Value().ToUpperInvariant();

@@ -31,7 +31,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "-3", "--frames needs a whole number of at least 0, got \"-3\"")]
     [InlineData("--frames", "ten", "--frames needs a whole number of at least 0, got \"ten\"")]
     [InlineData("--seconds", "NaN", "--seconds needs a number of at least 0, got \"NaN\"")]
-    [InlineData("--ad-type", "4", "--ad-type must be 0, 1, 2 or 3, got 4")]
+    [InlineData("--ad-type", "four", "--ad-type needs a whole number, got \"four\"")]
     [InlineData("--region", "US", "--region must be EN or CN, got \"US\"")]
     [InlineData("--ad-fill", "1.5", "--ad-fill must be between 0 and 1, got 1.5")]
     [InlineData("--width", "10", "--width needs a whole number of at least 64, got \"10\"")]
@@ -40,6 +40,15 @@ public class DesktopOptionsTests
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([option, value]));
         Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("7", 7)]
+    [InlineData("-1", -1)]
+    public void Any_ad_type_a_host_could_answer_is_accepted(string value, int adType)
+    {
+        Assert.Equal(adType, DesktopOptions.Parse(["--ad-type", value]).AdType);
     }
 
     [Fact]
