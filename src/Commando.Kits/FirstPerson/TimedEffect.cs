@@ -18,6 +18,9 @@ public sealed class TimedEffect : Behaviour
     public bool realTime;
     public ParticleSystem? burst;
     public int burstCount;
+    /// <summary>Played once each time the effect comes out (a bullet striking, say).</summary>
+    public AudioClip? sound;
+    public float soundVolume = 0.5f;
 
     private float age;
     private Vector3 startScale;
@@ -29,7 +32,7 @@ public sealed class TimedEffect : Behaviour
         if (!scaleKnown) { startScale = transform.localScale; scaleKnown = true; }
         age = 0f;
         transform.localScale = startScale;
-        burstPending = burstCount > 0;
+        burstPending = burstCount > 0 || sound is not null;
     }
 
     /// <summary>Shortens the life (a tracer that should stop at what it hit).</summary>
@@ -38,7 +41,12 @@ public sealed class TimedEffect : Behaviour
     protected override void Update()
     {
         // Fired on the first frame out, once the particle system itself is awake.
-        if (burstPending) { burstPending = false; if (burst) burst.Emit(burstCount); }
+        if (burstPending)
+        {
+            burstPending = false;
+            if (burst) burst.Emit(burstCount);
+            if (sound is not null && GetComponent<AudioSource>() is { } a) a.PlayOneShot(sound, soundVolume);
+        }
         var dt = realTime ? Time.unscaledDeltaTime : Time.deltaTime;
         age += dt;
         if (speed != 0f) transform.position += transform.forward * (speed * dt);

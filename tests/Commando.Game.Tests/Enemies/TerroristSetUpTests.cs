@@ -63,3 +63,25 @@ public sealed class TerroristSetUpTests
         Assert.Same(player.transform, t.PlayerTarget);
     }
 }
+
+public sealed class TerroristFigureTests
+{
+    private static float HeadHeight(TerroristAI t) => t.model!.GetComponent<PoseRig>()![HumanBone.Head]!.position.Y - t.transform.position.Y;
+
+    [Fact]
+    public void Figure_stands_flinches_when_hit_and_falls_when_killed()
+    {
+        using var arena = new Arena(playerAt: new Vector3(0f, 0f, -20f));
+        var t = arena.AddTerrorist(new Vector3(0f, 0f, 10f));
+        arena.Frames(3);
+        Assert.InRange(HeadHeight(t), 1.5f, 1.8f);
+        t.ApplyDamage(10f, Vector3.UnitZ, "Body");
+        arena.Frames(6);
+        Assert.StartsWith("Hitted_", t.animator!.GetCurrentAnimatorStateInfo(0).name);
+        arena.Seconds(1);
+        Assert.True(t.animator.GetCurrentAnimatorStateInfo(0).IsName("Locomotion"));
+        t.ApplyDamage(200f, Vector3.UnitZ, "Body");
+        arena.Seconds(1.2);
+        Assert.InRange(HeadHeight(t), -0.2f, 0.6f);
+    }
+}

@@ -22,6 +22,10 @@ public sealed class FightEffects
         PlayerTracer = Streak(root.transform, "PlayerTracer", new Color(1f, 0.95f, 0.6f), 220f, 0.3f);
         Impact = Puff(root.transform, "Impact", new Color(0.85f, 0.8f, 0.65f), 0.12f, 0.3f, 3f);
         Burst(Impact, 8, 0.35f, 3f, 0.07f, 0.02f, new Color(0.8f, 0.75f, 0.6f), new Color(0.5f, 0.45f, 0.4f, 0f), 1.5f);
+        Impact.AddComponent<AudioSource>().volume = 0.6f;
+        var impactFx = Impact.GetComponent<TimedEffect>()!;
+        impactFx.sound = SoundBank.BulletImpact;
+        impactFx.soundVolume = 0.45f;
         Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.9f, 3f);
         Burst(Explosion, 45, 1.1f, 9f, 0.7f, 2.2f, new Color(1f, 0.7f, 0.25f), new Color(0.2f, 0.18f, 0.16f, 0f), -0.1f);
         Explosion.AddComponent<AudioSource>();

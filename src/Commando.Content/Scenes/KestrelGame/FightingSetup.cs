@@ -1,6 +1,7 @@
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
+using Commando.Kits.FirstPerson;
 
 namespace Commando.Content.Scenes;
 
@@ -13,5 +14,11 @@ public static class FightingSetup
         GameObject[] blocking = [ui.ObjectivePanel, ui.CompletePanel, ui.FailedPanel, ui.PausePanel, ui.TutorialPanel];
         FightHud.Build(canvas.transform, player, controller, blocking, [ui.CompletePanel, ui.FailedPanel]);
         FightPanels.Build(ui, controller);
+        // The player's own shots: tracers, strikes and the grenade's blast.
+        var fx = new FightEffects();
+        var weapons = player.GetComponent<FirstPersonPlayer>()!.weapons!;
+        weapons.tracerEffect = fx.PlayerTracer;
+        weapons.impactEffect = fx.Impact;
+        if (weapons.grenade is { } g) g.explosionEffect = fx.Explosion;
     }
 }
