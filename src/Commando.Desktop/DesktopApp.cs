@@ -18,7 +18,10 @@ public sealed class DesktopApp : IDisposable
         Options = options;
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.FixedStep;
-        var prefsPath = options.PrefsPath ?? PreferencePaths.Default();
+        // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
+        // the player's saved progress; --prefs chooses a store for it explicitly.
+        var scratch = options.PrefsPath is null && options.ScenarioPath is not null ? ScratchStore.Create() : null;
+        var prefsPath = scratch?.Path ?? options.PrefsPath ?? PreferencePaths.Default();
         var early = new List<string>();
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
@@ -31,9 +34,14 @@ public sealed class DesktopApp : IDisposable
         });
         log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
-        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
+        var file = new FileLogSink(PreferencePaths.LogFileFor(scratch is null ? prefsPath : PreferencePaths.Default()));
         Runtime.Log.AddSink(file);
         owned.Add(file);
+        if (scratch is not null)
+        {
+            owned.Add(scratch);
+            early.Add("scenario: fresh preference store (--prefs PATH to choose one)");
+        }
         foreach (var line in early) Runtime.Log.Write(line);
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;

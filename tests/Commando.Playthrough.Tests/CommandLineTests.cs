@@ -43,4 +43,20 @@ public class CommandLineTests
         Assert.Equal(0, app.Run());
         Assert.Equal(120, app.Runtime.TimeState.frameCount);
     }
+
+    [Fact]
+    public void A_scenario_without_a_store_of_its_own_starts_fresh_and_leaves_nothing_behind()
+    {
+        var folders = new List<string>();
+        for (var run = 0; run < 2; run++)
+        {
+            using var app = new DesktopApp(new DesktopOptions { Headless = true, ScenarioPath = "s.scn" }, echoLog: false);
+            var store = Assert.IsType<Commando.Engine.SqlitePreferenceStore>(app.Runtime.Prefs);
+            Assert.NotEqual(Commando.Engine.PreferencePaths.Default(), store.Path);
+            Assert.False(store.HasKey("TotalCash"));
+            store.SetInt("TotalCash", 5000);
+            folders.Add(Path.GetDirectoryName(store.Path)!);
+        }
+        Assert.All(folders, f => Assert.False(Directory.Exists(f)));
+    }
 }

@@ -242,19 +242,12 @@ public sealed class CharacterController : Collider
 
     internal override void UpdatePose() => Capsule(transform.position, out worldA, out worldB, out worldRadius);
 
-    internal override Bounds ComputeBounds()
-        => Bounds.FromMinMax(Vector3.Min(worldA, worldB) - new Vector3(worldRadius), Vector3.Max(worldA, worldB) + new Vector3(worldRadius));
+    internal override Bounds ComputeBounds() => ShapeMath.CapsuleBounds(worldA, worldB, worldRadius);
 
     internal override bool RaycastShape(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
         => ShapeMath.RayCapsule(origin, direction, worldA, worldB, worldRadius, out distance, out normal) && distance <= maxDistance;
 
-    internal override Vector3 ClosestPointShape(Vector3 p)
-    {
-        var s = ShapeMath.ClosestOnSegment(p, worldA, worldB);
-        var d = p - s;
-        var len = d.Length();
-        return len <= worldRadius ? p : s + d * (worldRadius / len);
-    }
+    internal override Vector3 ClosestPointShape(Vector3 p) => ShapeMath.ClosestOnCapsule(p, worldA, worldB, worldRadius);
 
     internal override bool CapsulePenetration(Vector3 a, Vector3 b, float r, out Vector3 normal, out float depth, out Vector3 point)
         => ShapeMath.CapsuleCapsule(a, b, r, worldA, worldB, worldRadius, out normal, out depth, out point);

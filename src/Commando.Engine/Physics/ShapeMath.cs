@@ -118,6 +118,18 @@ internal static class ShapeMath
         return true;
     }
 
+    public static Bounds CapsuleBounds(Vector3 a, Vector3 b, float r)
+        => Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+
+    /// <summary>The point of a capsule (segment a-b, radius r) nearest to p; p itself when inside.</summary>
+    public static Vector3 ClosestOnCapsule(Vector3 p, Vector3 a, Vector3 b, float r)
+    {
+        var s = ClosestOnSegment(p, a, b);
+        var d = p - s;
+        var len = d.Length();
+        return len <= r ? p : s + d * (r / len);
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         var ab = b - a;

@@ -99,8 +99,10 @@ public sealed class FirstPersonPlayer : Behaviour
         var want = input!.bulletTimePress;
         if (want == bulletTimeOn) return;
         bulletTimeOn = want;
-        // Only the transitions touch the time scale, so a pause during slow motion keeps its 0.
-        Time.timeScale = want ? bulletTimeScale : 1f;
+        // Only the transitions touch the time scale, and the end gives back normal speed only while
+        // the slow motion still holds it: a pause that stopped time meanwhile stays stopped.
+        if (want) Time.timeScale = bulletTimeScale;
+        else if (Time.timeScale == bulletTimeScale) Time.timeScale = 1f;
     }
 
     private void Move()

@@ -52,11 +52,18 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         touchValue = Vector2.Zero;
     }
 
+    protected override void OnEnable()
+    {
+        if (GetComponent<CanvasGroup>() is { } g) g.alpha = 1f;
+    }
+
     protected override void OnDisable()
     {
         held = false;
         touchValue = Vector2.Zero;
         PlaceHandle(Vector2.Zero);
+        // A switched-off stick fades so the player sees it will not move them.
+        if (GetComponent<CanvasGroup>() is { } g) g.alpha = 0.2f;
     }
 
     protected override void LateUpdate() => PlaceHandle(Value);

@@ -104,6 +104,20 @@ public sealed class BridgeSceneTests
         Assert.Equal(domestic, GameObject.Find("PrivacyPolicy") is not null);
     }
 
+    [Fact]
+    public void A_claimed_day_shows_neither_the_game_centre_button_nor_its_badge()
+    {
+        var runtime = GameSetup.CreateRuntime();
+        using var _ = runtime;
+        HostRegistry.Register(runtime, new RecordingHost(), gnhw.CN);
+        PlayerPrefs.SetInt(PlumoScript.DayKey, Time.LocalNow.Day);
+        runtime.Scenes.LoadNow(BuildList.MainMenu);
+        runtime.RunSeconds(8);
+        Assert.NotNull(EngineObject.FindObjectOfType<PlumoScript>());
+        Assert.Null(GameObject.Find("GameCenterButton"));
+        Assert.Null(GameObject.Find("RewardBadge"));
+    }
+
     private static void Click(GameRuntime runtime, Vector2 screenPointYDown)
     {
         var input = runtime.Input;

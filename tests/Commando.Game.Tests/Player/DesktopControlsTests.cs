@@ -144,3 +144,38 @@ public sealed class DesktopControlsTests
         Assert.False(input.fireHold);
     }
 }
+
+public sealed class TouchStickTests
+{
+    [Fact]
+    public void A_finger_deflects_the_stick_within_its_bounds_unless_the_kit_is_in_ui_mode()
+    {
+        using var bot = new FightBot(0);
+        bot.CloseObjective();
+        var stickObj = GameObject.Find("Canvas/FightHud/Joystick")!;
+        var stick = stickObj.GetComponent<Commando.Kits.TouchControls.VirtualJoystick>()!;
+        var r = ((RectTransform)stickObj.transform).GetScreenRect();
+        var centre = new Vector2(r.center.X, bot.In.ScreenHeight - r.center.Y);
+        Touch Finger(Vector2 at, TouchPhase phase) => new() { fingerId = 0, position = at, phase = phase };
+        bot.In.SetTouches([Finger(centre, TouchPhase.Began)]);
+        bot.Tick();
+        // Far past the rim straight up: full forward deflection, clamped.
+        bot.In.SetTouches([Finger(centre + new Vector2(0f, r.height * 3f), TouchPhase.Moved)]);
+        bot.Tick();
+        bot.Tick();
+        Assert.Equal(0f, stick.Horizontal, 2);
+        Assert.Equal(1f, stick.Vertical, 2);
+        Assert.True(bot.Player.GetComponent<InputControl>()!.sprintHold);
+        bot.In.SetTouches([Finger(centre, TouchPhase.Ended)]);
+        bot.Tick();
+        bot.In.SetTouches([]);
+        bot.Tick();
+        Assert.Equal(Vector2.Zero, stick.Value);
+
+        Commando.Kits.TouchControls.TouchKit.Instance!.SetUiMode(true);
+        bot.In.SetTouches([Finger(centre + new Vector2(r.width * 0.3f, 0f), TouchPhase.Began)]);
+        bot.Tick();
+        bot.Tick();
+        Assert.Equal(Vector2.Zero, stick.Value);
+    }
+}

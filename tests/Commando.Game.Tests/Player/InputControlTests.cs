@@ -91,6 +91,20 @@ public sealed class InputControlTests
     }
 
     [Fact]
+    public void Slow_motion_ending_under_a_pause_leaves_time_stopped()
+    {
+        using var arena = new Arena(target: 1);
+        var t = arena.AddTerrorist(new Vector3(0f, 0f, 10f));
+        arena.Frames(2);
+        t.ApplyDamage(200f, Vector3.UnitZ, "Body");
+        arena.Seconds(1);
+        Time.timeScale = 0f;
+        arena.Seconds(2.5);
+        Assert.False(arena.Input.bulletTimePress);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
     public void Sniper_levels_switch_the_stick_off()
     {
         using var arena = new Arena();

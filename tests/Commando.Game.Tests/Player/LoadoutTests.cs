@@ -131,6 +131,21 @@ public sealed class LoadoutTests
     }
 
     [Fact]
+    public void A_weapon_taken_in_hand_shows_its_own_counts_even_with_the_same_magazine()
+    {
+        using var hud = new Hud();
+        var a = hud.Arena;
+        a.Frames(2);
+        Assert.Equal("12/96", hud.Ammo.text);
+        var uzi = a.Weapons.GetWeapon(1)!;
+        uzi.magazine = 12;
+        uzi.reserve = 50;
+        a.Weapons.Select(1);
+        a.Seconds(0.7);
+        Assert.Equal("12/50", hud.Ammo.text);
+    }
+
+    [Fact]
     public void Sniper_hand_out_selects_the_rifle_a_second_later_with_an_empty_magazine()
     {
         using var hud = new Hud();

@@ -27,7 +27,8 @@ public static class BridgeChannelPanel
 
         var plumoGo = UiFactory.Rect(column, "GameCenter", Width, Height).gameObject;
         var centre = UiFactory.Button(plumoGo.transform, "GameCenterButton", "Game centre", null, Width, Height, FontSize, ButtonColor);
-        var badge = UiFactory.Image(plumoGo.transform, "RewardBadge", SpriteFactory.Circle(32), Accent, 22f, 22f);
+        // On the button, so a day whose reward is claimed shows no stray badge where the button was.
+        var badge = UiFactory.Image(centre.transform, "RewardBadge", SpriteFactory.Circle(32), Accent, 22f, 22f);
         badge.raycastTarget = false;
         UiFactory.PlaceTopRight(badge.rectTransform, -6f, -6f);
 

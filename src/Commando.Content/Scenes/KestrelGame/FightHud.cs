@@ -43,6 +43,8 @@ public static class FightHud
         var indicators = UiFactory.Container(root, "Indicators");
         var osi = indicators.gameObject.AddComponent<OffScreenIndicator>();
         osi.arrowSprite = SpriteFactory.Arrow(64, ArrowDirection.Up);
+        // Under the controls, so the buttons and the weapon panel stay in view through a scope.
+        wm.scopeOverlay = BuildScope(root);
 
         var stickBase = UiFactory.Image(root, "Joystick", SpriteFactory.Circle(128), new Color(1f, 1f, 1f, 0.18f), 210f, 210f);
         UiFactory.PlaceBottomLeft(stickBase.rectTransform, 70f, 60f);
@@ -51,6 +53,7 @@ public static class FightHud
         var knob = UiFactory.Image(stickBase.transform, "Knob", SpriteFactory.Circle(96), new Color(1f, 1f, 1f, 0.6f), 90f, 90f);
         knob.raycastTarget = false;
         UiFactory.PlaceCenter(knob.rectTransform);
+        stickBase.gameObject.AddComponent<CanvasGroup>();
         var stick = stickBase.gameObject.AddComponent<VirtualJoystick>();
         stick.handle = knob.rectTransform;
         input.Joystick = stick;
@@ -94,7 +97,6 @@ public static class FightHud
         hm.marker = marker.gameObject;
         wm.hitMarker = hm;
 
-        wm.scopeOverlay = BuildScope(root);
 
         var flash = UiFactory.Panel(root, "DamageFlash", new Color(0.8f, 0f, 0f, 0f), SpriteFactory.Solid());
         flash.raycastTarget = false;

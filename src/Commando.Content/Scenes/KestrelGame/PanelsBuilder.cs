@@ -70,7 +70,7 @@ public sealed class PanelsBuilder
 
         var lose = UiStyle.Modal(canvas, "LevelFailed", 620f, 340f);
         UiStyle.At(lose, "Title", "MISSION FAILED 任务失败", 40, 0f, 118f, 580f, 56f, color: UiStyle.Bad, bold: true);
-        UiStyle.At(lose, "CashRewardLabel", "REWARD LOST 失去奖励", 26, -70f, 26f, 300f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
+        UiStyle.At(lose, "CashRewardLabel", "REWARD LOST 失去奖励", 26, -96f, 26f, 300f, 44f, TextAnchor.MiddleRight, UiStyle.Muted);
         var cash = UiStyle.At(lose, "CashReward", "0", 36, 150f, 26f, 160f, 44f, TextAnchor.MiddleLeft, UiStyle.Accent, true);
         var loseHome = UiStyle.PanelButton(lose, "Button1", "HOME 主页", -130f, -110f, UiStyle.ButtonGrey);
         var loseRetry = UiStyle.PanelButton(lose, "Button2", "RETRY 重玩", 130f, -110f, UiStyle.ButtonGreen);
