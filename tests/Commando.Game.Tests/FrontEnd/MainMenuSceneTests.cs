@@ -146,6 +146,40 @@ public sealed class MainMenuSceneTests : IDisposable
 
     [Theory]
     [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void No_two_controls_or_texts_of_a_page_overlap(int w, int h)
+    {
+        runtime.Input.ScreenWidth = w;
+        runtime.Input.ScreenHeight = h;
+        runtime.RunSeconds(3);
+        foreach (var page in Menu.Menues)
+        {
+            Menu.OpenMenu(page!.gameObject.name);
+            runtime.RunSeconds(1.5); // slides and fades settled
+            var widgets = new List<RectTransform>();
+            var buttons = new List<Button>();
+            var texts = new List<Text>();
+            page.gameObject.CollectInChildren(buttons, includeInactive: false);
+            page.gameObject.CollectInChildren(texts, includeInactive: false);
+            widgets.AddRange(buttons.Select(b => (RectTransform)b.transform));
+            // A label inside a control is part of that control; a store card's "OWNED" mark lies under its
+            // buy controls on purpose and shows only once they are taken away.
+            widgets.AddRange(texts.Where(t => t.text.Length > 0 && t.GetComponentInParent<Button>() is null && t.gameObject.name != "Owned").Select(t => t.rectTransform));
+            widgets.RemoveAll(Hidden); // the store's other sub-page
+            for (var i = 0; i < widgets.Count; i++)
+                for (var j = i + 1; j < widgets.Count; j++)
+                {
+                    var (a, b) = (widgets[i], widgets[j]);
+                    if (a.IsChildOf(b) || b.IsChildOf(a)) continue;
+                    var (ra, rb) = (a.GetScreenRect(), b.GetScreenRect());
+                    var overlaps = ra.xMin < rb.xMax - 0.5f && rb.xMin < ra.xMax - 0.5f && ra.yMin < rb.yMax - 0.5f && rb.yMin < ra.yMax - 0.5f;
+                    Assert.False(overlaps, $"{page.gameObject.name}: {a.gameObject.name} {ra.xMin:0},{ra.yMin:0}-{ra.xMax:0},{ra.yMax:0} overlaps {b.gameObject.name} {rb.xMin:0},{rb.yMin:0}-{rb.xMax:0},{rb.yMax:0}");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
@@ -168,6 +202,13 @@ public sealed class MainMenuSceneTests : IDisposable
             t.text = s[..n];
             AssertFits(t);
         }
+    }
+
+    private static bool Hidden(Transform t)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p.gameObject.GetComponent<CanvasGroup>() is { alpha: <= 0f }) return true;
+        return false;
     }
 
     private static void AssertFits(Text t)

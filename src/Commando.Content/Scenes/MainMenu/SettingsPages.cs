@@ -77,13 +77,13 @@ internal static class SettingsPages
         UiFactory.PlaceTop(icon.rectTransform, 28);
         MenuStyle.Label(box.transform, "Question", "Leaving already, commander?", 38, 660, 54, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
         // Live figures: cash bought with or earned on this visit shows here too.
-        (string Caption, string Key, float X)[] figures = [("Missions open:", "TotalLevels", -60f), ("Cash:", "TotalCash", 170f)];
+        (string Caption, string Key, float X)[] figures = [("Missions open:", "TotalLevels", -110f), ("Cash:", "TotalCash", 165f)];
         foreach (var (caption, key, x) in figures)
         {
-            var c = MenuStyle.Label(box.transform, key + "Caption", caption, 24, 200, 40, TextAnchor.MiddleRight, MenuStyle.Muted);
-            c.rectTransform.anchoredPosition = new Vector2(x - 106, -26);
-            var v = MenuStyle.Label(box.transform, key + "Value", "", 24, 110, 40, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
-            v.rectTransform.anchoredPosition = new Vector2(x + 61, -26);
+            var c = MenuStyle.Label(box.transform, key + "Caption", caption, 24, 180, 40, TextAnchor.MiddleRight, MenuStyle.Muted);
+            c.rectTransform.anchoredPosition = new Vector2(x - 96, -26);
+            var v = MenuStyle.Label(box.transform, key + "Value", "", 24, 80, 40, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+            v.rectTransform.anchoredPosition = new Vector2(x + 46, -26);
             var live = v.gameObject.AddComponent<CashLabel>();
             live.key = key;
             live.label = v;

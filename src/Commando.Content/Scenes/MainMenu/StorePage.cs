@@ -107,7 +107,7 @@ internal static class StorePage
         var coin = UiFactory.Image(buy, "Coin", CoinIcons.Cash, Color.white, 36, 36);
         coin.raycastTarget = false;
         UiFactory.PlaceLeft(coin.rectTransform, 6);
-        var price = MenuStyle.Label(buy, "Price", "", 28, 110, 44, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+        var price = MenuStyle.Label(buy, "Price", "", 28, 86, 44, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
         UiFactory.PlaceLeft(price.rectTransform, 48);
         var buyButton = MenuStyle.IconButton(buy, "BuyButton", "BUY", MenuIcons.Cart, null, 128, 50, 24, MenuStyle.Go);
         UiFactory.PlaceRight((RectTransform)buyButton.transform, 2);
