@@ -31,8 +31,7 @@ public sealed class StoreUIManager : Behaviour
     {
         if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
         UpdateCash();
-        foreach (var key in StoreItems.SeedOrder)
-            if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetInt(key, 0);
+        SeedOwnership();
         HideOwned();
         OpenSubmenu(GunStorePage);
         UpdateUISettings();
@@ -72,6 +71,22 @@ public sealed class StoreUIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Writes the starting cash and the not-owned flags where they are missing; existing keys are kept.
+    /// The menu also calls this on its own first frame, while the store's page still waits behind the splash.
+    /// </summary>
+    public static void SeedKeys()
+    {
+        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        SeedOwnership();
+    }
+
+    private static void SeedOwnership()
+    {
+        foreach (var key in StoreItems.SeedOrder)
+            if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetInt(key, 0);
+    }
+
     /// <summary>Shows the balance; the text is only re-formatted when the balance has changed.</summary>
     public void UpdateCash()
     {
@@ -96,8 +111,9 @@ public sealed class StoreUIManager : Behaviour
             Debug.Log("You dont have enough cash! play game or watch video to earn cash!");
             return;
         }
-        // An id that grants nothing must not cost anything.
-        if (!StoreItems.TryFind(nameOfItem, out var item))
+        // An id that grants nothing must not cost anything. The grant is made once per catalogue entry,
+        // so with no catalogue nothing is granted, and nothing is charged either.
+        if (totalPurchaseables.Length == 0 || !StoreItems.TryFind(nameOfItem, out var item))
         {
             Debug.LogWarning("Store: no item with id " + nameOfItem + "; nothing bought");
             return;

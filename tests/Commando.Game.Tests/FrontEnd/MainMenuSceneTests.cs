@@ -27,6 +27,11 @@ public sealed class MainMenuSceneTests : IDisposable
     {
         var splash = Named("Splash");
         Assert.False(Named("Canvas").transform.Find("MainScreen")!.gameObject.activeSelf);
+        runtime.RunFrames(1);
+        // The keys are there from the first frame, while the store's page still waits behind the splash.
+        Assert.Equal(15, PlayerPrefs.GetInt("TotalCash"));
+        Assert.Equal(0, PlayerPrefs.GetInt("MP5", -1));
+        Assert.Equal(1, PlayerPrefs.GetInt("TotalLevels"));
         runtime.RunSeconds(2.2);
         Assert.False(splash.activeSelf);
         Assert.Equal("MainMenu", Menu.currentMenu);
@@ -94,6 +99,49 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.Null(GameObject.Find("Splash"));
         Assert.Equal("LevelSelection", Menu.currentMenu);
         Assert.Single(EngineObject.FindObjectsOfType<SoundController>());
+    }
+
+    [Theory]
+    [InlineData("CloseButton")]
+    [InlineData("DoneButton")]
+    public void The_sound_pop_up_opens_whole_again_after_it_was_closed(string closeControl)
+    {
+        runtime.RunSeconds(2.2);
+        var popup = Menu.settingsPanel!;
+        for (var visit = 0; visit < 2; visit++)
+        {
+            Click(Named("QuickSettings"));
+            Assert.True(popup.activeSelf);
+            Click(popup.transform.Find("Box/SoundButton")!.gameObject);
+            Assert.Equal(1 - visit, PlayerPrefs.GetInt("IsSoundOn"));
+            Click(popup.transform.Find("Box/" + closeControl)!.gameObject);
+            Assert.False(popup.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void Pop_ups_and_the_briefing_carry_the_screen_ad_triggers_and_the_ad_tag_follows_the_ad_type()
+    {
+        runtime.RunSeconds(2.2);
+        Click(Named("QuickSettings"));
+        Assert.True(MenuFixture.Logged(runtime, "MainMenuSettingsPopup"));
+        Menu.settingsPanel_Off();
+        Menu.exitPanel_On();
+        Assert.True(MenuFixture.Logged(runtime, "MainMenuExitPopup"));
+        Menu.exitPanel_Off();
+
+        var tag = EngineObject.FindObjectOfType<StoreUIManager>()!.transform.Find("CashStore/VideoOffer/WatchButton/AdTag")!.gameObject;
+        var bridge = Commando.Game.Host.ADManager._instance!;
+        Assert.Equal(0, bridge.ggtype); // no host here: a build without ads, whose video pays at once
+        Assert.False(tag.activeSelf);
+        bridge.ggtype = 1;
+        tag.SetActive(true);
+        runtime.RunSeconds(0.1);
+        Assert.True(tag.activeSelf);
+
+        Menu.SelectLevel(0);
+        runtime.RunFrames(2);
+        Assert.True(MenuFixture.Logged(runtime, "LoadingPanel==onenable" + Commando.Game.Host.InertEnable.intime));
     }
 
     [Theory]

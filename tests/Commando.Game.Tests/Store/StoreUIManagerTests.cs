@@ -87,6 +87,8 @@ public sealed class StoreUIManagerTests : IDisposable
         f.Frame();
         f.Store.buyFromLocal(300, "MP5"); // ids are case-sensitive
         f.Store.buyFromLocal(300, "laser");
+        f.Store.totalPurchaseables = []; // the grant is made per catalogue entry: none, so nothing is sold
+        f.Store.buyFromLocal(300, "mp5");
         Assert.Equal(1000, PlayerPrefs.GetInt("TotalCash"));
         Assert.All(OwnershipKeys, k => Assert.Equal(0, PlayerPrefs.GetInt(k)));
     }

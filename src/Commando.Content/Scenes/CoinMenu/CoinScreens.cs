@@ -187,8 +187,8 @@ internal static class CoinScreens
             frame.gameObject.SetActive(false);
             highlights[i] = frame.gameObject;
             MenuStyle.Label(tile.transform, "Number", "ZONE " + (i + 1).ToString(CultureInfo.InvariantCulture), 30, 240, 40, TextAnchor.LowerLeft, MenuStyle.Ink, bold: true).rectTransform.Stretch(12, 6, 12, 6);
-            var cover = UiFactory.Image(tile.transform, "Lock", SpriteFactory.RoundedRect(64, 64, 14), new Color(0f, 0f, 0f, 0.72f));
-            cover.type = ImageType.Sliced;
+            // Square like the picture it dims, so no bright corner shows round it.
+            var cover = UiFactory.Image(tile.transform, "Lock", SpriteFactory.Solid(4), new Color(0f, 0f, 0f, 0.72f));
             cover.rectTransform.Stretch();
             cover.gameObject.AddComponent<Button>().transition = SelectionTransition.None;
             var padlock = UiFactory.Image(cover.transform, "Padlock", MenuIcons.Lock, MenuStyle.Muted, 64, 64);

@@ -85,6 +85,10 @@ public static class LoadingScene
         signalFill.fillAmount = 1f;
         signal.gameObject.AddComponent<FillImageAnim>();
         MenuStyle.Label(canvas, "SignalLabel", "RADIO LINK", 18, 300, 26, color: MenuStyle.Muted).rectTransform.anchoredPosition = new Vector2(0, -205);
+        // While the link comes up its state is spelled out beside the bar; the note clears itself.
+        var linking = MenuStyle.Label(canvas, "Linking", "CONNECTING...", 18, 160, 26, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+        linking.rectTransform.anchoredPosition = new Vector2(240, -230);
+        linking.gameObject.AddComponent<Commando.Game.Host.loadingEnable>();
 
         var tip = MenuStyle.Label(canvas, "Tip", "TIP: " + Tips[selected % Tips.Length], 24, 1000, 40, color: MenuStyle.Muted);
         UiFactory.PlaceBottom(tip.rectTransform, 70);

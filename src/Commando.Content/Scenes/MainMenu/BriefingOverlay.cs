@@ -3,6 +3,7 @@ using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Host;
 
 namespace Commando.Content.Scenes.MainMenu;
 
@@ -62,6 +63,8 @@ internal static class BriefingOverlay
         menu.LevelTxt = level;
         menu.RewardTxt = reward;
         menu.GameStartPanel = ready.gameObject;
+        // Past the run's first few screens, deploying may bring an interstitial.
+        root.gameObject.AddComponent<InertEnable>().isdelay = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -54,7 +54,7 @@ internal static class LevelPage
         menu.lockButtons = [.. locks];
 
         var hint = MenuStyle.Label(page, "Hint", "Click a mission to read its briefing and deploy. A locked mission opens when you clear the one before it, or with a video.", 20, 1100, 30, color: MenuStyle.Muted);
-        UiFactory.PlaceBottom(hint.rectTransform, 36);
+        UiFactory.PlaceBottom(hint.rectTransform, 84); // clear of the bottom banner
     }
 
     // A card with a clear margin round it, so cards laid edge to edge still stand apart.

@@ -34,6 +34,7 @@ public static class MainMenuScene
         var menu = manager.AddComponent<UIManager>();
         // A briefing of some sixty characters is fully typed in under three seconds, before the intro loads.
         menu.typingSpeed = 0.045f;
+        manager.AddComponent<Commando.Game.Store.StoreSeed>();
         var keys = manager.AddComponent<MenuBackKey>();
         keys.menu = menu;
 

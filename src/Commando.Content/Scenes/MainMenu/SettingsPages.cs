@@ -1,9 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Host;
 
 namespace Commando.Content.Scenes.MainMenu;
 
@@ -30,7 +30,7 @@ internal static class SettingsPages
         var audio = MenuStyle.Box(page, "AudioPanel", 460, 470);
         UiFactory.PlaceCenter(audio.rectTransform, -300, -40);
         MenuStyle.Label(audio.transform, "Title", "AUDIO", 34, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
-        Switches(audio.rectTransform, out _);
+        Switches(audio.rectTransform, audio.gameObject, out _);
         var keys = MenuStyle.Box(page, "ControlsPanel", 620, 470);
         UiFactory.PlaceCenter(keys.rectTransform, 270, -40);
         MenuStyle.Label(keys.transform, "Title", "CONTROLS", 34, 560, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
@@ -45,9 +45,10 @@ internal static class SettingsPages
     }
 
     /// <summary>The sound and music switches with their state sprites, on any panel.</summary>
-    private static void Switches(RectTransform panel, out SettingsPopUp popup)
+    /// <param name="owner">The object the switches belong to; closing the pop-up hides it.</param>
+    private static void Switches(RectTransform panel, GameObject owner, out SettingsPopUp popup)
     {
-        popup = panel.gameObject.AddComponent<SettingsPopUp>();
+        popup = owner.AddComponent<SettingsPopUp>();
         popup.btnImgList = [MenuIcons.SoundOn, MenuIcons.SoundOff, MenuIcons.MusicOn, MenuIcons.MusicOff];
         var p = popup;
         var sound = MenuStyle.IconButton(panel, "SoundButton", "SOUND", MenuIcons.SoundOn, p.SoundBtnClick, 340, 96, 34);
@@ -75,10 +76,18 @@ internal static class SettingsPages
         var icon = UiFactory.Image(box.transform, "Icon", MenuIcons.Exit, MenuStyle.Accent, 96, 96);
         UiFactory.PlaceTop(icon.rectTransform, 28);
         MenuStyle.Label(box.transform, "Question", "Leaving already, commander?", 38, 660, 54, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
-        var progress = MenuStyle.Label(box.transform, "Progress", "", 24, 660, 40, color: MenuStyle.Muted);
-        progress.rectTransform.anchoredPosition = new Vector2(0, -26);
-        var open = Math.Max(1, PlayerPrefs.GetInt("TotalLevels", 1));
-        progress.text = "Missions open: " + open.ToString(CultureInfo.InvariantCulture) + "    Cash: " + PlayerPrefs.GetInt("TotalCash").ToString(CultureInfo.InvariantCulture);
+        // Live figures: cash bought with or earned on this visit shows here too.
+        (string Caption, string Key, float X)[] figures = [("Missions open:", "TotalLevels", -60f), ("Cash:", "TotalCash", 170f)];
+        foreach (var (caption, key, x) in figures)
+        {
+            var c = MenuStyle.Label(box.transform, key + "Caption", caption, 24, 200, 40, TextAnchor.MiddleRight, MenuStyle.Muted);
+            c.rectTransform.anchoredPosition = new Vector2(x - 106, -26);
+            var v = MenuStyle.Label(box.transform, key + "Value", "", 24, 110, 40, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
+            v.rectTransform.anchoredPosition = new Vector2(x + 61, -26);
+            var live = v.gameObject.AddComponent<CashLabel>();
+            live.key = key;
+            live.label = v;
+        }
         var stay = MenuStyle.IconButton(box.transform, "StayButton", "STAY", MenuIcons.Back, menu.Back, 270, 76, 32, MenuStyle.Go);
         ((RectTransform)stay.transform).anchoredPosition = new Vector2(-150, -120);
         var quit = MenuStyle.IconButton(box.transform, "QuitButton", "QUIT GAME", MenuIcons.Exit, menu.quitApplication, 270, 76, 32, MenuStyle.Danger);
@@ -90,12 +99,18 @@ internal static class SettingsPages
         var root = MenuStyle.Shade(canvas, "SettingsPopup");
         var box = MenuStyle.Box(root.transform, "Box", 480, 420, MenuStyle.Popup);
         MenuStyle.Label(box.transform, "Title", "SOUND", 36, 400, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 160);
-        Switches(box.rectTransform, out var popup);
-        // The pop-up's own close control hides the shade with it.
-        var close = MenuStyle.RoundButton(box.transform, "CloseButton", MenuIcons.Close, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 60, MenuStyle.Danger);
+        // The switches sit on the pop-up itself: its close hides the shade and the box together, so the
+        // pop-up opens whole again next time.
+        Switches(box.rectTransform, root.gameObject, out var popup);
+        var close = MenuStyle.RoundButton(box.transform, "CloseButton", MenuIcons.Close, popup.CloseBtnClick, 60, MenuStyle.Danger);
         UiFactory.PlaceTopRight((RectTransform)close.transform, -14, -14);
-        var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, () => { popup.CloseBtnClick(); root.gameObject.SetActive(false); }, 220, 60, 26, MenuStyle.Go);
+        var done = MenuStyle.IconButton(box.transform, "DoneButton", "DONE", MenuIcons.Check, popup.CloseBtnClick, 220, 60, 26, MenuStyle.Go);
         ((RectTransform)done.transform).anchoredPosition = new Vector2(0, -160);
+        // A short pause in play: the bridge may show an interstitial, paced by its own interval.
+        var ad = root.gameObject.AddComponent<InsShow>();
+        ad.ShowOnEnable = true;
+        ad.IsDelay = true;
+        ad.DelayTime = 0.5f;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }
@@ -110,6 +125,12 @@ internal static class SettingsPages
         ((RectTransform)no.transform).anchoredPosition = new Vector2(-125, -80);
         var yes = MenuStyle.IconButton(box.transform, "YesButton", "YES", MenuIcons.Exit, menu.quitApplication, 220, 70, 30, MenuStyle.Danger);
         ((RectTransform)yes.transform).anchoredPosition = new Vector2(125, -80);
+        // The exit question is where a channel build shows its exit advert; the banner is refreshed with it.
+        var ad = root.gameObject.AddComponent<InsShow>();
+        ad.ShowOnEnable = true;
+        ad.IsDelay = true;
+        ad.DelayTime = 0.3f;
+        ad.RefreshBanner = true;
         root.gameObject.SetActive(false);
         return root.gameObject;
     }

@@ -15,7 +15,8 @@ namespace Commando.Content.Scenes.MainMenu;
 /// </summary>
 internal static class StorePage
 {
-    private const float CardW = 290f, CardH = 256f;
+    // Two rows of cards end above the bottom banner's strip.
+    private const float CardW = 290f, CardH = 240f;
 
     public static StoreUIManager Build(Transform page, UIManager menu)
     {
@@ -32,10 +33,10 @@ internal static class StorePage
         gunGroup.alpha = cashGroup.alpha = 0f;
         store.Submenues = [gunGroup, cashGroup];
 
-        var weaponsTab = MenuStyle.IconButton(page, "WeaponsTab", "WEAPONS", MenuIcons.Target, () => { menu.soundController?.ButtonClickPlay(); store.OpenSubmenu(StoreUIManager.GunStorePage); }, 260, 54, 24);
-        UiFactory.PlaceTop((RectTransform)weaponsTab.transform, 108).anchoredPosition = new Vector2(-140, -108);
-        var cashTab = MenuStyle.IconButton(page, "CashTab", "GET CASH", MenuIcons.Video, () => { menu.soundController?.ButtonClickPlay(); store.OpenSubmenu("CashStore"); }, 260, 54, 24, MenuStyle.AccentDark);
-        UiFactory.PlaceTop((RectTransform)cashTab.transform, 108).anchoredPosition = new Vector2(140, -108);
+        var weaponsTab = MenuStyle.IconButton(page, "WeaponsTab", "WEAPONS", MenuIcons.Target, () => { menu.soundController?.ButtonClickPlay(); store.OpenSubmenu(StoreUIManager.GunStorePage); }, 260, 48, 24);
+        UiFactory.PlaceTop((RectTransform)weaponsTab.transform, 102).anchoredPosition = new Vector2(-140, -102);
+        var cashTab = MenuStyle.IconButton(page, "CashTab", "GET CASH", MenuIcons.Video, () => { menu.soundController?.ButtonClickPlay(); store.OpenSubmenu("CashStore"); }, 260, 48, 24, MenuStyle.AccentDark);
+        UiFactory.PlaceTop((RectTransform)cashTab.transform, 102).anchoredPosition = new Vector2(140, -102);
         foreach (var (tab, name) in new[] { (weaponsTab, StoreUIManager.GunStorePage), (cashTab, "CashStore") })
         {
             ((RectTransform)tab.transform).pivot = new Vector2(0.5f, 1f);
@@ -55,7 +56,7 @@ internal static class StorePage
             var col = row == 0 ? i : i - 4;
             var perRow = row == 0 ? 4 : 3;
             var x = (col - (perRow - 1) / 2f) * (CardW + 18);
-            var y = 150 - row * (CardH + 16);
+            var y = 157 - row * (CardH + 12);
             var (entry, lockObj) = ItemCard(gunStore, StoreCatalogue.Items[i], x, y);
             items.Add(entry);
             locks.Add(lockObj);
@@ -72,22 +73,22 @@ internal static class StorePage
     {
         var card = MenuStyle.Box(parent, "Item_" + item.ProductID, CardW, CardH, MenuStyle.PanelLight);
         UiFactory.PlaceCenter(card.rectTransform, x, y);
-        var icon = UiFactory.Image(card.transform, "Icon", GunIcons.ForProduct(item.ProductID), new Color(0.92f, 0.9f, 0.82f), 220, 96);
+        var icon = UiFactory.Image(card.transform, "Icon", GunIcons.ForProduct(item.ProductID), new Color(0.92f, 0.9f, 0.82f), 220, 86);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        UiFactory.PlaceTop(icon.rectTransform, 8);
+        UiFactory.PlaceTop(icon.rectTransform, 6);
         if (item.ProductID == "unlock_guns")
         {
             var extra = UiFactory.Image(card.transform, "Icon2", GunIcons.Shotgun, new Color(0.7f, 0.7f, 0.65f), 150, 66);
             extra.raycastTarget = false;
             extra.preserveAspect = true;
             UiFactory.PlaceTopLeft(extra.rectTransform, 6, 4);
-            icon.rectTransform.anchoredPosition += new Vector2(30, -16);
+            icon.rectTransform.anchoredPosition += new Vector2(30, -4);
         }
         var name = MenuStyle.Label(card.transform, "Name", item.Name, 26, CardW - 24, 34, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
-        UiFactory.PlaceTopLeft(name.rectTransform, 14, 106);
-        var details = MenuStyle.Label(card.transform, "Details", item.Details, 18, CardW - 28, 48, TextAnchor.UpperLeft, MenuStyle.Muted);
-        UiFactory.PlaceTopLeft(details.rectTransform, 14, 142);
+        UiFactory.PlaceTopLeft(name.rectTransform, 14, 93);
+        var details = MenuStyle.Label(card.transform, "Details", item.Details, 18, CardW - 28, 46, TextAnchor.UpperLeft, MenuStyle.Muted);
+        UiFactory.PlaceTopLeft(details.rectTransform, 14, 128);
 
         var owned = MenuStyle.Label(card.transform, "Owned", "OWNED", 26, 200, 44, TextAnchor.MiddleCenter, MenuStyle.Go, bold: true);
         UiFactory.PlaceBottom(owned.rectTransform, 12);
@@ -98,7 +99,8 @@ internal static class StorePage
         // The buy controls are the item's lock object: hidden once the item is owned.
         var buy = UiFactory.Rect(card.transform, "BuyGroup", CardW - 20, 54);
         UiFactory.PlaceBottom(buy, 10);
-        var cover = UiFactory.Image(buy, "Cover", MenuStyle.PlainRounded, MenuStyle.PanelLight);
+        // Opaque, so the "OWNED" mark beneath does not show through the price.
+        var cover = UiFactory.Image(buy, "Cover", MenuStyle.PlainRounded, MenuStyle.PanelLight with { a = 1f });
         cover.type = ImageType.Sliced;
         cover.rectTransform.Stretch();
         cover.raycastTarget = false;
@@ -150,6 +152,13 @@ internal static class StorePage
         UiFactory.PlaceBottom((RectTransform)watch.transform, 36);
         ((RectTransform)watch.transform).pivot = new Vector2(0.5f, 0.5f);
         ((RectTransform)watch.transform).anchoredPosition = new Vector2(0, 72);
+        // The "AD" tag says the cash comes from an advert; a build without ads pays at once and drops it.
+        var tag = UiFactory.Image(watch.transform, "AdTag", SpriteFactory.RoundedRect(32, 32, 8), MenuStyle.Danger, 50, 28);
+        tag.type = ImageType.Sliced;
+        tag.raycastTarget = false;
+        UiFactory.PlaceTopRight(tag.rectTransform, -10, -10);
+        MenuStyle.Label(tag.transform, "Text", "AD", 18, 46, 26, color: MenuStyle.Ink, bold: true).raycastTarget = false;
+        tag.gameObject.AddComponent<Commando.Game.Host.ADGGType>();
 
         var earn = MenuStyle.Box(parent, "EarnInfo", 520, 420);
         UiFactory.PlaceCenter(earn.rectTransform, 290, -20);

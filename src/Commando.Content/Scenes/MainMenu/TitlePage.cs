@@ -11,8 +11,8 @@ internal static class TitlePage
 {
     public static void Build(Transform page, UIManager menu)
     {
-        var title = MenuStyle.Label(page, "GameTitle", "KESTREL", 96, 700, 104, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
-        UiFactory.PlaceTopLeft(title.rectTransform, 80, 30);
+        var title = MenuStyle.Label(page, "GameTitle", "KESTREL", 96, 700, 100, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
+        UiFactory.PlaceTopLeft(title.rectTransform, 80, 26);
         var title2 = MenuStyle.Label(page, "GameTitle2", "COMMANDO", 56, 700, 64, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
         UiFactory.PlaceTopLeft(title2.rectTransform, 86, 128);
         MenuStyle.SlideIn(title, new Vector2(0, 120));
