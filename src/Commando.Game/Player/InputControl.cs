@@ -30,8 +30,10 @@ public sealed class InputControl : FirstPersonInput, ISlowMotionControl, IPickUp
     protected override void Start()
     {
         player = GetComponent<FirstPersonPlayer>();
-        // The sensitivity chosen on the pause panel carries over to every level.
-        if (PlayerPrefs.HasKey("SensAim") && FindObjectOfType<MouseLook>() is { } look) look.setSens(PlayerPrefs.GetFloat("SensAim"));
+        // The sensitivity chosen on the pause panel carries over to every level; a stored value that
+        // is no usable sensitivity (zero, negative, not a number) would freeze the view, so it is skipped.
+        var sens = PlayerPrefs.GetFloat("SensAim", 0f);
+        if (float.IsFinite(sens) && sens > 0f && FindObjectOfType<MouseLook>() is { } look) look.setSens(sens);
     }
 
     protected override void Update()

@@ -104,6 +104,24 @@ public sealed class InputControlTests
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("float", 4.5f, 4.5f)]
+    [InlineData("float", 0f, 3f)]
+    [InlineData("float", -2f, 3f)]
+    [InlineData("float", float.NaN, 3f)]
+    [InlineData("int", 5f, 3f)]
+    [InlineData("none", 0f, 3f)]
+    public void A_level_starts_with_the_stored_sensitivity_only_when_it_is_usable(string kind, float stored, float expected)
+    {
+        using var arena = new Arena();
+        if (kind == "float") PlayerPrefs.SetFloat("SensAim", stored);
+        else if (kind == "int") PlayerPrefs.SetInt("SensAim", (int)stored);
+        arena.Frames(2);
+        var look = arena.PlayerObject.GetComponentInChildren<Commando.Kits.FirstPerson.MouseLook>()!;
+        Assert.Equal(expected, look.sensitivityX);
+        Assert.Equal(expected, look.sensitivityY);
+    }
+
     [Fact]
     public void Sniper_levels_switch_the_stick_off()
     {
