@@ -11,11 +11,15 @@ public sealed class MenuBackKey : Behaviour
 {
     public UIManager? menu;
     public StoreUIManager? store;
+    /// <summary>Other dialogs of the menu (the channel's game-centre dialog): Esc closes the one showing first.</summary>
+    public GameObject?[] dialogs = [];
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || menu is null) return;
         if (menu.loadingPanel is not null && menu.loadingPanel.activeInHierarchy) return; // the level is already on its way
+        foreach (var d in dialogs)
+            if (d is not null && d.activeInHierarchy) { d.SetActive(false); return; }
         if (store is not null && store.ImageCOin is not null && store.ImageCOin.activeInHierarchy) store.startAgain();
         else if (menu.settingsPanel is not null && menu.settingsPanel.activeInHierarchy) menu.settingsPanel_Off();
         else if (menu.exitPanel is not null && menu.exitPanel.activeInHierarchy) menu.exitPanel_Off();

@@ -120,6 +120,28 @@ public sealed class MainMenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_game_centre_dialog_before_it_goes_back_a_page()
+    {
+        runtime.RunSeconds(2.2);
+        Click(Named("GameCenterButton"));
+        var dialog = EngineObject.FindObjectOfType<Commando.Game.Host.PlumoScript>()!.gamecenterLayer!;
+        Assert.True(dialog.activeSelf);
+        TapEscape();
+        Assert.False(dialog.activeSelf);
+        Assert.Equal("MainMenu", Menu.currentMenu);
+        TapEscape();
+        Assert.Equal("ExitMenu", Menu.currentMenu);
+    }
+
+    private void TapEscape()
+    {
+        runtime.Input.SetKey(KeyCode.Escape, true);
+        runtime.RunFrames(1);
+        runtime.Input.SetKey(KeyCode.Escape, false);
+        runtime.RunFrames(1);
+    }
+
+    [Fact]
     public void Pop_ups_and_the_briefing_carry_the_screen_ad_triggers_and_the_ad_tag_follows_the_ad_type()
     {
         runtime.RunSeconds(2.2);

@@ -52,7 +52,8 @@ public static class MainMenuScene
         var titlePage = Page(UIManager.MainMenuPage);
         MainMenu.TitlePage.Build(titlePage, menu);
         // The store channel's entry points, under the cash and settings corner.
-        BridgeChannelPanel.Build(titlePage, 34f, 140f, fromRight: true);
+        var channel = BridgeChannelPanel.Build(titlePage, 34f, 140f, fromRight: true);
+        keys.dialogs = [channel.gamecenterLayer];
         yield return 0.3f;
         MainMenu.LevelPage.Build(Page(UIManager.LevelSelectionPage), menu);
         yield return 0.55f;
