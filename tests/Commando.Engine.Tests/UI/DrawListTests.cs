@@ -143,8 +143,12 @@ public sealed class DrawListTests : UiFixture
         Frame(3);
 
         var list = new List<UiDrawCommand>(256);
-        runtime.UI.BuildDrawList(1280, 720, list);
-        runtime.UI.DispatchPointerEvents();
+        // Warm every path first: lazily made caches and first-use type loads are not per-frame costs.
+        for (var i = 0; i < 50; i++)
+        {
+            runtime.UI.BuildDrawList(1280, 720, list);
+            runtime.UI.DispatchPointerEvents();
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++)
         {

@@ -92,9 +92,14 @@ public static class WorldBuilder
         return go;
     }
 
+    // Woods are batched per tile, so the renderer can leave out the ones behind the camera.
+    private const int ForestTiles = 4;
+
     private static IReadOnlyList<Mesh> BuildForestMeshes()
     {
-        var b = new SceneryBatch();
+        var tiles = new SceneryBatch[ForestTiles * ForestTiles];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = new SceneryBatch();
+        var tileSize = WorldTerrain.Size / ForestTiles;
         var rnd = new SceneryRandom(4242);
         var placed = 0;
         for (var attempt = 0; attempt < 6000 && placed < 900; attempt++)
@@ -107,10 +112,15 @@ public static class WorldBuilder
             if (Vector2.Distance(new Vector2(x, z), WorldTerrain.LakeCentre) < WorldTerrain.LakeRadius + 15f) continue;
             var y = WorldTerrain.HeightAt(x, z);
             if (y > 115f) continue;
-            PropBuilder.Tree(b, rnd, new Vector3(x, y - 0.2f, z), false);
+            var tx = Math.Clamp((int)((x - WorldTerrain.Origin) / tileSize), 0, ForestTiles - 1);
+            var tz = Math.Clamp((int)((z - WorldTerrain.Origin) / tileSize), 0, ForestTiles - 1);
+            PropBuilder.Tree(tiles[tz * ForestTiles + tx], rnd, new Vector3(x, y - 0.2f, z), false);
             placed++;
         }
-        return b.BuildMeshes("woods");
+        var meshes = new List<Mesh>();
+        for (var i = 0; i < tiles.Length; i++)
+            if (tiles[i].PartCount > 0) meshes.AddRange(tiles[i].BuildMeshes("woods " + i));
+        return meshes;
     }
 
     private static bool AwayFromSitesAndRoads(float x, float z)
