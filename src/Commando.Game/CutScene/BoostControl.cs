@@ -9,6 +9,14 @@ namespace Commando.Game.CutScene;
 /// </summary>
 public sealed class BoostControl : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    /// <summary>Once this shows (the landing panel), the control has nothing left to do and hides.</summary>
+    public GameObject? hideWhenShown;
+
+    protected override void Update()
+    {
+        if (hideWhenShown is not null && hideWhenShown.activeInHierarchy) gameObject.SetActive(false);
+    }
+
     public void OnPointerDown(PointerEventData eventData) => Set(true);
 
     public void OnPointerUp(PointerEventData eventData) => Set(false);

@@ -53,7 +53,7 @@ public sealed class IntroUi
         var landed = BuildLandedPanel(canvas, out var go);                                                          // 4
 
         var boost = RoundControl(canvas, "BoostButton", "加速\nBOOST");                                             // 5
-        boost.gameObject.AddComponent<BoostControl>();
+        boost.gameObject.AddComponent<BoostControl>().hideWhenShown = landed;
 
         var fade = UiFactory.Image(canvas, "Fade", SpriteFactory.Solid(), new Color(0f, 0f, 0f, 0f));              // 6
         fade.rectTransform.Stretch();
