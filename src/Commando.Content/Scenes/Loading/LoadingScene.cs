@@ -51,14 +51,7 @@ public static class LoadingScene
         var objective = MenuStyle.Label(canvas, "Objective", levels[selected].objective, 28, 900, 80, color: MenuStyle.Ink);
         UiFactory.PlaceCenter(objective.rectTransform, 0, -40);
 
-        var track = UiFactory.Image(canvas, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), new Color(0.08f, 0.1f, 0.08f, 0.95f), 760, 30);
-        track.type = ImageType.Sliced;
-        UiFactory.PlaceCenter(track.rectTransform, 0, -120);
-        var fill = UiFactory.Image(track.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Accent);
-        fill.rectTransform.Stretch(4, 4, 4, 4);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0f;
+        var fill = MenuStyle.ProgressBar(canvas, 760, 30, -120, new Color(0.08f, 0.1f, 0.08f, 0.95f), 0f);
         var percent = MenuStyle.Label(canvas, "Percent", "0%", 30, 200, 40, color: MenuStyle.Accent, bold: true);
         UiFactory.PlaceCenter(percent.rectTransform, 0, -165);
 

@@ -44,7 +44,7 @@ public static class MenuStyle
         var img = UiFactory.Image(parent, name, sprite, Color.white);
         img.rectTransform.Stretch();
         img.raycastTarget = false;
-        img.gameObject.AddComponent<AspectCover>();
+        img.gameObject.AddComponent<BackdropCover>();
         return img;
     }
 
@@ -54,6 +54,20 @@ public static class MenuStyle
         var img = UiFactory.Image(parent, name, PanelSprite, color ?? Panel, w, h);
         img.type = ImageType.Sliced;
         return img;
+    }
+
+    /// <summary>A rounded track with a horizontal fill, centred <paramref name="y"/> below the middle; returns the fill.</summary>
+    public static Image ProgressBar(Transform parent, float width, float height, float y, Color track, float fill)
+    {
+        var bar = UiFactory.Image(parent, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), track, width, height);
+        bar.type = ImageType.Sliced;
+        UiFactory.PlaceCenter(bar.rectTransform, 0, y);
+        var image = UiFactory.Image(bar.transform, "Fill", SpriteFactory.Solid(4), Accent);
+        image.rectTransform.Stretch(4, 4, 4, 4);
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = fill;
+        return image;
     }
 
     public static Text Label(Transform parent, string name, string text, int size, float w, float h,

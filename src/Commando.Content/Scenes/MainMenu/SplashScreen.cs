@@ -24,14 +24,7 @@ internal static class SplashScreen
         var sub = MenuStyle.Label(root.transform, "Subtitle", "OPERATION KESTREL", 30, 700, 44, color: MenuStyle.Accent);
         UiFactory.PlaceCenter(sub.rectTransform, 0, -30);
 
-        var track = UiFactory.Image(root.transform, "BarTrack", SpriteFactory.RoundedRect(32, 32, 12), new Color(0.1f, 0.12f, 0.1f, 0.95f), 640, 26);
-        track.type = ImageType.Sliced;
-        UiFactory.PlaceCenter(track.rectTransform, 0, -150);
-        var fill = UiFactory.Image(track.transform, "Fill", SpriteFactory.Solid(4), MenuStyle.Accent);
-        fill.rectTransform.Stretch(4, 4, 4, 4);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 1f;
+        var fill = MenuStyle.ProgressBar(root.transform, 640, 26, -150, new Color(0.1f, 0.12f, 0.1f, 0.95f), 1f);
         var hint = MenuStyle.Label(root.transform, "Hint", "Preparing the mission...", 24, 640, 36, color: MenuStyle.Muted);
         UiFactory.PlaceCenter(hint.rectTransform, 0, -190);
 

@@ -5,7 +5,7 @@ using Commando.Engine.UI;
 namespace Commando.Game.FrontEnd;
 
 /// <summary>Sizes a backdrop image to cover its parent at the sprite's own aspect (cropping, never stretching).</summary>
-public sealed class AspectCover : Behaviour
+public sealed class BackdropCover : Behaviour
 {
     private Vector2 lastParent = new(-1, -1);
 
