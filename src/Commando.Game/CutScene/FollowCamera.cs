@@ -16,11 +16,18 @@ public sealed class FollowCamera : Behaviour
     public float smoothing = 4f;
 
     private bool placed;
+    private GameObject? target;
+    private float nextSearch;
 
     protected override void LateUpdate()
     {
-        var target = GameObject.FindWithTag(primaryTag) ?? GameObject.FindWithTag(fallbackTag);
-        if (target is null) return;
+        // The tagged object changes only when the drop hides one and shows another, so look again then.
+        if ((target is null || !target.activeInHierarchy) && Time.time >= nextSearch)
+        {
+            target = GameObject.FindWithTag(primaryTag) ?? GameObject.FindWithTag(fallbackTag);
+            nextSearch = Time.time + 0.2f;
+        }
+        if (target is null || !target.activeInHierarchy) return;
         var focus = target.transform.position;
         var wanted = focus + offset;
         var t = placed ? 1f - MathF.Exp(-smoothing * Time.deltaTime) : 1f;
