@@ -5,6 +5,7 @@ using Commando.Engine.UI;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Kits.FirstPerson;
+using Commando.TestSupport;
 
 namespace Commando.Game.Tests.Player;
 
@@ -68,19 +69,9 @@ internal sealed class FightBot : IDisposable
         while (gm.gameState == GameState.Gameplay && frames++ < maxSeconds * 60)
         {
             var eye = Player.head!.position;
-            TerroristAI? target = null;
-            var best = float.MaxValue;
-            var visible = false;
-            foreach (var t in EngineObject.FindObjectsOfType<TerroristAI>())
-            {
-                if (t.IsDead) continue;
-                var chest = t.transform.position + new Vector3(0f, 1.2f, 0f);
-                var clear = Physics.Linecast(eye, chest, out var hit, mask) && hit.collider!.gameObject.layer == 13;
-                var score = Vector3.Distance(eye, chest) - (clear ? 1000f : 0f);
-                if (score < best) { best = score; target = t; visible = clear; }
-            }
+            var target = TerroristSights.Pick(eye, mask, out var visible);
             if (target is null) break;
-            var goal = target.transform.position + new Vector3(0f, 1.2f, 0f);
+            var goal = target.transform.position + TerroristSights.Chest;
             // Out of sight: find the way round the houses, as a player would.
             if (!visible && NavMesh.CalculatePath(Player.transform.position, target.transform.position, NavMesh.AllAreas, path) && path.cornerCount >= 2)
                 goal = path.Corners[1] + new Vector3(0f, 1.2f, 0f);

@@ -4,6 +4,7 @@ using Commando.Engine;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Kits.FirstPerson;
+using Commando.TestSupport;
 
 namespace Commando.Playthrough.Tests.Road;
 
@@ -28,20 +29,9 @@ internal sealed class Marksman(IGameDriver driver)
         while (gm.gameState != GameState.Completed && frames++ < frameLimit)
         {
             var eye = player.head!.position;
-            TerroristAI? target = null;
-            var best = float.MaxValue;
-            var visible = false;
-            foreach (var t in EngineObject.FindObjectsOfType<TerroristAI>())
-            {
-                if (t.IsDead) continue;
-                var chest = t.transform.position + new Vector3(0f, 1.2f, 0f);
-                var clear = Physics.Linecast(eye, chest, out var hit, mask) && hit.collider!.gameObject.layer == 13;
-                // Prefer what can be shot; otherwise head for the nearest.
-                var score = Vector3.Distance(eye, chest) - (clear ? 1000f : 0f);
-                if (score < best) { best = score; target = t; visible = clear; }
-            }
+            var target = TerroristSights.Pick(eye, mask, out var visible);
             if (target is null) break;
-            var dir = target.transform.position + new Vector3(0f, 1.2f, 0f) - eye;
+            var dir = target.transform.position + TerroristSights.Chest - eye;
             var wantYaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
             var wantPitch = visible ? -MathF.Atan2(dir.Y, new Vector2(dir.X, dir.Z).Length()) * Mathf.Rad2Deg : 0f;
             var dYaw = Mathf.DeltaAngle(look.Yaw, wantYaw);
