@@ -1,3 +1,4 @@
+using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content;
 using Commando.Content.Scenes;

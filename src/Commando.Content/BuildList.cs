@@ -1,3 +1,8 @@
+using Commando.Content.Scenes.CoinMenu;
+using Commando.Content.Scenes.LoadingScreen;
+using Commando.Content.Scenes.CutScene;
+using Commando.Content.Scenes.KestrelGame;
+using Commando.Content.Scenes.MainMenu;
 using Commando.Engine;
 
 namespace Commando.Content;
@@ -17,10 +22,10 @@ public static class BuildList
     /// <summary>Index order matters: 0 menu, 1 gameplay, 2 intro, 3 loading, 4 coin-paid menu chain.</summary>
     public static IReadOnlyList<SceneDefinition> Create() =>
     [
-        new(MainMenu, Scenes.MainMenuScene.Build),
-        new(KestrelGame, Scenes.KestrelGameScene.Build),
-        new(CutScene, Scenes.CutSceneScene.Build),
-        new(Loading, Scenes.LoadingScene.Build),
-        new(CoinMenu, Scenes.CoinMenuScene.Build),
+        new(MainMenu, MainMenuScene.Build),
+        new(KestrelGame, KestrelGameScene.Build),
+        new(CutScene, CutSceneScene.Build),
+        new(Loading, LoadingScene.Build),
+        new(CoinMenu, CoinMenuScene.Build),
     ];
 }

@@ -1,3 +1,4 @@
+using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Scenes;
 using Commando.Engine;

@@ -1,3 +1,4 @@
+using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Scenes;
 using Commando.Engine;
@@ -57,7 +58,7 @@ public sealed class TerroristSetUpTests
         runtime.RunFrames(30);
         Assert.True(t.isAlerted);
         Assert.Null(t.PlayerTarget);
-        var player = Content.Scenes.PlayerBuilder.Build();
+        var player = Content.Scenes.KestrelGame.PlayerBuilder.Build();
         player.transform.position = new Vector3(0f, 0f, 15f);
         runtime.RunFrames(3);
         Assert.Same(player.transform, t.PlayerTarget);

@@ -9,7 +9,7 @@ using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 using Commando.Game.Store;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CoinMenu;
 
 /// <summary>
 /// "CoinMenu", the Special Ops chain paid in coins: start, character, loadout (weapons or armour),

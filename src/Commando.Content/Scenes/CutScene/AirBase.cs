@@ -1,9 +1,10 @@
+using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.CutScene;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CutScene;
 
 /// <summary>
 /// The forward base of the walk-out: a concrete apron on the hills between the southern sites, a hangar

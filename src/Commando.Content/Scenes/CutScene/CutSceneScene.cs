@@ -1,7 +1,8 @@
+using Commando.Content.Scenes.KestrelGame;
 using Commando.Engine;
 using Commando.Game.CutScene;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CutScene;
 
 /// <summary>
 /// The intro: the walk-out at the air base, the flight, and the drop over the chosen level's stretch of

@@ -2,7 +2,7 @@ using System.Numerics;
 using Commando.Engine;
 using Commando.Game.CutScene;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CutScene;
 
 /// <summary>A transport helicopter of primitive parts, facing +Z, skids on the ground at the origin.</summary>
 public static class HelicopterModel

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CutScene;
 
 /// <summary>The state machines of the intro: commandos, the fade, the door and the take-off.</summary>
 public static class IntroAnimations

@@ -4,7 +4,7 @@ using Commando.Engine.UI;
 using Commando.Game.CutScene;
 using Color = Commando.Engine.Color;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.CutScene;
 
 /// <summary>
 /// The intro's "Canvas". Child order matters: child 4 is the panel shown after landing in the first

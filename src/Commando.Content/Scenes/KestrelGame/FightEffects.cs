@@ -3,7 +3,7 @@ using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Kits.FirstPerson;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Templates of the fight's short effects, kept inactive in the scene and copied through the effect pool.</summary>
 public sealed class FightEffects

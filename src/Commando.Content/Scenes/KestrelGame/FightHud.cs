@@ -8,7 +8,7 @@ using Commando.Kits.FirstPerson;
 using Commando.Kits.Indicators;
 using Commando.Kits.TouchControls;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// The fight's part of the HUD: movement stick, look pad, fire / aim / switch / pick-up / grenade

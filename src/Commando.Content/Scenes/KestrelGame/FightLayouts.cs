@@ -4,7 +4,7 @@ using Commando.Engine;
 using Commando.Game.Enemies;
 using Commando.Kits.FirstPerson;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Where each level's terrorists and pick-ups go. A level has a few more terrorists than it needs

@@ -1,7 +1,7 @@
 using Commando.Engine;
 using Commando.Game.LevelPlay;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Gives the level's panel objects their components: the completion and failed panels reveal their

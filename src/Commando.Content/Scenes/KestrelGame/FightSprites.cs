@@ -1,7 +1,7 @@
 using Commando.Engine;
 using Commando.Engine.UI;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Sprites the fight's HUD draws itself: the scope's view.</summary>
 public static class FightSprites

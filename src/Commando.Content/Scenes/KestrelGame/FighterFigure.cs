@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// A humanoid figure of boxes and spheres on bones named for the pose rig (Hips, Spine, Head, arms,

@@ -3,7 +3,7 @@ using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 using Commando.Kits.FirstPerson;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Puts the fight into the built gameplay scene: the HUD controls over the canvas and the panels' components.</summary>
 public static class FightingSetup

@@ -1,7 +1,7 @@
 using Commando.Engine;
 using Commando.Engine.UI;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// The level's part of the in-level display: countdown, target counter, health bar and the help

@@ -3,7 +3,7 @@ using Commando.Engine;
 using Commando.Game.Data;
 using Commando.Game.LevelPlay;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// The gameplay scene: one outdoor world in which each level is a stretch with its own root object

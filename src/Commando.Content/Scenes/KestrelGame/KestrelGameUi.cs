@@ -2,7 +2,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>The gameplay scene's UI root "Canvas": the HUD under the level panels, wired to the level controller.</summary>
 public sealed class KestrelGameUi

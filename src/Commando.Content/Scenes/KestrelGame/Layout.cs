@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Placement bookkeeping while one site's scenery is laid out: what is taken, where the street runs.</summary>
 internal sealed class Layout

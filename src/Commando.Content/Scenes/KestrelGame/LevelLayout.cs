@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Where the fifteen level stretches lie in the one gameplay world: a road winds through the valleys

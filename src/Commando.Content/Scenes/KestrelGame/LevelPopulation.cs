@@ -4,7 +4,7 @@ using Commando.Engine;
 using Commando.Game.Enemies;
 using Commando.Kits.FirstPerson;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// What lives in a level's stretch: its navigation mesh, terrorists (idle guards, walkers on

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Where one level's stretch of the world lies: its centre on flat ground and the player's start pose.</summary>
 public readonly record struct LevelSite(

@@ -2,7 +2,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// The level panels as objects under the canvas, all inactive until the level controller shows them:

@@ -4,7 +4,7 @@ using Commando.Engine;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// The player: "FPS Player" with its collider, the first-person player and its input record, the look

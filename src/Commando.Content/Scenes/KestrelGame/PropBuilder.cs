@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Builds the pieces of a village (houses, walls, cover, trees) into a scenery batch.</summary>
 public static class PropBuilder

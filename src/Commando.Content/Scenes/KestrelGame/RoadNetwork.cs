@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>The dirt road joining the level sites in order, with a bend between each pair.</summary>
 public static class RoadNetwork

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Invisible collider objects for the solid parts of combined scenery.</summary>
 public static class SceneColliders

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Collects static scenery as posed parts and solid boxes, then turns them into a few combined meshes

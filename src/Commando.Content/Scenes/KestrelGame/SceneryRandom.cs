@@ -1,4 +1,4 @@
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>A small seeded generator, so each village comes out the same on every run.</summary>
 public sealed class SceneryRandom(int seed)

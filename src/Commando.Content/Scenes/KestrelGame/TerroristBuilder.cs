@@ -3,7 +3,7 @@ using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.Enemies;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Builds a terrorist: the figure with its animator, a navigation agent, a rifle with muzzle flash,

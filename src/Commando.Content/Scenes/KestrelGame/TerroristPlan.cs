@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Game.Enemies;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Where one terrorist stands and how it behaves; the builder turns it into the scene object.</summary>
 public sealed record TerroristPlan(

@@ -1,7 +1,7 @@
 using Commando.Engine;
 using Commando.Engine.UI;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Colours and small building blocks shared by the gameplay HUD and panels.</summary>
 public static class UiStyle

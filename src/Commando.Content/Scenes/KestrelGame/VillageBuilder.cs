@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>
 /// Lays out the scenery of one level's site from its style: houses along the street, walls, cover

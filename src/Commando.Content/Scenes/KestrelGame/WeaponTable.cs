@@ -1,7 +1,7 @@
 using Commando.Content.Audio;
 using Commando.Engine;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>The player's weapon slots as authored: names, magazines, rates, damage and how each looks.</summary>
 public static class WeaponTable

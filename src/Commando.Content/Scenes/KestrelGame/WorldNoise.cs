@@ -1,4 +1,4 @@
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.KestrelGame;
 
 /// <summary>Deterministic smooth value noise: the same world on every run and machine.</summary>
 public static class WorldNoise

@@ -5,7 +5,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.MainMenu;
 
 /// <summary>
 /// The main menu: title, level selection, gun store, settings and exit pages on one canvas, their

@@ -8,7 +8,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 
-namespace Commando.Content.Scenes;
+namespace Commando.Content.Scenes.LoadingScreen;
 
 /// <summary>
 /// "Loading 1": the screen between the intro and the fight. Its bar counts three short steps, then
