@@ -1,5 +1,6 @@
 using System.Collections;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
@@ -33,9 +34,9 @@ public sealed class CutSceneController : Behaviour
 
     protected override void Start()
     {
-        selectedLevel = PlayerPrefs.GetInt("SelectedLevel");
+        selectedLevel = LevelProgress.SelectedLevel(GameData.Instance?.LevelCount ?? 1);
         StartCoroutine(DropRoutine());
-        if (PlayerPrefs.GetInt("SelectedLevel") == 0) skipButton?.SetActive(false);
+        if (selectedLevel == 0) skipButton?.SetActive(false);
         else if (PlayerPrefs.GetInt("skip") == 1) skipButton?.SetActive(true);
         PlayerPrefs.SetInt("skip", 1);
     }

@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
@@ -41,7 +42,7 @@ public sealed class RemoveableScript : Behaviour, IPointerDownHandler, IPointerU
             pose.SetBool("idle", true);
             pose.SetBool("jump", true);
         }
-        if (PlayerPrefs.GetInt("SelectedLevel") != 0) SceneManager.LoadScene("Loading 1");
+        if (LevelProgress.SelectedLevel(GameData.Instance?.LevelCount ?? 1) != 0) SceneManager.LoadScene("Loading 1");
         else CutSceneController.ChildOf(GameObject.Find("Canvas"), 4)?.SetActive(true);
     }
 }

@@ -41,8 +41,14 @@ public static class LevelProgress
         return s;
     }
 
-    public static void PayReward(int reward)
-        => PlayerPrefs.SetInt(ProgressKeys.TotalCash, PlayerPrefs.GetInt(ProgressKeys.TotalCash) + reward);
+    public static void PayReward(int reward) => AddCash(reward);
+
+    /// <summary>Adds to "TotalCash", saturating at the int range so a large balance never wraps negative.</summary>
+    public static void AddCash(int delta)
+    {
+        var sum = (long)PlayerPrefs.GetInt(ProgressKeys.TotalCash) + delta;
+        PlayerPrefs.SetInt(ProgressKeys.TotalCash, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
 
     /// <summary>Continue after a win: the next level, or level 0 past the last open one.</summary>
     public static void AdvanceSelectedLevel(int levelCount)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 
@@ -98,7 +99,7 @@ public sealed class StoreUIManager : Behaviour
 
     public void UpdateCash(int value)
     {
-        PlayerPrefs.SetInt(CashKey, PlayerPrefs.GetInt(CashKey) + value);
+        LevelProgress.AddCash(value);
         UpdateCash();
     }
 
