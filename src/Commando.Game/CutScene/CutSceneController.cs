@@ -63,7 +63,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(JumpHint);
         yield return new WaitForSeconds(2f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
     }
 
     // A stored level outside the drop-point list (edited store, older data) uses the nearest one
@@ -102,7 +102,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(ParachuteHint);
         yield return new WaitForSeconds(1f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
         yield return new WaitForSeconds(15f);
         if (!openParachuteClick) openParachuteButton();
     }
@@ -130,6 +130,13 @@ public sealed class CutSceneController : Behaviour
     }
 
     public void SkipButton() => SceneManager.LoadScene("Loading 1");
+
+    private void ShowTipPanel()
+    {
+        if (TipPanel is null) return;
+        TipPanel.SetActive(true);
+        TipPanel.GetComponent<TipAutoHide>()?.Restart();
+    }
 
     private void ShowHint(string text)
     {
