@@ -11,13 +11,13 @@ public sealed class Scriptlevelcomplete : Behaviour
     public void Continue()
     {
         LevelProgress.AdvanceSelectedLevel(LevelCount);
-        SceneManager.LoadScene("KestrelGame");
+        SceneManager.LoadScene(SceneNames.KestrelGame);
     }
 
     public void OnHomePressed()
     {
         LevelProgress.UnlockAfterWin(LevelCount);
         GameplayController.next = true;
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 }
