@@ -34,7 +34,7 @@ public sealed class CutSceneController : Behaviour
 
     protected override void Start()
     {
-        selectedLevel = LevelProgress.SelectedLevel(GameData.Instance?.LevelCount ?? 1);
+        selectedLevel = LevelProgress.SelectedLevel();
         StartCoroutine(DropRoutine());
         if (selectedLevel == 0) skipButton?.SetActive(false);
         else if (PlayerPrefs.GetInt(PrefKeys.Skip) == 1) skipButton?.SetActive(true);

@@ -42,7 +42,7 @@ public sealed class RemoveableScript : Behaviour, IPointerDownHandler, IPointerU
             pose.SetBool("idle", true);
             pose.SetBool("jump", true);
         }
-        if (LevelProgress.SelectedLevel(GameData.Instance?.LevelCount ?? 1) != 0) SceneManager.LoadScene(SceneNames.Loading);
+        if (LevelProgress.SelectedLevel() != 0) SceneManager.LoadScene(SceneNames.Loading);
         else CutSceneController.ChildOf(GameObject.Find("Canvas"), 4)?.SetActive(true);
     }
 }

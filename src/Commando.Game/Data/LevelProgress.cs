@@ -24,6 +24,9 @@ public static class LevelProgress
         return s;
     }
 
+    /// <summary>The selected level against the loaded catalogue; without one, any stored level from 0 up.</summary>
+    public static int SelectedLevel() => SelectedLevel(GameData.Instance?.LevelCount ?? int.MaxValue);
+
     /// <summary>
     /// The unlock part of a win of the selected level: its "UnlockLevel" key, and one more open level
     /// when it was the highest open one. Returns the level number that was won.

@@ -6,7 +6,7 @@ namespace Commando.Game.LevelPlay;
 /// <summary>Alternative completion-panel buttons: straight on to the next level, or home with the unlock repeated.</summary>
 public sealed class Scriptlevelcomplete : Behaviour
 {
-    private static int LevelCount => GameData.Instance?.LevelCount ?? 1;
+    private static int LevelCount => GameData.Instance?.LevelCount ?? int.MaxValue;
 
     public void Continue()
     {
