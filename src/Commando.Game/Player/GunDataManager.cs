@@ -96,7 +96,8 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
         w.reserve = w.maxAmmo;
     }
 
-    protected override void Update()
+    // After every Update and coroutine, so a weapon switch shows in the frame it happens.
+    protected override void LateUpdate()
     {
         if (!weaponManager) return;
         var index = weaponManager.currentWeaponIndex;

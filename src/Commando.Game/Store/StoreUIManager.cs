@@ -1,8 +1,8 @@
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
-using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
@@ -104,7 +104,7 @@ public sealed class StoreUIManager : Behaviour
 
     public void UpdateCash(int value)
     {
-        PlayerPrefs.SetInt(PrefKeys.TotalCash, PlayerPrefs.GetInt(PrefKeys.TotalCash) + value);
+        LevelProgress.AddCash(value);
         UpdateCash();
     }
 

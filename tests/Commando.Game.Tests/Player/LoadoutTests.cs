@@ -131,9 +131,10 @@ public sealed class LoadoutTests
         a.Input.SwitchWeapon(true);
         for (var i = 0; i < 60 && a.Weapons.currentWeaponIndex == 0; i++) a.Frames(1);
         Assert.Equal(1, a.Weapons.currentWeaponIndex);
-        a.Frames(1);
         Assert.Same(hud.Icons[1], hud.Icon.sprite);
         Assert.Equal(1, hud.Guns.CurrentGunIndex);
+        var uzi = a.Weapons.CurrentWeapon!;
+        Assert.Equal($"{uzi.magazine}/{uzi.reserve}", hud.Ammo.text);
     }
 
     [Fact]
