@@ -14,12 +14,32 @@ public sealed class AtmosphereMixer : Behaviour
     /// <summary>Fraction of the way to the target covered per second.</summary>
     public float rate = 0.8f;
 
+    /// <summary>The sky dome and clouds: their colour follows the atmosphere's sky tint.</summary>
+    public MeshRenderer[] skyRenderers = [];
+
+    private Color[] skyBase = [];
+    private Color appliedTint = Color.white;
+
     /// <summary>Visibility to blend from when a profile leaves the far plane alone.</summary>
     public float farVisibility = 1500f;
 
-    protected override void OnEnable() => GameRuntime.Current.Rendering.Atmosphere = Target();
+    protected override void OnEnable()
+    {
+        if (skyBase.Length != skyRenderers.Length)
+        {
+            skyBase = new Color[skyRenderers.Length];
+            for (var i = 0; i < skyRenderers.Length; i++) skyBase[i] = skyRenderers[i] is { } r ? r.color : Color.white;
+        }
+        var target = Target();
+        GameRuntime.Current.Rendering.Atmosphere = target;
+        TintSky(target.skyTint);
+    }
 
-    protected override void OnDisable() => GameRuntime.Current.Rendering.Atmosphere = Atmosphere.Clear;
+    protected override void OnDisable()
+    {
+        GameRuntime.Current.Rendering.Atmosphere = Atmosphere.Clear;
+        TintSky(Color.white);
+    }
 
     protected override void Update()
     {
@@ -27,7 +47,16 @@ public sealed class AtmosphereMixer : Behaviour
         var dt = Time.unscaledDeltaTime;
         var step = 1f - MathF.Exp(-rate * 3f * dt);
         var target = Target();
-        world.Atmosphere = Settle(Atmosphere.Lerp(world.Atmosphere, target, step, farVisibility), target);
+        var now = Settle(Atmosphere.Lerp(world.Atmosphere, target, step, farVisibility), target);
+        world.Atmosphere = now;
+        if (now.skyTint != appliedTint) TintSky(now.skyTint);
+    }
+
+    private void TintSky(Color tint)
+    {
+        appliedTint = tint;
+        for (var i = 0; i < skyRenderers.Length && i < skyBase.Length; i++)
+            if (skyRenderers[i] is { } r) r.color = skyBase[i] * tint;
     }
 
     /// <summary>What the active profiles add up to: the densest fog, the shortest view, the tints multiplied.</summary>

@@ -17,9 +17,20 @@ public sealed class MouseEffectChanger : Behaviour
     {
         GUILayout.Space(20);
         GUILayout.BeginHorizontal();
-        if (GUILayout.Button(BubblesButton)) WeatherChanger.Switch(effect2, effect3, null, effect1);
-        if (GUILayout.Button(SmokeButton)) WeatherChanger.Switch(effect1, effect3, null, effect2);
-        if (GUILayout.Button(SparksButton)) WeatherChanger.Switch(effect1, effect2, null, effect3);
+        if (GUILayout.Button(BubblesButton)) Choose(BubblesButton);
+        if (GUILayout.Button(SmokeButton)) Choose(SmokeButton);
+        if (GUILayout.Button(SparksButton)) Choose(SparksButton);
         GUILayout.EndHorizontal();
+    }
+
+    /// <summary>What a click on the button with this label does; an unknown label does nothing.</summary>
+    public void Choose(string button)
+    {
+        switch (button)
+        {
+            case BubblesButton: WeatherChanger.Switch(effect2, effect3, null, effect1); break;
+            case SmokeButton: WeatherChanger.Switch(effect1, effect3, null, effect2); break;
+            case SparksButton: WeatherChanger.Switch(effect1, effect2, null, effect3); break;
+        }
     }
 }

@@ -23,19 +23,31 @@ public sealed class WeatherChanger : Behaviour
     {
         GUILayout.Space(20);
         GUILayout.BeginHorizontal();
-        if (GUILayout.Button(RainButton)) Switch(effect1, effect2, effect3, effect1);
-        if (GUILayout.Button(SnowButton)) Switch(effect2, effect1, effect3, effect2);
-        if (GUILayout.Button(SandStormButton)) Switch(effect3, effect1, effect2, effect3);
-        if (GUILayout.Button(PolarLightsButton)) Switch(effect1, effect2, effect3, null);
+        if (GUILayout.Button(RainButton)) Choose(RainButton);
+        if (GUILayout.Button(SnowButton)) Choose(SnowButton);
+        if (GUILayout.Button(SandStormButton)) Choose(SandStormButton);
+        if (GUILayout.Button(PolarLightsButton)) Choose(PolarLightsButton);
         GUILayout.EndHorizontal();
     }
 
-    /// <summary>Deactivates the three objects, except the one to activate, then activates it.</summary>
+    /// <summary>What a click on the button with this label does; an unknown label does nothing.</summary>
+    public void Choose(string button)
+    {
+        switch (button)
+        {
+            case RainButton: Switch(effect2, effect3, null, effect1); break;
+            case SnowButton: Switch(effect1, effect3, null, effect2); break;
+            case SandStormButton: Switch(effect1, effect2, null, effect3); break;
+            case PolarLightsButton: Switch(effect1, effect2, effect3, null); break;
+        }
+    }
+
+    /// <summary>Deactivates the others first, then activates the chosen one.</summary>
     internal static void Switch(GameObject? off1, GameObject? off2, GameObject? off3, GameObject? on)
     {
-        if (off1 is not null && off1 != on) off1.SetActive(false);
-        if (off2 is not null && off2 != on) off2.SetActive(false);
-        if (off3 is not null && off3 != on) off3.SetActive(false);
+        off1?.SetActive(false);
+        off2?.SetActive(false);
+        off3?.SetActive(false);
         on?.SetActive(true);
     }
 }

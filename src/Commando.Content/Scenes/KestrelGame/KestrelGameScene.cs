@@ -28,7 +28,7 @@ public static class KestrelGameScene
         yield return 0.2f;
         WorldBuilder.BuildForest(world);
         yield return 0.27f;
-        WorldBuilder.BuildSky(world);
+        var sky = WorldBuilder.BuildSky(world);
         WorldBuilder.BuildSun(world);
         yield return 0.3f;
 
@@ -42,6 +42,7 @@ public static class KestrelGameScene
 
         var player = PlayerBuilder.Build();
         var ui = KestrelGameUi.Build();
+        Ambient.WeatherRig.Build(ui.PausePanel.transform, sky.GetComponentsInChildren<MeshRenderer>(true));
         yield return 0.9f;
 
         var controllerObj = new GameObject("GameplayController");

@@ -1,0 +1,37 @@
+using Commando.Engine;
+using Commando.Engine.UI;
+using Commando.Game.Ambient;
+
+namespace Commando.Content.Scenes.Ambient;
+
+/// <summary>
+/// The gameplay scene's weather: the four effects, the mixer that eases the sky between them, and the
+/// switcher row. The switcher sits under the pause panel, so its buttons show only while the game is
+/// paused and never cover the HUD; what the player picks stays until the level ends.
+/// </summary>
+public static class WeatherRig
+{
+    public sealed record Parts(GameObject Root, WeatherChanger Changer, GameObject Rain, GameObject Snow, GameObject SandStorm, GameObject PolarLights, AtmosphereMixer Mixer);
+
+    /// <param name="switcherParent">Where the switcher row lives (shown while this is active).</param>
+    /// <param name="skyRenderers">The sky dome and clouds, dimmed with the weather.</param>
+    public static Parts Build(Transform switcherParent, params MeshRenderer[] skyRenderers)
+    {
+        var root = new GameObject("Weather");
+        var rain = WeatherEffects.Rain(root.transform);
+        var snow = WeatherEffects.Snow(root.transform);
+        var sand = WeatherEffects.SandStorm(root.transform);
+        var polar = WeatherEffects.PolarLights(root.transform);
+
+        var mixer = root.AddComponent<AtmosphereMixer>();
+        mixer.profiles = [rain.GetComponent<SkyProfile>()!, snow.GetComponent<SkyProfile>()!, sand.GetComponent<SkyProfile>()!, polar.GetComponent<SkyProfile>()!];
+        mixer.skyRenderers = skyRenderers;
+
+        var changer = UiFactory.Rect(switcherParent, "WeatherChanger", 0f, 0f).gameObject.AddComponent<WeatherChanger>();
+        changer.effect1 = rain;
+        changer.effect2 = snow;
+        changer.effect3 = sand;
+        changer.effect4 = polar;
+        return new Parts(root, changer, rain, snow, sand, polar, mixer);
+    }
+}
