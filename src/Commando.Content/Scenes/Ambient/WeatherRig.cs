@@ -11,27 +11,30 @@ namespace Commando.Content.Scenes.Ambient;
 /// </summary>
 public static class WeatherRig
 {
-    public sealed record Parts(GameObject Root, WeatherChanger Changer, GameObject Rain, GameObject Snow, GameObject SandStorm, GameObject PolarLights, AtmosphereMixer Mixer);
+    public sealed record Parts(GameObject Root, GameObject Rain, GameObject Snow, GameObject SandStorm, GameObject PolarLights, AtmosphereMixer Mixer);
 
-    /// <param name="switcherParent">Where the switcher row lives (shown while this is active).</param>
     /// <param name="skyRenderers">The sky dome and clouds, dimmed with the weather.</param>
-    public static Parts Build(Transform switcherParent, params MeshRenderer[] skyRenderers)
+    public static Parts Build(params MeshRenderer[] skyRenderers)
     {
         var root = new GameObject("Weather");
         var rain = WeatherEffects.Rain(root.transform);
         var snow = WeatherEffects.Snow(root.transform);
         var sand = WeatherEffects.SandStorm(root.transform);
         var polar = WeatherEffects.PolarLights(root.transform);
-
         var mixer = root.AddComponent<AtmosphereMixer>();
         mixer.profiles = [rain.GetComponent<SkyProfile>()!, snow.GetComponent<SkyProfile>()!, sand.GetComponent<SkyProfile>()!, polar.GetComponent<SkyProfile>()!];
         mixer.skyRenderers = skyRenderers;
+        return new Parts(root, rain, snow, sand, polar, mixer);
+    }
 
-        var changer = UiFactory.Rect(switcherParent, "WeatherChanger", 0f, 0f).gameObject.AddComponent<WeatherChanger>();
-        changer.effect1 = rain;
-        changer.effect2 = snow;
-        changer.effect3 = sand;
-        changer.effect4 = polar;
-        return new Parts(root, changer, rain, snow, sand, polar, mixer);
+    /// <summary>The switcher row under <paramref name="parent"/>: shown while that is active.</summary>
+    public static WeatherChanger AddSwitcher(Parts weather, Transform parent)
+    {
+        var changer = UiFactory.Rect(parent, "WeatherChanger", 0f, 0f).gameObject.AddComponent<WeatherChanger>();
+        changer.effect1 = weather.Rain;
+        changer.effect2 = weather.Snow;
+        changer.effect3 = weather.SandStorm;
+        changer.effect4 = weather.PolarLights;
+        return changer;
     }
 }
