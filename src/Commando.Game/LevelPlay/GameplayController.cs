@@ -13,7 +13,8 @@ namespace Commando.Game.LevelPlay;
 /// </summary>
 public sealed class GameplayController : Behaviour
 {
-    public const int SniperWeaponSlot = 7;
+    /// <summary>The loadout slot of the rifle handed out on sniper levels.</summary>
+    public int sniperWeaponSlot = -1;
 
     private static readonly Level NoLevel = new("", 0, 1);
     private static readonly Color Healthy = new(0.42f, 0.85f, 0.36f);
@@ -99,7 +100,7 @@ public sealed class GameplayController : Behaviour
             }
             var level = GameData.Instance?.getSelectedLevel(0, s) ?? _selectedLevel ?? NoLevel;
             FindObjectOfType<IJoystickControl>()?.enableJoystick(!level.isSniperLevel);
-            if (level.isSniperLevel) FindObjectOfType<IWeaponLoadout>()?.setWeapon(SniperWeaponSlot, design.SniperBullets);
+            if (level.isSniperLevel) FindObjectOfType<IWeaponLoadout>()?.setWeapon(sniperWeaponSlot, design.SniperBullets);
         }
     }
 

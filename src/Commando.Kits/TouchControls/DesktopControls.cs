@@ -27,6 +27,8 @@ public sealed class DesktopControls : Behaviour
     public List<GameObject> blockingPanels = new();
     /// <summary>While any of these is active Esc does nothing (a level's result is on screen).</summary>
     public List<GameObject> escapeBlockers = new();
+    /// <summary>Pages Esc closes before anything else, each with its own close control (a help page over the pause panel).</summary>
+    public List<(GameObject panel, Button close)> escapeClosers = new();
     /// <summary>Stick deflection of a plain key press (walking); Shift gives full deflection.</summary>
     public float walkDeflection = 0.6f;
     public float mouseSensitivity = 1f;
@@ -61,7 +63,7 @@ public sealed class DesktopControls : Behaviour
     {
         UpdateCapture();
         var blocked = AnyActive(blockingPanels);
-        if (Input.GetActionDown(ActionNames.Pause) && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy && !AnyActive(escapeBlockers))
+        if (Input.GetActionDown(ActionNames.Pause) && !CloseTopPage() && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy && !AnyActive(escapeBlockers))
             pauseButton.onClick.Invoke();
         Move();
         var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked;
@@ -76,6 +78,18 @@ public sealed class DesktopControls : Behaviour
         if (known && wantCapture) Cursor.lockState = CursorLockMode.None;
         known = false;
         if (firing) { firing = false; fireButton?.Release(); }
+    }
+
+    private bool CloseTopPage()
+    {
+        for (var i = escapeClosers.Count - 1; i >= 0; i--)
+        {
+            var (panel, close) = escapeClosers[i];
+            if (!panel || !panel.activeInHierarchy || !close) continue;
+            close.onClick.Invoke();
+            return true;
+        }
+        return false;
     }
 
     private static bool AnyActive(List<GameObject> list)

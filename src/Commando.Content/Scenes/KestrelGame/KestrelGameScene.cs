@@ -48,6 +48,7 @@ public static class KestrelGameScene
         var controller = controllerObj.AddComponent<GameplayController>();
         controller.Player = player.transform;
         controller.AllLevels = designs;
+        controller.sniperWeaponSlot = WeaponTable.SniperWeapon.Slot;
         ui.Wire(controller);
         FightingSetup.Install(player, ui, controller);
         yield return 1f;
