@@ -46,6 +46,12 @@ public sealed record LevelRow
     /// <summary>Vehicles parked in the level.</summary>
     public IReadOnlyList<VehiclePlacement> Vehicles { get; init; } = [];
 
+    /// <summary>Teleport pairs in the level, each end built where the player would want one.</summary>
+    public IReadOnlyList<TeleportPair> Teleports { get; init; } = [];
+
+    /// <summary>Ambient effects of the level's stretch.</summary>
+    public Ambience Ambience { get; init; }
+
     /// <summary>The objective sentence shown before and during the level, built from the target count.</summary>
     public string Objective => Task + " " + KillOrder(Target);
 

@@ -114,6 +114,7 @@ public static class FightHud
         desk.pickUpButton = pick;
         desk.grenadeButton = nade;
         desk.pauseButton = pause;
+        desk.record = input;
         desk.blockingPanels.AddRange(blockingPanels);
         desk.escapeBlockers.AddRange(resultPanels);
     }
