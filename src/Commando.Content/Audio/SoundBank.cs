@@ -50,6 +50,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> doorOpen = Make("DoorOpen", WorldSounds.DoorOpen, WorldPeak);
     private static readonly Lazy<AudioClip> helicopterLoop = Make("HelicopterLoop", WorldSounds.Helicopter, 0.5f);
     private static readonly Lazy<AudioClip> windLoop = Make("WindLoop", WorldSounds.Wind, 0.4f);
+    private static readonly Lazy<AudioClip> rainLoop = Make("RainLoop", WeatherSounds.Rain, 0.45f);
 
     // ---- music ----
     public static AudioClip MenuMusic => menuMusic.Value;
@@ -95,6 +96,7 @@ public static class SoundBank
     // ---- insertion and world ----
     public static AudioClip HelicopterLoop => helicopterLoop.Value;
     public static AudioClip WindLoop => windLoop.Value;
+    public static AudioClip RainLoop => rainLoop.Value;
     public static AudioClip ParachuteOpen => parachuteOpen.Value;
     public static AudioClip Landing => landing.Value;
     public static AudioClip DoorOpen => doorOpen.Value;
@@ -115,6 +117,7 @@ public static class SoundBank
         ("TerroristHurt", () => TerroristHurt, false), ("TerroristDeath", () => TerroristDeath, false),
         ("PlayerHurt", () => PlayerHurt, false), ("Footstep", () => Footstep, false),
         ("HelicopterLoop", () => HelicopterLoop, true), ("WindLoop", () => WindLoop, true),
+        ("RainLoop", () => RainLoop, true),
         ("ParachuteOpen", () => ParachuteOpen, false), ("Landing", () => Landing, false), ("DoorOpen", () => DoorOpen, false),
     ];
 }

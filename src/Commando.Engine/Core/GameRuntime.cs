@@ -40,6 +40,8 @@ public sealed class GameRuntime : IDisposable
     public double StartRealTime { get; }
     public TimeState TimeState { get; } = new();
     public InputState Input { get; } = new();
+    public InputActionMap Actions { get; } = new();
+    public InputOptions InputOptions { get; } = new();
     public PlatformLog Log { get; } = new();
     public IPreferenceStore Prefs { get; set; }
     public System.Random Rng { get; }
@@ -80,6 +82,7 @@ public sealed class GameRuntime : IDisposable
         DeliverMessages();
         TimeState.BeginFrame(realDeltaSeconds, Clock.Now - StartRealTime);
         Input.BeginFrame();
+        Actions.Update(Input);
         RunFixedSteps();
         UI.DispatchPointerEvents();
         RunUpdate();

@@ -155,6 +155,27 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Overlays_asked_for_while_a_dialog_is_up_wait_until_it_is_answered()
+    {
+        Start(adType: 3);
+        var entered = 0;
+        bridge.enterPlumoGameCenter(() => entered++);
+        bridge.showInsert();
+        bridge.showInsert(); // the same kind twice waits once
+        bridge.yizc();
+        Assert.Equal(HostScreen.GameCenter, host.Screen);
+        Assert.Equal(2, host.QueuedScreens);
+        Step(DesktopHost.AutoEnterGameCenter + 0.1);
+        Assert.Equal(1, entered);
+        Assert.Equal(HostScreen.Interstitial, host.Screen);
+        Step(DesktopHost.AutoCloseInterstitial + 0.1);
+        Assert.Equal(HostScreen.PrivacyPolicy, host.Screen);
+        Step(DesktopHost.AutoClosePage + 0.1);
+        Assert.Equal(HostScreen.None, host.Screen);
+        Assert.Equal(1, host.InterstitialsShown);
+    }
+
+    [Fact]
     public void Banner_stays_up_once_shown_and_exit_ends_the_run()
     {
         Start();
