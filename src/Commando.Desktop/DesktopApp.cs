@@ -106,6 +106,7 @@ public sealed class DesktopApp : IDisposable
             }
         }
         DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -155,7 +156,11 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
-        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
+            if (code == 0) code = 1;
+        }
         return code;
     }
 

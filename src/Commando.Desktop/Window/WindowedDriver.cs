@@ -110,6 +110,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
+    private bool captured;
+
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
         var w = Runtime.Input.ScreenWidth;
@@ -143,12 +145,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        captured = ok && File.Exists(path);
+        Runtime.Log.Write(captured ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (!open) return;
+        if (!open) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -157,10 +160,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
-            return;
+            return false;
         }
         // The last frame was presented already; it is drawn again and read before its swap.
+        captured = false;
         Draw(runGui: false, screenshotPath: path);
+        return captured;
     }
 
     /// <summary>

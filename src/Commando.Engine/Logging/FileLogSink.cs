@@ -25,7 +25,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            Open();
+            Open(0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -40,26 +40,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (stream is null) return;
         var bytes = Encoding.UTF8.GetBytes(line + "\n");
-        if (written + bytes.Length > MaxBytes) Rotate();
+        if (written + bytes.Length > MaxBytes) Rotate(bytes.Length);
         if (stream is null) return;
         stream.Write(bytes);
         stream.Flush();
         written += bytes.Length;
     }
 
-    private void Open()
+    /// <summary>Opens the file, first moving it to the old one if <paramref name="incoming"/> more bytes would overfill it.</summary>
+    private void Open(long incoming)
     {
-        if (File.Exists(path) && new FileInfo(path).Length >= MaxBytes) MoveToOld();
+        var file = new FileInfo(path);
+        if (file.Exists && file.Length > 0 && file.Length + Math.Max(incoming, 1) > MaxBytes) MoveToOld();
         stream = AppendStream(path);
         written = stream.Length;
     }
 
-    private void Rotate()
+    private void Rotate(long incoming)
     {
-        // Another process may have rotated already: only a file still over the limit moves.
+        // Another process may have rotated already: only a file still too full moves.
         stream?.Dispose();
         stream = null;
-        try { Open(); }
+        try { Open(incoming); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"log file {path} unavailable: {e.Message}"); }
     }
 

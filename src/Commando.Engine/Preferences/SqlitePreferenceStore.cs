@@ -54,25 +54,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             try { Directory.CreateDirectory(dir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return Unsaved(path, log, $"its folder {dir} cannot be made ({e.Message})", null);
+                return Unsaved(path, log, $"the preference folder {dir} cannot be made ({e.Message})", null);
             }
             return StoreFile.FolderWritable(dir)
                 ? OpenDatabase(path, full, log, named, null, retry: true)
-                : Unsaved(path, log, $"its folder {dir} is read-only", null);
+                : Unsaved(path, log, $"the preference folder {dir} is read-only", null);
         }
         bool database;
         try { database = StoreFile.IsEmptyOrSqlite(full, out _); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unsaved(path, log, $"it cannot be read ({e.Message})", null);
+            return Unsaved(path, log, $"the preference file cannot be read ({e.Message})", null);
         }
         if (!database)
         {
             if (named) throw new PreferenceStoreRefusedException($"{path} is not a preference store (not an SQLite database); nothing there was changed");
             return Damaged(path, full, log, named, "it is not a database");
         }
-        var readOnly = !StoreFile.CanWrite(full) ? "the file is read-only"
-            : !StoreFile.FolderWritable(dir) ? $"its folder {dir} is read-only" : null;
+        var readOnly = !StoreFile.CanWrite(full) ? "the preference file is read-only"
+            : !StoreFile.FolderWritable(dir) ? $"the preference folder {dir} is read-only" : null;
         return OpenDatabase(path, full, log, named, readOnly, retry: true);
     }
 
@@ -98,13 +98,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked)
         {
             conn?.Dispose();
-            return Unsaved(path, log, "it is in use by another program", null);
+            return Unsaved(path, log, "the preference file is in use by another program", null);
         }
         catch (SqliteException e)
         {
             conn?.Dispose();
             // A read-only folder gives a journaled store no room for its shared-memory file: read it as it lies.
-            return ReadImmutable(path, full, log, readOnly ?? $"it cannot be opened for writing ({e.Message})");
+            return ReadImmutable(path, full, log, readOnly ?? $"the preference file cannot be opened for writing ({e.Message})");
         }
         catch
         {
@@ -205,8 +205,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             Scalar(conn, "ROLLBACK");
             return null;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return "it is in use by another program"; }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly) { return "the file is read-only"; }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteBusy or SqliteLocked) { return "the preference file is in use by another program"; }
+        catch (SqliteException e) when (e.SqliteErrorCode == SqliteReadOnly) { return "the preference file is read-only"; }
     }
 
     private static object? Scalar(SqliteConnection conn, string sql)
@@ -223,7 +223,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try { aside = MoveAside(full); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unsaved(path, log, $"it is damaged ({reason}) and could not be moved aside ({e.Message})", null);
+            return Unsaved(path, log, $"the preference file is damaged ({reason}) and could not be moved aside ({e.Message})", null);
         }
         log($"Preferences at {path} could not be read ({reason}); moved to {aside}, starting a fresh store");
         return OpenDatabase(path, full, log, named, null, retry: false);
@@ -318,7 +318,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // The game plays on from the cache; from here on the run saves nothing and says so.
     private void WriteFailed(SqliteException e)
     {
-        SaveProblem = string.Format(CultureInfo.InvariantCulture, "writing failed ({0})", e.Message);
+        SaveProblem = string.Format(CultureInfo.InvariantCulture, "writing the preferences failed ({0})", e.Message);
         log(string.Format(CultureInfo.InvariantCulture, "Preferences could not be written to {0}: {1}; nothing more is saved this run", Path, e.Message));
         upsert?.Dispose();
         upsert = null;
