@@ -7,6 +7,8 @@ public static class GameSetup
 {
     public static GameRuntime CreateRuntime(RuntimeOptions? options = null)
     {
+        // A broken table stops the game here, before any scene is built from it.
+        Data.TableChecks.Verify();
         var runtime = new GameRuntime(options);
         runtime.Scenes.SetBuildList(BuildList.Create());
         return runtime;

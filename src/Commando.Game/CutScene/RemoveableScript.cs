@@ -1,5 +1,6 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.CutScene;
 
@@ -33,15 +34,15 @@ public sealed class RemoveableScript : Behaviour, IPointerDownHandler, IPointerU
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.tag != "Terrain") return;
-        var pose = CutSceneController.ChildOf(GameObject.FindWithTag("Flyer"), 0)?.GetComponent<Animator>();
+        if (collision.gameObject.tag != Tags.Terrain) return;
+        var pose = CutSceneController.ChildOf(GameObject.FindWithTag(Tags.Flyer), 0)?.GetComponent<Animator>();
         if (pose is not null)
         {
             pose.enabled = true;
             pose.SetBool("idle", true);
             pose.SetBool("jump", true);
         }
-        if (PlayerPrefs.GetInt("SelectedLevel") != 0) SceneManager.LoadScene("Loading 1");
+        if (PlayerPrefs.GetInt(PrefKeys.SelectedLevel) != 0) SceneManager.LoadScene(SceneNames.Loading);
         else CutSceneController.ChildOf(GameObject.Find("Canvas"), 4)?.SetActive(true);
     }
 }

@@ -1,5 +1,6 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.FrontEnd;
 
@@ -23,7 +24,7 @@ public sealed class SettingsPopUp : Behaviour
     {
         var wasOn = Constant.IsSoundOn();
         Debug.Log("sound == " + (wasOn ? "True" : "False"));
-        PlayerPrefs.SetInt(Constant.SoundKey, wasOn ? 1 : 0);
+        PlayerPrefs.SetInt(PrefKeys.IsSoundOn, wasOn ? 1 : 0);
         Controller()?.ButtonClickPlay();
         UI_Update();
     }
@@ -34,12 +35,12 @@ public sealed class SettingsPopUp : Behaviour
         sc?.ButtonClickPlay();
         if (Constant.IsMusicOn())
         {
-            PlayerPrefs.SetInt(Constant.MusicKey, 1);
+            PlayerPrefs.SetInt(PrefKeys.IsMusicOn, 1);
             sc?.StopMusicPlay();
         }
         else
         {
-            PlayerPrefs.SetInt(Constant.MusicKey, 0);
+            PlayerPrefs.SetInt(PrefKeys.IsMusicOn, 0);
             sc?.MenuMusicPlay();
         }
         UI_Update();

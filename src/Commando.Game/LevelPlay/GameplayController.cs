@@ -51,7 +51,7 @@ public sealed class GameplayController : Behaviour
 
     protected override void Awake()
     {
-        if (!PlayerPrefs.HasKey(ProgressKeys.Tutorial)) PlayerPrefs.SetString(ProgressKeys.Tutorial, ProgressKeys.TutorialNotDone);
+        if (!PlayerPrefs.HasKey(PrefKeys.Tutorial)) PlayerPrefs.SetString(PrefKeys.Tutorial, PrefKeys.TutorialNotDone);
         if (!Testing) SelectedLevel = LevelProgress.SelectedLevel(LevelCount);
         var data = GameData.Instance;
         if (data is not null) _selectedLevel = data.getSelectedLevel(0, SelectedLevel);
@@ -196,15 +196,15 @@ public sealed class GameplayController : Behaviour
         }
     }
 
-    public void OnHomePressed() => Leave("MainMenu");
+    public void OnHomePressed() => Leave(SceneNames.MainMenu);
 
-    public void OnReplayPressed() => Leave("KestrelGame");
+    public void OnReplayPressed() => Leave(SceneNames.KestrelGame);
 
     public void OnContinueePressed()
     {
         LevelProgress.AdvanceSelectedLevel(LevelCount);
         next = true;
-        Leave("MainMenu");
+        Leave(SceneNames.MainMenu);
     }
 
     public void ShowTutorial() => _tutorialPanel?.SetActive(true);

@@ -9,23 +9,23 @@ public sealed class Scriptlevelcomplete : Behaviour
 {
     public void Continue()
     {
-        PlayerPrefs.SetInt("SelectedLevel", PlayerPrefs.GetInt("SelectedLevel") + 1);
-        if (PlayerPrefs.GetInt("SelectedLevel") >= PlayerPrefs.GetInt("TotalLevels")) PlayerPrefs.SetInt("SelectedLevel", 0);
-        SceneManager.LoadScene("KestrelGame");
+        PlayerPrefs.SetInt(PrefKeys.SelectedLevel, PlayerPrefs.GetInt(PrefKeys.SelectedLevel) + 1);
+        if (PlayerPrefs.GetInt(PrefKeys.SelectedLevel) >= PlayerPrefs.GetInt(PrefKeys.TotalLevels)) PlayerPrefs.SetInt(PrefKeys.SelectedLevel, 0);
+        SceneManager.LoadScene(SceneNames.KestrelGame);
     }
 
     public void OnHomePressed()
     {
-        var s = PlayerPrefs.GetInt("SelectedLevel");
-        PlayerPrefs.SetInt("UnlockLevel" + s.ToString(CultureInfo.InvariantCulture), 1);
-        if (PlayerPrefs.GetInt("TotalLevels") - PlayerPrefs.GetInt("SelectedLevel") == 1)
+        var s = PlayerPrefs.GetInt(PrefKeys.SelectedLevel);
+        PlayerPrefs.SetInt(PrefKeys.UnlockLevel(s), 1);
+        if (PlayerPrefs.GetInt(PrefKeys.TotalLevels) - PlayerPrefs.GetInt(PrefKeys.SelectedLevel) == 1)
         {
-            PlayerPrefs.SetInt("TotalLevels", PlayerPrefs.GetInt("TotalLevels") + 1);
-            PlayerPrefs.SetInt("unLockLevels", PlayerPrefs.GetInt("TotalLevels") + 1);
+            PlayerPrefs.SetInt(PrefKeys.TotalLevels, PlayerPrefs.GetInt(PrefKeys.TotalLevels) + 1);
+            PlayerPrefs.SetInt(PrefKeys.UnLockLevels, PlayerPrefs.GetInt(PrefKeys.TotalLevels) + 1);
             var levels = GameData.Instance?.getSelectedMission(0).Levels.Count ?? int.MaxValue;
-            if (PlayerPrefs.GetInt("TotalLevels") >= levels) PlayerPrefs.SetInt("TotalLevels", levels);
+            if (PlayerPrefs.GetInt(PrefKeys.TotalLevels) >= levels) PlayerPrefs.SetInt(PrefKeys.TotalLevels, levels);
         }
         GameplayController.next = true;
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 }

@@ -3,6 +3,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 using Commando.Kits.FirstPerson;
+using Commando.Game.Data;
 
 namespace Commando.Game.Player;
 
@@ -74,12 +75,12 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
             foreach (var (key, slot) in Purchases)
                 if (PlayerPrefs.GetInt(key) == 1) GiveBought(slot);
             var grenade = weaponManager.grenade;
-            if (PlayerPrefs.GetInt("Grenades") == 1 && grenade)
+            if (PlayerPrefs.GetInt(PrefKeys.Grenades) == 1 && grenade)
             {
                 grenade.owned = true;
                 grenade.count = grenade.maxAmmo;
             }
-            if (PlayerPrefs.GetInt("UnlockAllGuns") == 1)
+            if (PlayerPrefs.GetInt(PrefKeys.UnlockAllGuns) == 1)
                 for (var slot = 1; slot <= 7; slot++) GiveBought(slot);
             if (GrenadeBtnObj) GrenadeBtnObj.SetActive(grenade is { owned: true } && grenade);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
@@ -12,7 +13,6 @@ namespace Commando.Game.Store;
 public sealed class StoreUIManager : Behaviour
 {
     public const string GunStorePage = "GunStore";
-    public const string CashKey = "TotalCash";
     public const int StartingCash = 15;
     public const int VideoReward = 500;
 
@@ -29,7 +29,7 @@ public sealed class StoreUIManager : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        if (!PlayerPrefs.HasKey(PrefKeys.TotalCash)) PlayerPrefs.SetInt(PrefKeys.TotalCash, StartingCash);
         UpdateCash();
         SeedOwnership();
         HideOwned();
@@ -77,7 +77,7 @@ public sealed class StoreUIManager : Behaviour
     /// </summary>
     public static void SeedKeys()
     {
-        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        if (!PlayerPrefs.HasKey(PrefKeys.TotalCash)) PlayerPrefs.SetInt(PrefKeys.TotalCash, StartingCash);
         SeedOwnership();
     }
 
@@ -90,7 +90,7 @@ public sealed class StoreUIManager : Behaviour
     /// <summary>Shows the balance; the text is only re-formatted when the balance has changed.</summary>
     public void UpdateCash()
     {
-        var cash = PlayerPrefs.GetInt(CashKey);
+        var cash = PlayerPrefs.GetInt(PrefKeys.TotalCash);
         if (cash == shownCash || TotalPlayerCashTxt is null) return;
         shownCash = cash;
         TotalPlayerCashTxt.text = cash.ToString(CultureInfo.InvariantCulture);
@@ -98,14 +98,14 @@ public sealed class StoreUIManager : Behaviour
 
     public void UpdateCash(int value)
     {
-        PlayerPrefs.SetInt(CashKey, PlayerPrefs.GetInt(CashKey) + value);
+        PlayerPrefs.SetInt(PrefKeys.TotalCash, PlayerPrefs.GetInt(PrefKeys.TotalCash) + value);
         UpdateCash();
     }
 
     public void buyFromLocal(int value, string nameOfItem)
     {
         Debug.Log("Purchasing by " + value.ToString(CultureInfo.InvariantCulture));
-        if (PlayerPrefs.GetInt(CashKey) < value)
+        if (PlayerPrefs.GetInt(PrefKeys.TotalCash) < value)
         {
             ImageCOin?.SetActive(true);
             Debug.Log("You dont have enough cash! play game or watch video to earn cash!");
@@ -152,7 +152,7 @@ public sealed class StoreUIManager : Behaviour
     }
 
     private static bool IsOwned(StoreItems.Item item)
-        => PlayerPrefs.GetInt(item.Key) == 1 || (item.IsGun && PlayerPrefs.GetInt(StoreItems.AllGunsKey) == 1);
+        => PlayerPrefs.GetInt(item.Key) == 1 || (item.IsGun && PlayerPrefs.GetInt(PrefKeys.UnlockAllGuns) == 1);
 
     private void Grant(StoreItems.Item item)
     {

@@ -110,7 +110,7 @@ public sealed class BridgeSceneTests
         var runtime = GameSetup.CreateRuntime();
         using var _ = runtime;
         HostRegistry.Register(runtime, new RecordingHost(), gnhw.CN);
-        PlayerPrefs.SetInt(PlumoScript.DayKey, Time.LocalNow.Day);
+        PlayerPrefs.SetInt("plumo_gamecenter_day", Time.LocalNow.Day);
         runtime.Scenes.LoadNow(BuildList.MainMenu);
         runtime.RunSeconds(8);
         Assert.NotNull(EngineObject.FindObjectOfType<PlumoScript>());

@@ -3,6 +3,7 @@ using System.Numerics;
 using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.CutScene;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.CutScene;
 
@@ -38,7 +39,7 @@ public static class DropRig
         holder.transform.SetParent(parent, false);
         holder.SetActive(false);
 
-        var heli = new GameObject("FlyHelicopter") { tag = "helicop" };
+        var heli = new GameObject("FlyHelicopter") { tag = Tags.Helicop };
         heli.transform.SetParent(holder.transform, false);
         HelicopterModel.Build(heli.transform, out _);                                  // child 0
         var engine = heli.AddComponent<AudioSource>();
@@ -46,7 +47,7 @@ public static class DropRig
         engine.loop = true;
         engine.playOnAwake = true;
 
-        var commando = new GameObject("Commando") { tag = "Flyer" };                   // child 1
+        var commando = new GameObject("Commando") { tag = Tags.Flyer };                   // child 1
         commando.transform.SetParent(heli.transform, false);
         commando.transform.localPosition = new Vector3(1.6f, 1.2f, 0.3f);
         var states = commando.AddComponent<Animator>();
@@ -81,7 +82,7 @@ public static class DropRig
 
     private static void BuildParachutist(Transform flyer)
     {
-        var chute = new GameObject("Parachutist") { tag = "Flyer" };
+        var chute = new GameObject("Parachutist") { tag = Tags.Flyer };
         chute.transform.SetParent(flyer, false);
         var body = chute.AddComponent<Rigidbody>();
         body.drag = 1f;

@@ -15,7 +15,7 @@ public static class LevelPopulation
     public static void Populate(int levelIndex, GameObject levelRoot)
     {
         var site = LevelLayout.For(levelIndex);
-        var sniper = LevelLayout.HasPerch(levelIndex);
+        var sniper = Data.LevelTable.At(levelIndex).Sniper;
         var nav = new GameObject("NavMesh");
         nav.transform.SetParent(levelRoot.transform, false);
         var surface = nav.AddComponent<NavMeshSurface>();

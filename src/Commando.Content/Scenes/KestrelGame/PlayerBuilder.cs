@@ -3,6 +3,7 @@ using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -18,9 +19,9 @@ public static class PlayerBuilder
 
     public static GameObject Build(Transform? parent = null)
     {
-        var player = new GameObject(PlayerName) { tag = "Player", layer = PlayerLayer };
+        var player = new GameObject(PlayerName) { tag = Tags.Player, layer = PlayerLayer };
         if (parent is not null) player.transform.SetParent(parent, false);
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.transform.SetParent(player.transform, false);
         cam.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = cam.AddComponent<Camera>();

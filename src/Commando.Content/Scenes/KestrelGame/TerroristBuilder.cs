@@ -2,6 +2,7 @@ using System.Numerics;
 using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.Enemies;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -19,7 +20,7 @@ public static class TerroristBuilder
         var root = new GameObject("Terrorist " + number);
         root.transform.SetParent(parent, false);
         root.transform.position = plan.Position;
-        root.tag = "enimiDead";
+        root.tag = Tags.EnimiDead;
 
         var (model, muzzlePoint) = FighterFigure.Build(root.transform, plan.Leader ? FighterFigure.Leader : FighterFigure.Terrorist);
         model.transform.rotation = Rotation.Euler(0f, plan.Yaw, 0f);
@@ -70,7 +71,7 @@ public static class TerroristBuilder
 
         var body = FighterFigure.Node("BodyZone", root.transform, Vector3.Zero);
         body.layer = CharactersLayer;
-        body.tag = "Body";
+        body.tag = Tags.Body;
         var capsule = body.AddComponent<CapsuleCollider>();
         capsule.center = new Vector3(0f, 0.78f, 0f);
         capsule.radius = 0.3f;
@@ -79,7 +80,7 @@ public static class TerroristBuilder
 
         var head = FighterFigure.Node("HeadZone", root.transform, Vector3.Zero);
         head.layer = CharactersLayer;
-        head.tag = "Head";
+        head.tag = Tags.Head;
         var sphere = head.AddComponent<SphereCollider>();
         sphere.center = new Vector3(0f, 1.72f, 0f);
         sphere.radius = 0.16f;

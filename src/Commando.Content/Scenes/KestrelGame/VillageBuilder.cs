@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Engine;
 
 namespace Commando.Content.Scenes.KestrelGame;

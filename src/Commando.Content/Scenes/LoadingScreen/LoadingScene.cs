@@ -7,6 +7,7 @@ using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.LoadingScreen;
 
@@ -41,7 +42,7 @@ public static class LoadingScene
         shade.raycastTarget = false;
 
         var levels = LevelCatalogue.CreateMissions()[0].Levels;
-        var selected = Math.Clamp(PlayerPrefs.GetInt("SelectedLevel", 0), 0, levels.Count - 1);
+        var selected = Math.Clamp(PlayerPrefs.GetInt(PrefKeys.SelectedLevel, 0), 0, levels.Count - 1);
         var title = MenuStyle.Label(canvas, "Title", "DEPLOYING", 72, 900, 90, color: MenuStyle.Ink, bold: true);
         UiFactory.PlaceTopLeft(title.rectTransform, 60, 40);
         title.alignment = TextAnchor.MiddleLeft;

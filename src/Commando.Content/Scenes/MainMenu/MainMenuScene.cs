@@ -4,6 +4,7 @@ using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.MainMenu;
 
@@ -20,7 +21,7 @@ public static class MainMenuScene
         BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
         MainMenu.SoundRig.Build();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.AddComponent<Camera>().backgroundColor = MainMenu.MenuStyle.BackdropColor;
         yield return 0.1f;
 

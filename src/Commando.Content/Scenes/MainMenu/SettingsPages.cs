@@ -2,6 +2,7 @@ using System.Numerics;
 using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 using Commando.Game.FrontEnd;
 using Commando.Game.Host;
 
@@ -77,7 +78,7 @@ internal static class SettingsPages
         UiFactory.PlaceTop(icon.rectTransform, 28);
         MenuStyle.Label(box.transform, "Question", "Leaving already, commander?", 38, 660, 54, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
         // Live figures: cash bought with or earned on this visit shows here too.
-        (string Caption, string Key, float X)[] figures = [("Missions open:", "TotalLevels", -110f), ("Cash:", "TotalCash", 165f)];
+        (string Caption, string Key, float X)[] figures = [("Missions open:", PrefKeys.TotalLevels, -110f), ("Cash:", PrefKeys.TotalCash, 165f)];
         foreach (var (caption, key, x) in figures)
         {
             var c = MenuStyle.Label(box.transform, key + "Caption", caption, 24, 180, 40, TextAnchor.MiddleRight, MenuStyle.Muted);
