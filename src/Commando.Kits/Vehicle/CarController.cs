@@ -34,6 +34,8 @@ public sealed class CarController : Behaviour
     public Vector3 centerOfMass = new(0f, -0.15f, 0f);
     /// <summary>What the wheels stand on; by default every layer but "Ignore Raycast" and the car's own.</summary>
     public int groundMask;
+    /// <summary>Shown while someone is at the wheel.</summary>
+    public GameObject? driverFigure;
 
     /// <summary>Raised with the closing speed of a hit the body takes (walls, other cars, hard landings).</summary>
     public event Action<float>? Impacted;
@@ -231,6 +233,7 @@ public sealed class CarController : Behaviour
 
     protected override void LateUpdate()
     {
+        if (driverFigure && driverFigure.activeSelf != engineOn) driverFigure.SetActive(engineOn);
         for (var i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];

@@ -64,6 +64,7 @@ public static class KestrelGameScene
         start.transform.SetParent(root.transform, false);
         start.transform.SetPositionAndRotation(site.StartPosition, site.StartRotation);
         LevelPopulation.Populate(index, root);
+        VehicleBuilder.Place(index, root.transform, site);
         return new LevelDesing { LevelObj = root, PlayerStartPose = start.transform };
     }
 }
