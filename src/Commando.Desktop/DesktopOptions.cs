@@ -23,6 +23,9 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Shows the bridge's ad test buttons in a player's window too.</summary>
+    public bool AdTestButtons { get; set; }
+
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
@@ -42,6 +45,8 @@ public sealed class DesktopOptions
           --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
           --region EN|CN        host region (default CN)
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
+          --ad-test-buttons     show the ad test buttons in the window too (scripted and
+                                headless runs always have them)
           --width W --height H  window size (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
@@ -68,6 +73,7 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
+                case "--ad-test-buttons": o.AdTestButtons = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
                 case "--seconds": o.Seconds = NonNegative(arg, Value()); break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;

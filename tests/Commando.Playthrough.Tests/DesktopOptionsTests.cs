@@ -9,8 +9,9 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(["--headless", "--frames", "12", "--seconds=2.5", "--scene", "Loading 1",
             "--screenshot", "out/a.png", "--prefs", "p.db", "--scenario", "s.scn", "--ad-type", "3", "--region", "en",
-            "--ad-fill", "0.25", "--width", "800", "--height=600"]);
+            "--ad-fill", "0.25", "--width", "800", "--height=600", "--ad-test-buttons"]);
         Assert.True(o.Headless);
+        Assert.True(o.AdTestButtons);
         Assert.Equal(12, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal("Loading 1", o.Scene);
@@ -23,6 +24,7 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse([]);
         Assert.Equal((false, 1, "CN", 1f, 1280, 720), (o.Headless, o.AdType, o.Region, o.AdFill, o.Width, o.Height));
+        Assert.False(o.AdTestButtons);
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
     }

@@ -54,6 +54,7 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> jeepEngine = Make("JeepEngine", VehicleSounds.Jeep, 0.5f);
     private static readonly Lazy<AudioClip> tyreSkid = Make("TyreSkid", VehicleSounds.Skid, 0.4f);
     private static readonly Lazy<AudioClip> vehicleImpact = Make("VehicleImpact", VehicleSounds.Impact, WorldPeak);
+    private static readonly Lazy<AudioClip> rainLoop = Make("RainLoop", WeatherSounds.Rain, 0.45f);
 
     // ---- music ----
     public static AudioClip MenuMusic => menuMusic.Value;
@@ -99,6 +100,7 @@ public static class SoundBank
     // ---- insertion and world ----
     public static AudioClip HelicopterLoop => helicopterLoop.Value;
     public static AudioClip WindLoop => windLoop.Value;
+    public static AudioClip RainLoop => rainLoop.Value;
     public static AudioClip ParachuteOpen => parachuteOpen.Value;
     public static AudioClip Landing => landing.Value;
     public static AudioClip DoorOpen => doorOpen.Value;
@@ -125,6 +127,7 @@ public static class SoundBank
         ("TerroristHurt", () => TerroristHurt, false), ("TerroristDeath", () => TerroristDeath, false),
         ("PlayerHurt", () => PlayerHurt, false), ("Footstep", () => Footstep, false),
         ("HelicopterLoop", () => HelicopterLoop, true), ("WindLoop", () => WindLoop, true),
+        ("RainLoop", () => RainLoop, true),
         ("ParachuteOpen", () => ParachuteOpen, false), ("Landing", () => Landing, false), ("DoorOpen", () => DoorOpen, false),
         ("BuggyEngine", () => BuggyEngine, true), ("JeepEngine", () => JeepEngine, true),
         ("TyreSkid", () => TyreSkid, true), ("VehicleImpact", () => VehicleImpact, false),

@@ -62,6 +62,12 @@ public sealed record LevelRow
         }
     }
 
+    /// <summary>Teleport pairs in the level, each end built where the player would want one.</summary>
+    public IReadOnlyList<TeleportPair> Teleports { get; init; } = [];
+
+    /// <summary>Ambient effects of the level's stretch.</summary>
+    public Ambience Ambience { get; init; }
+
     /// <summary>The objective sentence shown before and during the level, built from the target count.</summary>
     public string Objective => Task + " " + KillOrder(Target);
 

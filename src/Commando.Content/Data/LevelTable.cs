@@ -17,6 +17,12 @@ public static class LevelTable
             Site = new(-560f, -500f, VillageStyle.Farm),
             WeaponPickUp = new(WeaponId.MP5, 90), Difficulty = 0.00f,
             RunOverKills = 1, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Birds | Ambience.Leaves | Ambience.Flies,
+            Teleports =
+            [
+                new(new("Farm Gate", new(-12f, -46f), 180f, TeleportLook.Gate),
+                    new("Hill Watch Post", new(-140f, -40f), 90f, TeleportLook.WatchPost)),
+            ],
         },
         new()
         {
@@ -25,6 +31,7 @@ public static class LevelTable
             Site = new(-290f, -470f, VillageStyle.Checkpoint),
             WeaponPickUp = new(WeaponId.Shotgun, 24), Difficulty = 0.07f,
             RunOverKills = 2, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Dust,
         },
         new()
         {
@@ -33,6 +40,7 @@ public static class LevelTable
             Site = new(-10f, -520f, VillageStyle.Market),
             WeaponPickUp = new(WeaponId.Shotgun, 24), Difficulty = 0.14f,
             RunOverKills = 4, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Flies | Ambience.Dust,
         },
         new()
         {
@@ -41,6 +49,7 @@ public static class LevelTable
             Site = new(270f, -460f, VillageStyle.Farm),
             Sniper = true, Perch = new(), Difficulty = 0.21f,
             RunOverKills = 6,
+            Ambience = Ambience.Birds | Ambience.Flies,
         },
         new()
         {
@@ -49,6 +58,7 @@ public static class LevelTable
             Site = new(540f, -420f, VillageStyle.Depot),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.29f,
             RunOverKills = 6, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Dust,
         },
         new()
         {
@@ -57,6 +67,12 @@ public static class LevelTable
             Site = new(560f, -70f, VillageStyle.Farm),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.36f,
             RunOverKills = 7, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Birds | Ambience.Leaves,
+            Teleports =
+            [
+                new(new("Hamlet Gate", new(12f, -46f), 180f, TeleportLook.Gate),
+                    new("Pine Watch Post", new(135f, -20f), 270f, TeleportLook.WatchPost)),
+            ],
         },
         new()
         {
@@ -65,6 +81,7 @@ public static class LevelTable
             Site = new(290f, 10f, VillageStyle.Compound),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.43f, Leader = true,
             RunOverKills = 2, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Dust | Ambience.Flies,
         },
         new()
         {
@@ -73,6 +90,7 @@ public static class LevelTable
             Site = new(10f, -40f, VillageStyle.Camp),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.50f, Leader = true,
             RunOverKills = 7, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Dust,
         },
         new()
         {
@@ -81,6 +99,7 @@ public static class LevelTable
             Site = new(-280f, 30f, VillageStyle.Market),
             Sniper = true, Perch = new(), Difficulty = 0.57f, Leader = true,
             RunOverKills = 6,
+            Ambience = Ambience.Flies | Ambience.Dust,
         },
         new()
         {
@@ -89,6 +108,7 @@ public static class LevelTable
             Site = new(-550f, 10f, VillageStyle.Checkpoint),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.64f, Leader = true,
             RunOverKills = 6, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Dust | Ambience.Birds,
         },
         new()
         {
@@ -97,6 +117,12 @@ public static class LevelTable
             Site = new(-540f, 430f, VillageStyle.Fort),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.71f, Leader = true,
             RunOverKills = 7, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Waterfall | Ambience.Birds | Ambience.Leaves,
+            Teleports =
+            [
+                new(new("Cave Mouth", new(36f, -56f), 180f, TeleportLook.CaveMouth),
+                    new("West Ridge", new(-150f, -20f), 90f, TeleportLook.Ridge)),
+            ],
         },
         new()
         {
@@ -105,6 +131,7 @@ public static class LevelTable
             Site = new(-260f, 480f, VillageStyle.Market),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.79f, Leader = true,
             RunOverKills = 10, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Leaves | Ambience.Flies,
         },
         new()
         {
@@ -113,6 +140,7 @@ public static class LevelTable
             Site = new(20f, 440f, VillageStyle.Depot),
             Sniper = true, Perch = new(), Difficulty = 0.86f, Leader = true,
             RunOverKills = 12,
+            Ambience = Ambience.Dust | Ambience.PolarLights,
         },
         new()
         {
@@ -121,6 +149,7 @@ public static class LevelTable
             Site = new(290f, 500f, VillageStyle.Camp),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.93f, Leader = true,
             RunOverKills = 15, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
+            Ambience = Ambience.Birds | Ambience.PolarLights,
         },
         new()
         {
@@ -128,6 +157,7 @@ public static class LevelTable
             Task = "Assault the mountain base and end the insurgency.",
             Site = new(550f, 470f, VillageStyle.Fort),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 1.00f, Leader = true,
+            Ambience = Ambience.PolarLights | Ambience.Dust,
         },
     ];
 

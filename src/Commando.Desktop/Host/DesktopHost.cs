@@ -26,6 +26,7 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     private readonly GameRuntime runtime;
     private readonly Random rng;
     private readonly Queue<string> toasts = new();
+    private readonly Queue<HostScreen> waiting = new();
     private IHostPointer? pointer;
     private bool pointerOverBanner;
 
@@ -54,6 +55,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     public string? Toast { get; private set; }
     public double ToastAge { get; private set; }
     public int QueuedToasts => toasts.Count;
+
+    /// <summary>Screens asked for while another was up; each opens once the one before it is answered.</summary>
+    public int QueuedScreens => waiting.Count;
 
     public int BannersRequested { get; private set; }
     public int InterstitialsShown { get; private set; }
@@ -102,17 +106,15 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 break;
             case HostMessages.ShowInsert:
                 if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("interstitial skipped: a video is playing"); break; }
-                InterstitialsShown++;
-                Open(HostScreen.Interstitial);
+                Request(HostScreen.Interstitial);
                 break;
             case HostMessages.ShowVideo:
                 if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("video already playing"); break; }
-                videoFilled = rng.NextDouble() < AdFill;
-                Open(HostScreen.VideoLoading);
+                Request(HostScreen.VideoLoading);
                 break;
-            case HostMessages.EnterPlumoGameCenter: Open(HostScreen.GameCenter); break;
-            case HostMessages.Yszc: Open(HostScreen.PrivacyPolicy); break;
-            case HostMessages.More: Open(HostScreen.MoreGames); break;
+            case HostMessages.EnterPlumoGameCenter: Request(HostScreen.GameCenter); break;
+            case HostMessages.Yszc: Request(HostScreen.PrivacyPolicy); break;
+            case HostMessages.More: Request(HostScreen.MoreGames); break;
             case HostMessages.ExitGame:
                 Note("exit");
                 Application.Quit();
@@ -134,6 +136,8 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     {
         var dt = Math.Max(0, realDeltaSeconds);
         UpdateToasts(dt);
+        // The answer of the screen that closed went out between frames; only now does the next one open.
+        if (Screen == HostScreen.None && waiting.Count > 0) Begin(waiting.Dequeue());
         if (Screen != HostScreen.None) ScreenAge += dt;
         switch (Screen)
         {
@@ -225,21 +229,39 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
         Note("toast " + Toast);
     }
 
+    // A new screen never replaces one that is up: a dialog replaced unanswered would lose its answer.
+    private void Request(HostScreen screen)
+    {
+        if (Screen == HostScreen.None && waiting.Count == 0) { Begin(screen); return; }
+        if (waiting.Contains(screen)) { Note(screen + " already waiting"); return; }
+        waiting.Enqueue(screen);
+        Note(screen + " waits for " + Screen);
+    }
+
+    private void Begin(HostScreen screen)
+    {
+        if (screen == HostScreen.Interstitial) InterstitialsShown++;
+        if (screen == HostScreen.VideoLoading) videoFilled = rng.NextDouble() < AdFill;
+        Open(screen);
+    }
+
     private void Open(HostScreen screen)
     {
         Screen = screen;
         ScreenAge = 0;
-        Note(screen switch
-        {
-            HostScreen.Interstitial => "interstitial shown",
-            HostScreen.VideoLoading => "video requested (fill " + AdFill.ToString("0.##", CultureInfo.InvariantCulture) + ")",
-            HostScreen.Video => "video playing",
-            HostScreen.GameCenter => "game centre dialog",
-            HostScreen.PrivacyPolicy => "privacy policy page",
-            HostScreen.MoreGames => "more games page",
-            _ => screen.ToString(),
-        });
+        Note(Describe(screen));
     }
+
+    private string Describe(HostScreen screen) => screen switch
+    {
+        HostScreen.Interstitial => "interstitial shown",
+        HostScreen.VideoLoading => "video requested (fill " + AdFill.ToString("0.##", CultureInfo.InvariantCulture) + ")",
+        HostScreen.Video => "video playing",
+        HostScreen.GameCenter => "game centre dialog",
+        HostScreen.PrivacyPolicy => "privacy policy page",
+        HostScreen.MoreGames => "more games page",
+        _ => screen.ToString(),
+    };
 
     private void Close(string why)
     {

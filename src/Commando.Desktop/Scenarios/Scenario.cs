@@ -23,6 +23,7 @@ public sealed class Scenario
         ["expect-log"] = (1, int.MaxValue),
         ["expect-no-log"] = (1, int.MaxValue),
         ["screenshot"] = (1, int.MaxValue),
+        ["repeat"] = (2, int.MaxValue),
     };
 
     private Scenario(string path, List<ScenarioCommand> commands)
@@ -50,14 +51,23 @@ public sealed class Scenario
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            var space = line.IndexOfAny([' ', '\t']);
-            var verb = space < 0 ? line : line[..space];
-            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
-            var cmd = new ScenarioCommand(i + 1, verb, rest);
+            var cmd = Command(i + 1, ScenarioNames.Expand(line, $"{path}:{i + 1}"));
             Validate(cmd, path);
-            commands.Add(cmd);
+            if (cmd.Verb != "repeat") { commands.Add(cmd); continue; }
+            // "repeat N command": the command N times, each reported at this line.
+            var inner = Command(i + 1, cmd.Rest[cmd.Words[0].Length..].Trim());
+            Validate(inner, path);
+            for (var k = int.Parse(cmd.Words[0], System.Globalization.CultureInfo.InvariantCulture); k > 0; k--) commands.Add(inner);
         }
         return new Scenario(path, commands);
+    }
+
+    private static ScenarioCommand Command(int line, string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? text : text[..space];
+        var rest = space < 0 ? "" : text[(space + 1)..].Trim();
+        return new ScenarioCommand(line, verb, rest);
     }
 
     private static void Validate(ScenarioCommand c, string path)
@@ -73,6 +83,11 @@ public sealed class Scenario
             case "wait":
                 if (!ScenarioValues.TryNumber(c.Words[0], out var s) || s < 0)
                     throw new ScenarioException($"{Where()}: expected seconds (a number of at least 0), got \"{c.Words[0]}\"");
+                break;
+            case "repeat":
+                if (!int.TryParse(c.Words[0], out var times) || times < 0)
+                    throw new ScenarioException($"{Where()}: expected a repeat count (a whole number of at least 0), got \"{c.Words[0]}\"");
+                if (c.Words[1] == "repeat") throw new ScenarioException($"{Where()}: expected a command to repeat, got another repeat");
                 break;
             case "frames":
                 if (!int.TryParse(c.Words[0], out var f) || f < 0)

@@ -104,7 +104,7 @@ public sealed class UiSystem
             mouse.Move(input.MousePosition, h);
             var hit = Raycast(mouse.Data.screenPosition);
             mouse.Data.button = PointerEventData.InputButton.Left;
-            router.Process(mouse, hit, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), false, now);
+            router.Process(mouse, hit, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), input.PointerCancelled, now);
             router.Scroll(mouse, input.ScrollDelta);
         }
 

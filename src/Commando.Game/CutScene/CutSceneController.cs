@@ -1,7 +1,7 @@
 using System.Collections;
 using Commando.Engine;
-using Commando.Engine.UI;
 using Commando.Game.Data;
+using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
 
@@ -34,9 +34,9 @@ public sealed class CutSceneController : Behaviour
 
     protected override void Start()
     {
-        selectedLevel = PlayerPrefs.GetInt(PrefKeys.SelectedLevel);
+        selectedLevel = LevelProgress.SelectedLevel();
         StartCoroutine(DropRoutine());
-        if (PlayerPrefs.GetInt(PrefKeys.SelectedLevel) == 0) skipButton?.SetActive(false);
+        if (selectedLevel == 0) skipButton?.SetActive(false);
         else if (PlayerPrefs.GetInt(PrefKeys.Skip) == 1) skipButton?.SetActive(true);
         PlayerPrefs.SetInt(PrefKeys.Skip, 1);
     }
@@ -63,7 +63,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(JumpHint);
         yield return new WaitForSeconds(2f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
     }
 
     // A stored level outside the drop-point list (edited store, older data) uses the nearest one
@@ -102,7 +102,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(ParachuteHint);
         yield return new WaitForSeconds(1f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
         yield return new WaitForSeconds(15f);
         if (!openParachuteClick) openParachuteButton();
     }
@@ -130,6 +130,13 @@ public sealed class CutSceneController : Behaviour
     }
 
     public void SkipButton() => SceneManager.LoadScene(SceneNames.Loading);
+
+    private void ShowTipPanel()
+    {
+        if (TipPanel is null) return;
+        TipPanel.SetActive(true);
+        TipPanel.GetComponent<TipAutoHide>()?.Restart();
+    }
 
     private void ShowHint(string text)
     {

@@ -1,6 +1,6 @@
 using Commando.Engine;
-using Commando.Engine.UI;
 using Commando.Game.Data;
+using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
 
@@ -42,7 +42,7 @@ public sealed class RemoveableScript : Behaviour, IPointerDownHandler, IPointerU
             pose.SetBool("idle", true);
             pose.SetBool("jump", true);
         }
-        if (PlayerPrefs.GetInt(PrefKeys.SelectedLevel) != 0) SceneManager.LoadScene(SceneNames.Loading);
+        if (LevelProgress.SelectedLevel() != 0) SceneManager.LoadScene(SceneNames.Loading);
         else CutSceneController.ChildOf(GameObject.Find("Canvas"), 4)?.SetActive(true);
     }
 }

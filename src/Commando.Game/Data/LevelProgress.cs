@@ -24,6 +24,9 @@ public static class LevelProgress
         return s;
     }
 
+    /// <summary>The selected level against the loaded catalogue; without one, any stored level from 0 up.</summary>
+    public static int SelectedLevel() => SelectedLevel(GameData.Instance?.LevelCount ?? int.MaxValue);
+
     /// <summary>
     /// The unlock part of a win of the selected level: its "UnlockLevel" key, and one more open level
     /// when it was the highest open one. Returns the level number that was won.
@@ -41,8 +44,14 @@ public static class LevelProgress
         return s;
     }
 
-    public static void PayReward(int reward)
-        => PlayerPrefs.SetInt(PrefKeys.TotalCash, PlayerPrefs.GetInt(PrefKeys.TotalCash) + reward);
+    public static void PayReward(int reward) => AddCash(reward);
+
+    /// <summary>Adds to "TotalCash", saturating at the int range so a large balance never wraps negative.</summary>
+    public static void AddCash(int delta)
+    {
+        var sum = (long)PlayerPrefs.GetInt(PrefKeys.TotalCash) + delta;
+        PlayerPrefs.SetInt(PrefKeys.TotalCash, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+    }
 
     /// <summary>Continue after a win: the next level, or level 0 past the last open one.</summary>
     public static void AdvanceSelectedLevel(int levelCount)

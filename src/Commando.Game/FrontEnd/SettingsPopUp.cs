@@ -13,12 +13,22 @@ public sealed class SettingsPopUp : Behaviour
     public Image? musicImg;
     public SoundController? soundController;
 
+    private int shown = -1;
+
+    private static int Shown() => (Constant.IsSoundOn() ? 1 : 0) | (Constant.IsMusicOn() ? 2 : 0);
+
     protected override void Awake() => soundController = FindObjectOfType<SoundController>();
 
     protected override void Start() => UI_Update();
 
     // Another switch panel may have changed a setting while this one was hidden.
     protected override void OnEnable() => UI_Update();
+
+    // A page shown by fading stays enabled while hidden, so it watches the settings it shows.
+    protected override void Update()
+    {
+        if (Shown() != shown) UI_Update();
+    }
 
     public void SoundBtnClick()
     {
@@ -54,6 +64,7 @@ public sealed class SettingsPopUp : Behaviour
 
     public void UI_Update()
     {
+        shown = Shown();
         if (btnImgList.Length < 4) return;
         if (soundImg is not null) soundImg.overrideSprite = btnImgList[Constant.IsSoundOn() ? 0 : 1];
         if (musicImg is not null) musicImg.overrideSprite = btnImgList[Constant.IsMusicOn() ? 2 : 3];

@@ -5,8 +5,9 @@ using Commando.Kits.TouchControls;
 namespace Commando.Kits.Vehicle;
 
 /// <summary>
-/// Keys on the driving controls, pressed as a finger would press them, and the use key on whichever
-/// get-in or get-out button is showing. Sits on an object that stays active on foot and at the wheel.
+/// The driving actions (keys and pad as the player bound them) on the driving controls, pressed as a
+/// finger would press them, and the enter / leave action on whichever get-in or get-out button is
+/// showing. Sits on an object that stays active on foot and at the wheel.
 /// </summary>
 public sealed class DesktopDriving : Behaviour
 {
@@ -18,14 +19,14 @@ public sealed class DesktopDriving : Behaviour
 
     protected override void Update()
     {
-        if (DriveKeys.Pressed(DriveKeys.Use)) Use();
+        if (Input.GetActionDown(ActionNames.EnterExitVehicle)) Use();
         if (!controls) return;
-        Hold(controls.accelerate, DriveKeys.Held(DriveKeys.Accelerate), ref accel);
-        Hold(controls.brake, DriveKeys.Held(DriveKeys.Brake), ref brake);
-        Hold(controls.steerLeft, DriveKeys.Held(DriveKeys.SteerLeft), ref left);
-        Hold(controls.steerRight, DriveKeys.Held(DriveKeys.SteerRight), ref right);
-        Hold(controls.handbrake, DriveKeys.Held(DriveKeys.Handbrake), ref hand);
-        Hold(controls.rightTheCar, DriveKeys.Held(DriveKeys.RightTheCar), ref upright);
+        Hold(controls.accelerate, Input.GetAction(ActionNames.Throttle), ref accel);
+        Hold(controls.brake, Input.GetAction(ActionNames.Brake), ref brake);
+        Hold(controls.steerLeft, Input.GetAction(ActionNames.SteerLeft), ref left);
+        Hold(controls.steerRight, Input.GetAction(ActionNames.SteerRight), ref right);
+        Hold(controls.handbrake, Input.GetAction(ActionNames.Handbrake), ref hand);
+        Hold(controls.rightTheCar, Input.GetAction(ActionNames.RightTheCar), ref upright);
     }
 
     private void Use()

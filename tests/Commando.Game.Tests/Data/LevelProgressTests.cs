@@ -56,4 +56,16 @@ public sealed class LevelProgressTests : IDisposable
         LevelProgress.AdvanceSelectedLevel(L);
         Assert.Equal(expected, PlayerPrefs.GetInt("SelectedLevel"));
     }
+
+    [Theory]
+    [InlineData(2147483600, 400, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(1000, -400, 600)]
+    [InlineData(0, 250, 250)]
+    public void Cash_saturates_at_the_largest_int_instead_of_wrapping(int stored, int add, int expected)
+    {
+        PlayerPrefs.SetInt("TotalCash", stored);
+        LevelProgress.AddCash(add);
+        Assert.Equal(expected, PlayerPrefs.GetInt("TotalCash"));
+    }
 }

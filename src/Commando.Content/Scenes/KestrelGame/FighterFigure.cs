@@ -14,20 +14,30 @@ public static class FighterFigure
     public static readonly Look Terrorist = new(new Color(0.33f, 0.3f, 0.22f), new Color(0.18f, 0.17f, 0.15f), new Color(0.72f, 0.55f, 0.42f), new Color(0.08f, 0.08f, 0.09f), new Color(0.1f, 0.08f, 0.07f), true);
     public static readonly Look Leader = Terrorist with { Clothes = new Color(0.45f, 0.12f, 0.1f), HeadGear = new Color(0.85f, 0.8f, 0.7f), Balaclava = false };
 
+    // The drawn head, from the feet: the head bone's height, the ball's centre above it and the top of the cap.
+    private const float HeadBoneY = 0.95f + 0.08f + 0.6f;
+    private const float HeadBallY = 0.2f;
+    private const float HeadBallDiameter = 0.25f;
+    private const float HeadTopY = 0.3f + 0.045f;
+
+    /// <summary>A sphere around the drawn head in its standing pose (ball, cap and the top of the neck), for its hit zone.</summary>
+    public static (Vector3 centre, float radius) HeadBounds =>
+        (new Vector3(0f, HeadBoneY + HeadBallY, 0f), HeadTopY - HeadBallY + 0.01f);
+
     /// <summary>Builds the figure under <paramref name="parent"/>; returns the model root and the muzzle point of its rifle.</summary>
     public static (GameObject model, Transform muzzlePoint) Build(Transform parent, Look look)
     {
         // Each bone draws its pieces as one mesh: few objects to move when the pose changes.
         var b = new BoneMeshes(look);
         var model = Node("Model", parent, Vector3.Zero);
-        var hips = Node("Hips", model.transform, new Vector3(0f, 0.95f, 0f));
+        var hips = Node("Hips", model.transform, new Vector3(0f, 0.95f, 0f)); // HeadBoneY follows these three bones
         b.Box(hips, Vector3.Zero, new Vector3(0.34f, 0.2f, 0.21f), look.Trousers);
         var spine = Node("Spine", hips.transform, new Vector3(0f, 0.08f, 0f));
         b.Box(spine, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.52f, 0.24f), look.Clothes);
         b.Box(spine, new Vector3(0f, 0.26f, 0.13f), new Vector3(0.3f, 0.3f, 0.06f), Dark(look.Clothes, 0.75f)); // vest
         var head = Node("Head", spine.transform, new Vector3(0f, 0.6f, 0f));
         b.Box(head, new Vector3(0f, 0.07f, 0f), new Vector3(0.11f, 0.1f, 0.11f), look.Skin); // neck
-        b.Ball(head, new Vector3(0f, 0.2f, 0f), 0.25f, look.Balaclava ? look.HeadGear : look.Skin);
+        b.Ball(head, new Vector3(0f, HeadBallY, 0f), HeadBallDiameter, look.Balaclava ? look.HeadGear : look.Skin);
         if (look.Balaclava) b.Box(head, new Vector3(0f, 0.22f, 0.11f), new Vector3(0.16f, 0.05f, 0.04f), look.Skin); // eye slit
         else b.Box(head, new Vector3(0f, 0.3f, 0f), new Vector3(0.27f, 0.09f, 0.27f), look.HeadGear); // cap
         var hand = Arm(b, spine.transform, "Right", 1f, look);

@@ -2,6 +2,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 using Commando.Kits.FirstPerson;
+using Commando.Kits.TouchControls;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -15,6 +16,7 @@ public static class FightingSetup
         FightHud.Build(canvas.transform, player, controller, blocking, [ui.CompletePanel, ui.FailedPanel]);
         FightPanels.Build(ui, controller);
         DrivingSetup.Install(player, canvas.transform, canvas.transform.Find("FightHud")!);
+        canvas.GetComponentInChildren<DesktopControls>(true)?.escapeClosers.Add((ui.TutorialPanel, ui.Panels.TutorialClose));
         // The player's own shots: tracers, strikes and the grenade's blast.
         var fx = new FightEffects();
         var weapons = player.GetComponent<FirstPersonPlayer>()!.weapons!;

@@ -88,8 +88,7 @@ public static class TerroristBuilder
         head.layer = CharactersLayer;
         head.tag = Tags.Head;
         var sphere = head.AddComponent<SphereCollider>();
-        sphere.center = new Vector3(0f, 1.72f, 0f);
-        sphere.radius = 0.16f;
+        (sphere.center, sphere.radius) = FighterFigure.HeadBounds;
         head.AddComponent<Damage>()._parent = ai;
 
         if (plan.DetectorRadius > 0f)
