@@ -319,8 +319,13 @@ public sealed class PhysicsWorld
             var rb = bodies[i];
             if (rb.isKinematic)
             {
-                rb.pendingForce = rb.pendingAcceleration = Vector3.Zero;
+                rb.pendingForce = rb.pendingAcceleration = rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
                 continue;
+            }
+            if (rb.angularVelocity != Vector3.Zero || rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
+            {
+                rb.IntegrateRotation(dt);
+                Sync();
             }
             var v = rb.velocity;
             if (rb.useGravity) v += g * dt;
