@@ -13,6 +13,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> owned = new();
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
+    /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
@@ -25,7 +26,7 @@ public sealed class DesktopApp : IDisposable
         var early = new List<string>();
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
-        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
             Clock = realClock ? new StopwatchClock() : null,
@@ -34,7 +35,9 @@ public sealed class DesktopApp : IDisposable
         });
         log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
-        var file = new FileLogSink(PreferencePaths.LogFileFor(scratch is null ? prefsPath : PreferencePaths.Default()));
+        // Every store has its log beside it: a scenario's scratch store too, so a scripted run never
+        // writes into the player's log.
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
         Runtime.Log.AddSink(file);
         owned.Add(file);
         if (scratch is not null)
@@ -120,6 +123,7 @@ public sealed class DesktopApp : IDisposable
             }
         }
         DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -172,7 +176,11 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
-        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
+            if (code == 0) code = 1;
+        }
         return code;
     }
 

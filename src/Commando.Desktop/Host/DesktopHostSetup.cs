@@ -1,4 +1,3 @@
-using Commando.Content.Scenes.Common;
 using Commando.Game.Host;
 
 namespace Commando.Desktop;
@@ -14,7 +13,6 @@ public static class DesktopHostSetup
         var region = string.Equals(options.Region, "EN", StringComparison.OrdinalIgnoreCase) ? gnhw.EN : gnhw.CN;
         // Nobody is at the keyboard headless or under a scenario, so the host plays the player's part.
         var playerPresent = player is not null || (!options.Headless && options.ScenarioPath is null);
-        BridgeBuilder.ShowTestPanel = !playerPresent || Environment.GetEnvironmentVariable("KESTREL_AD_TEST") == "1";
         var host = new DesktopHost(app.Runtime, options.AdType, options.AdFill, playerPresent);
         if (player is not null) host.UsePointer(player);
         else if (!options.Headless)
@@ -22,7 +20,7 @@ public static class DesktopHostSetup
             host.View = new HostView(new WindowHostText(app));
             if (playerPresent) host.UsePointer(new RaylibHostPointer());
         }
-        HostRegistry.Register(app.Runtime, host, region);
+        HostSetup.Install(app.Runtime, host, region, showTestButtons: !playerPresent || options.AdTestButtons);
         app.AddOverlay(host);
         app.Host = host;
         app.Runtime.Log.Write($"host: desktop host, ad type {options.AdType}, region {region}, fill {options.AdFill:0.##}");

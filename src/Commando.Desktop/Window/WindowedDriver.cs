@@ -114,6 +114,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
+    private bool captured;
+
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
         var w = Runtime.Input.ScreenWidth;
@@ -121,7 +123,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
-        Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
+        Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : WeatherView.ClearColour(Runtime.Rendering.Atmosphere, cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
@@ -147,12 +149,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        captured = ok && File.Exists(path);
+        Runtime.Log.Write(captured ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (!open) return;
+        if (!open) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -161,10 +164,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
-            return;
+            return false;
         }
         // The last frame was presented already; it is drawn again and read before its swap.
+        captured = false;
         Draw(runGui: false, screenshotPath: path);
+        return captured;
     }
 
     /// <summary>
