@@ -16,5 +16,5 @@ public interface IDesktopOverlay
     /// While true, and on the frame it stops being true, the overlay owns every key, click, touch
     /// and pad button: the game sees none of them.
     /// </summary>
-    bool IsModal { get; }
+    bool IsModal => false;
 }
