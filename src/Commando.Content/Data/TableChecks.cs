@@ -44,7 +44,9 @@ public static partial class TableChecks
                     break;
                 }
             if (r.RunOverKills is < 0) yield return name + ": run-over kills cannot be negative";
-            if (r.RunOverKills > r.Target) yield return name + ": more run-over kills than the target";
+            if (r.RunOverKills is 0) yield return name + ": zero run-over kills (leave it empty for none)";
+            if (r.Vehicles.Count > 0 && r.RunOverKills is null) yield return name + ": vehicle but no run-over kills to win by";
+            if (r.Vehicles.Count > 0 && r.Sniper) yield return name + ": vehicle on a sniper level, out of the player's reach";
         }
     }
 

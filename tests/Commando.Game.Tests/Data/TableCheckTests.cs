@@ -22,6 +22,8 @@ public sealed class TableCheckTests
         { "perch on a foot level", FootRow, "perch on a level that is not a sniper level" },
         { "objective typed with a stale count", FootRow, "objective says 6 but the target is 5" },
         { "id used twice", 2, "id already used by level row 0" },
+        { "vehicle parked below a sniper tower", SniperRow, "vehicle on a sniper level, out of the player's reach" },
+        { "vehicle with no run-over count", FootRow, "vehicle but no run-over kills to win by" },
     };
 
     [Theory]
@@ -35,6 +37,8 @@ public sealed class TableCheckTests
             "sniper level loses its perch" => r with { Perch = null },
             "perch on a foot level" => r with { Perch = new PerchSpot() },
             "objective typed with a stale count" => r with { Task = "Hold the square. Eliminate 6 terrorists.", Target = 5 },
+            "vehicle parked below a sniper tower" => r with { Vehicles = [new(VehicleKind.Jeep, default, 0f)] },
+            "vehicle with no run-over count" => r with { RunOverKills = null },
             _ => r with { Id = rows[0].Id },
         };
         var problem = Assert.Single(TableChecks.Levels(rows));

@@ -24,7 +24,8 @@ public static class LevelPopulation
         surface.size = new Vector3(site.Radius * 2f + 60f, 80f, site.Radius * 2f + 60f);
         surface.cellSize = 0.5f;
         surface.agentRadius = 0.35f;
-        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer));
+        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer)
+            | (1 << VehicleBuilder.VehicleLayer) | (1 << VehicleBuilder.SensorLayer) | (1 << VehicleBuilder.RunOverLayer));
 
         var fx = new FightEffects(levelRoot.transform);
         var enemies = new GameObject("Terrorists");

@@ -23,6 +23,12 @@ public static class TerroristBuilder
         root.transform.SetParent(parent, false);
         root.transform.position = plan.Position;
         root.tag = Tags.EnimiDead;
+        // What a vehicle runs over: a box round the figure, met only by the driving player's sensor.
+        root.layer = VehicleBuilder.RunOverLayer;
+        var runOver = root.AddComponent<BoxCollider>();
+        runOver.isTrigger = true;
+        runOver.center = new Vector3(0f, 0.9f, 0f);
+        runOver.size = new Vector3(0.9f, 1.8f, 0.9f);
 
         var model = Primitives.Node("Model", root.transform, Vector3.Zero);
         var muzzlePoint = HumanoidFigure.Build(model, plan.Leader ? FigureLook.Leader : FigureLook.Terrorist).GetBone("Muzzle")!;
