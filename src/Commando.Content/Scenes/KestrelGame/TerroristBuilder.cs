@@ -34,7 +34,7 @@ public static class TerroristBuilder
         var muzzlePoint = HumanoidFigure.Build(model, plan.Leader ? FigureLook.Leader : FigureLook.Terrorist).GetBone("Muzzle")!;
         model.transform.rotation = Rotation.Euler(0f, plan.Yaw, 0f);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = FighterFigure_Controller();
+        animator.runtimeAnimatorController = SharedController();
 
         var flash = Primitives.Node("MuzzleFlash", muzzlePoint, Vector3.Zero);
         var flashMesh = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.08f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.8f, 0.3f));
@@ -110,5 +110,5 @@ public static class TerroristBuilder
     [ThreadStatic] private static AnimatorController? controller;
 
     /// <summary>One state machine asset shared by every terrorist of a scene.</summary>
-    private static AnimatorController FighterFigure_Controller() => controller ??= FighterClips.TerroristController();
+    private static AnimatorController SharedController() => controller ??= FighterClips.TerroristController();
 }
