@@ -13,6 +13,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> owned = new();
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
+    /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
@@ -25,7 +26,7 @@ public sealed class DesktopApp : IDisposable
         var early = new List<string>();
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
-        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
             Clock = realClock ? new StopwatchClock() : null,
@@ -34,7 +35,9 @@ public sealed class DesktopApp : IDisposable
         });
         log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
-        var file = new FileLogSink(PreferencePaths.LogFileFor(scratch is null ? prefsPath : PreferencePaths.Default()));
+        // Every store has its log beside it: a scenario's scratch store too, so a scripted run never
+        // writes into the player's log.
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
         Runtime.Log.AddSink(file);
         owned.Add(file);
         if (scratch is not null)
@@ -56,6 +59,9 @@ public sealed class DesktopApp : IDisposable
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
+    /// <summary>The stand-in host app, once installed.</summary>
+    public DesktopHost? Host { get; internal set; }
+
     public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
 
     /// <summary>True while some overlay takes the pointer from the game.</summary>
@@ -76,11 +82,25 @@ public sealed class DesktopApp : IDisposable
         foreach (var o in overlays) o.Update(realDelta);
     }
 
-    /// <summary>While an overlay holds the pointer the game sees no mouse buttons.</summary>
+    /// <summary>True while some overlay owns all input (or closed this frame).</summary>
+    public bool OverlayIsModal
+    {
+        get
+        {
+            foreach (var o in overlays) if (o.IsModal) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A modal overlay takes every key, click and pad button, held ones until they are let go; one
+    /// that only holds the pointer (the banner under the mouse) takes the mouse buttons.
+    /// </summary>
     internal void GatePointer()
     {
+        if (OverlayIsModal) { Runtime.Input.Suppress(); return; }
         if (!OverlayWantsPointer) return;
-        for (var b = 0; b < 3; b++) Runtime.Input.SetMouseButton(b, false);
+        Runtime.Input.SuppressMouseButtons();
         Runtime.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
     }
 
@@ -103,6 +123,7 @@ public sealed class DesktopApp : IDisposable
             }
         }
         DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -118,10 +139,13 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless()
+    public IGameDriver StartHeadless() => StartHeadless(null);
+
+    /// <param name="player">Stands in for a player at the window: the host's screens wait for its clicks and keys.</param>
+    internal IGameDriver StartHeadless(IHostPointer? player)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
-        DesktopHostSetup.Install(this, Options);
+        DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
@@ -152,7 +176,11 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
-        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
+            if (code == 0) code = 1;
+        }
         return code;
     }
 

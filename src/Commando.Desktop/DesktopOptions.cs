@@ -47,7 +47,7 @@ public sealed class DesktopOptions
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
           --ad-test-buttons     show the ad test buttons in the window too (scripted and
                                 headless runs always have them)
-          --width W --height H  window size (default 1280x720)
+          --width W --height H  window size, 64 to 16384 each (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --help                this text
@@ -97,12 +97,22 @@ public sealed class DesktopOptions
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
                     break;
-                case "--width": o.Width = PositiveInt(arg, Value(), 64); break;
-                case "--height": o.Height = PositiveInt(arg, Value(), 64); break;
+                case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
+                case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
         return o;
+    }
+
+    // No window system or GPU makes a window (or its frame buffer) wider than this.
+    public const int MinSide = 64, MaxSide = 16384;
+
+    private static int Bounded(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new ArgumentException($"{name} needs a whole number from {min} to {max}, got \"{text}\"");
+        return v;
     }
 
     private static int PositiveInt(string name, string text, int min)

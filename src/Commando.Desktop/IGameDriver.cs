@@ -12,6 +12,6 @@ public interface IGameDriver
     /// <summary>Runs one frame of 1/60 s (and draws it when there is a window).</summary>
     void Step();
 
-    /// <summary>Saves the last drawn frame; a headless driver ignores it.</summary>
-    void SaveScreenshot(string path);
+    /// <summary>Saves the last drawn frame; false when no file was written (a headless driver ignores it and says true).</summary>
+    bool SaveScreenshot(string path);
 }

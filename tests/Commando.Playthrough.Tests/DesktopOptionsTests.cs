@@ -36,7 +36,8 @@ public class DesktopOptionsTests
     [InlineData("--ad-type", "four", "--ad-type needs a whole number, got \"four\"")]
     [InlineData("--region", "US", "--region must be EN or CN, got \"US\"")]
     [InlineData("--ad-fill", "1.5", "--ad-fill must be between 0 and 1, got 1.5")]
-    [InlineData("--width", "10", "--width needs a whole number of at least 64, got \"10\"")]
+    [InlineData("--width", "10", "--width needs a whole number from 64 to 16384, got \"10\"")]
+    [InlineData("--height", "2147483647", "--height needs a whole number from 64 to 16384, got \"2147483647\"")]
     [InlineData("--fly", "1", "unknown option \"--fly\"")]
     public void A_bad_value_is_refused_with_a_message_naming_it(string option, string value, string message)
     {

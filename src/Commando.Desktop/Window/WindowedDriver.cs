@@ -21,7 +21,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private readonly SceneRenderer scene;
     private readonly TextRenderer text;
     private readonly RaylibAudioBackend? audio;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private readonly UiRenderer ui;
 
     public WindowedDriver(DesktopApp app)
@@ -46,6 +46,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
+        input = new WindowInput(new RaylibRawInput(), Runtime.Log);
     }
 
     public GameRuntime Runtime => app.Runtime;
@@ -79,7 +80,6 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             // Closing the window ends a scenario where it stands.
             if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         // A minimised window reports no size; the game keeps the last real one.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
@@ -88,8 +88,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
         }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
-        if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
-        else if (FocusPaused) input.Release();
+        if (!scripted && !FocusPaused)
+        {
+            input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
+            if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+        }
+        else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
@@ -109,6 +113,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (focused) everFocused = true;
         FocusPaused = everFocused && !focused;
     }
+
+    private bool captured;
 
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
@@ -143,12 +149,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        captured = ok && File.Exists(path);
+        Runtime.Log.Write(captured ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (!open) return;
+        if (!open) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -157,10 +164,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
-            return;
+            return false;
         }
         // The last frame was presented already; it is drawn again and read before its swap.
+        captured = false;
         Draw(runGui: false, screenshotPath: path);
+        return captured;
     }
 
     /// <summary>

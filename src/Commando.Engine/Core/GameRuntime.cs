@@ -114,6 +114,13 @@ public sealed class GameRuntime : IDisposable
         RunFrames(Math.Max(frames, 0), frameSeconds);
     }
 
+    /// <summary>A scene was unloaded: no engine system may keep hold of its objects.</summary>
+    internal void ForgetUnloaded()
+    {
+        Physics.ForgetRemoved();
+        UI.ForgetDestroyed();
+    }
+
     private void DeliverMessages()
     {
         while (messages.Count > 0)

@@ -262,6 +262,19 @@ public sealed class PhysicsWorld
         dirty.Clear();
     }
 
+    /// <summary>
+    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left.
+    /// </summary>
+    internal void ForgetRemoved()
+    {
+        Queries.Forget();
+        pairScratch.Clear();
+        bodyScratch.Clear();
+        detachScratch.Clear();
+        MoveScratch.Clear();
+        dirty.RemoveAll(static c => c.world is null);
+    }
+
     // ---- the step ----
 
     internal void Simulate(float dt)
