@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Content.Data;
+using Commando.Content.Figures;
 using Commando.Content.Scenes.KestrelGame;
 using Commando.Engine;
 using Commando.Game.Data;
