@@ -59,6 +59,9 @@ public sealed class DesktopApp : IDisposable
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
+    /// <summary>The stand-in host app, once installed.</summary>
+    public DesktopHost? Host { get; internal set; }
+
     public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
 
     /// <summary>True while some overlay takes the pointer from the game.</summary>
@@ -79,11 +82,25 @@ public sealed class DesktopApp : IDisposable
         foreach (var o in overlays) o.Update(realDelta);
     }
 
-    /// <summary>While an overlay holds the pointer the game sees no mouse buttons.</summary>
+    /// <summary>True while some overlay owns all input (or closed this frame).</summary>
+    public bool OverlayIsModal
+    {
+        get
+        {
+            foreach (var o in overlays) if (o.IsModal) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A modal overlay takes every key, click and pad button, held ones until they are let go; one
+    /// that only holds the pointer (the banner under the mouse) takes the mouse buttons.
+    /// </summary>
     internal void GatePointer()
     {
+        if (OverlayIsModal) { Runtime.Input.Suppress(); return; }
         if (!OverlayWantsPointer) return;
-        for (var b = 0; b < 3; b++) Runtime.Input.SetMouseButton(b, false);
+        Runtime.Input.SuppressMouseButtons();
         Runtime.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
     }
 
@@ -122,10 +139,13 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless()
+    public IGameDriver StartHeadless() => StartHeadless(null);
+
+    /// <param name="player">Stands in for a player at the window: the host's screens wait for its clicks and keys.</param>
+    internal IGameDriver StartHeadless(IHostPointer? player)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
-        DesktopHostSetup.Install(this, Options);
+        DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();

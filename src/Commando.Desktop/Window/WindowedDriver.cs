@@ -21,7 +21,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private readonly SceneRenderer scene;
     private readonly TextRenderer text;
     private readonly RaylibAudioBackend? audio;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private readonly UiRenderer ui;
 
     public WindowedDriver(DesktopApp app)
@@ -46,6 +46,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
+        input = new WindowInput(new RaylibRawInput(), Runtime.Log);
     }
 
     public GameRuntime Runtime => app.Runtime;
@@ -79,7 +80,6 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             // Closing the window ends a scenario where it stands.
             if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         // A minimised window reports no size; the game keeps the last real one.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
@@ -88,8 +88,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
         }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
-        if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
-        else if (FocusPaused) input.Release();
+        if (!scripted && !FocusPaused)
+        {
+            input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
+            if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+        }
+        else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
