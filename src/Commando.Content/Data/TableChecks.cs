@@ -11,14 +11,22 @@ namespace Commando.Content.Data;
 public static partial class TableChecks
 {
     private static readonly Lazy<IReadOnlyList<string>> authored = new(() =>
-        [.. Levels(LevelTable.Rows), .. Weapons(WeaponTable.Rows), .. Store(StoreCatalogue.Items)]);
+        Problems(LevelTable.Rows, WeaponTable.Rows, StoreCatalogue.Items));
 
-    /// <summary>Throws <see cref="InvalidDataException"/> listing every problem of the authored tables.</summary>
-    public static void Verify()
+    /// <summary>Throws <see cref="ContentTableException"/> listing every problem of the authored tables (checked once).</summary>
+    public static void Verify() => Throw(authored.Value);
+
+    /// <summary>The same for given tables.</summary>
+    public static void Verify(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => Throw(Problems(levels, weapons, store));
+
+    private static IReadOnlyList<string> Problems(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => [.. Levels(levels), .. Weapons(weapons), .. Store(store)];
+
+    private static void Throw(IReadOnlyList<string> problems)
     {
-        var problems = authored.Value;
         if (problems.Count > 0)
-            throw new InvalidDataException("The game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+            throw new ContentTableException("the game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
     }
 
     /// <summary>Problems of a level table, each naming its row.</summary>

@@ -13,6 +13,18 @@ public sealed class TableCheckTests
         TableChecks.Verify();
     }
 
+    [Fact]
+    public void Start_up_refuses_broken_tables_naming_every_bad_row()
+    {
+        var levels = LevelTable.Rows.ToArray();
+        levels[SniperRow] = levels[SniperRow] with { Perch = null };
+        var weapons = WeaponTable.Rows.ToArray();
+        weapons[1] = weapons[1] with { Slot = 0 };
+        var e = Assert.Throws<ContentTableException>(() => TableChecks.Verify(levels, weapons, StoreCatalogue.Items));
+        Assert.Contains($"level row {SniperRow} ({levels[SniperRow].Id}): sniper level without a perch", e.Message);
+        Assert.Contains($"weapon row 1 ({weapons[1].Id}): slot 0 already taken", e.Message);
+    }
+
     private static readonly int SniperRow = Array.FindIndex(LevelTable.Rows, r => r.Sniper);
     private static readonly int FootRow = Array.FindIndex(LevelTable.Rows, r => !r.Sniper);
 
