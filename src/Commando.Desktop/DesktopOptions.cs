@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
+    /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
+    public string? SettingsSection { get; set; }
+
     /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
     public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw;
 
@@ -49,6 +52,8 @@ public sealed class DesktopOptions
                                 headless runs always have them)
           --width W --height H  window size, 64 to 16384 each (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
+          --settings SECTION    open the settings page on a section at start (controls, look,
+                                display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --help                this text
         """;
@@ -81,6 +86,7 @@ public sealed class DesktopOptions
                 case "--prefs": o.PrefsPath = NonEmpty(arg, Value()); break;
                 case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
+                case "--settings": o.SettingsSection = NonEmpty(arg, Value()); break;
                 case "--ad-type":
                     // Any answer a host could give: values other than 0..3 mean ads with no interstitial interval.
                     var t = Value();

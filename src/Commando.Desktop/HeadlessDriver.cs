@@ -15,6 +15,7 @@ public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) 
     {
         app?.UpdateOverlays(FrameSeconds);
         app?.GatePointer();
+        if (app?.GameFrozen == true) return;
         Runtime.Tick(FrameSeconds);
         // OnGUI is part of a frame even with nothing to draw it on: its buttons still take clicks.
         Runtime.UI.RunImmediateGui(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
