@@ -26,9 +26,20 @@ public sealed class DesktopApp : IDisposable
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
         var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the
+        // replay, which steps the same times, sees the very same clock.
+        var recording = options.RecordPath is not null;
+        var wall = realClock ? new StopwatchClock() : null;
+        FrameTimer = wall;
+        IClock? clock = wall;
+        if (recording)
+        {
+            recordStart = DateTime.Now;
+            clock = new VirtualClock(recordStart);
+        }
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
-            Clock = realClock ? new StopwatchClock() : null,
+            Clock = clock,
             Prefs = store,
             Headless = options.Headless,
         });
@@ -48,6 +59,14 @@ public sealed class DesktopApp : IDisposable
     }
 
     public DesktopOptions Options { get; }
+
+    /// <summary>Measures real frame times in a window; null on the virtual clock.</summary>
+    internal StopwatchClock? FrameTimer { get; }
+
+    /// <summary>Set while <c>--record</c> writes the run down.</summary>
+    internal InputRecorder? Recorder { get; private set; }
+
+    private readonly DateTime recordStart;
 
     public GameRuntime Runtime { get; }
 
@@ -102,7 +121,13 @@ public sealed class DesktopApp : IDisposable
                 return 2;
             }
         }
+        if (scenario is not null)
+        {
+            scenario.Setup.ApplyTo(Options);
+            scenario.Setup.ApplyTo(Runtime);
+        }
         DesktopHostSetup.Install(this, Options);
+        if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -118,9 +143,11 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless()
+    public IGameDriver StartHeadless(ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
+        setup?.ApplyTo(Options);
+        setup?.ApplyTo(Runtime);
         DesktopHostSetup.Install(this, Options);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
@@ -132,7 +159,9 @@ public sealed class DesktopApp : IDisposable
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
-        driver.Step();
+        // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
+        if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
+        else driver.Step();
         var code = 0;
         if (scenario is not null)
         {
@@ -152,8 +181,29 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
+        if (Recorder is not null)
+        {
+            Recorder.End(Runtime, recordedPrefs);
+            Runtime.Log.Write($"recording saved: {Options.RecordPath} ({Recorder.Frames} frames)");
+        }
         if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
         return code;
+    }
+
+    private IReadOnlyDictionary<string, object> recordedPrefs = new Dictionary<string, object>();
+
+    private bool StartRecording(string path)
+    {
+        try { Recorder = InputRecorder.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot write the recording {path}: {e.Message}");
+            return false;
+        }
+        owned.Add(Recorder);
+        recordedPrefs = Runtime.Prefs.Snapshot();
+        Recorder.Begin(Runtime, Options, recordStart);
+        return true;
     }
 
     private string SceneNames()

@@ -12,6 +12,12 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     public string? PrefsPath { get; set; }
     public string? ScenarioPath { get; set; }
+
+    /// <summary>Writes what the player does in the window as a scenario (see docs/scenarios.md).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The host waits for clicks as with a player at the window (a replayed recording sets it).</summary>
+    public bool HostPlayerPresent { get; set; }
     public int AdType { get; set; } = 1;
     public string Region { get; set; } = "CN";
     public float AdFill { get; set; } = 1f;
@@ -39,6 +45,7 @@ public sealed class DesktopOptions
           --screenshot PATH     save the last frame of a windowed run as PNG
           --prefs PATH          preference database (default: the XDG data folder)
           --scenario FILE       drive the game from a scenario file (see docs/scenarios.md)
+          --record FILE         write what the player does in the window as a scenario that replays it
           --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
           --region EN|CN        host region (default CN)
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
@@ -74,6 +81,7 @@ public sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
                 case "--prefs": o.PrefsPath = NonEmpty(arg, Value()); break;
                 case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
                 case "--ad-type":
                     // Any answer a host could give: values other than 0..3 mean ads with no interstitial interval.
@@ -96,6 +104,8 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
+        if (o.RecordPath is not null && (o.Headless || o.ScenarioPath is not null))
+            throw new ArgumentException("--record records a player at the window: leave out --headless and --scenario");
         return o;
     }
 

@@ -12,4 +12,7 @@ internal interface IHostPointer
 
     int ScreenWidth { get; }
     int ScreenHeight { get; }
+
+    /// <summary>Called once a frame before the host reads the pointer.</summary>
+    void Poll() { }
 }
