@@ -167,7 +167,7 @@ public sealed class DesktopApp : IDisposable
         {
             var failure = new ScenarioRunner(driver).Run(scenario);
             if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }
-            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.Commands.Count} commands)");
+            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.CountCommands()} commands)");
         }
         else
         {
