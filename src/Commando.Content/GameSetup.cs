@@ -11,6 +11,7 @@ public static class GameSetup
         Data.TableChecks.Verify();
         var runtime = new GameRuntime(options);
         runtime.Scenes.SetBuildList(BuildList.Create());
+        Data.ActionTable.Install(runtime, Game.Data.PrefKeys.DesktopBindingPrefix);
         return runtime;
     }
 

@@ -13,6 +13,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> owned = new();
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
+    /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
@@ -25,7 +26,7 @@ public sealed class DesktopApp : IDisposable
         var early = new List<string>();
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
-        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
         // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the
         // replay, which steps the same times, sees the very same clock.
         var recording = options.RecordPath is not null;
@@ -45,7 +46,9 @@ public sealed class DesktopApp : IDisposable
         });
         log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
-        var file = new FileLogSink(PreferencePaths.LogFileFor(scratch is null ? prefsPath : PreferencePaths.Default()));
+        // Every store has its log beside it: a scenario's scratch store too, so a scripted run never
+        // writes into the player's log.
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
         Runtime.Log.AddSink(file);
         owned.Add(file);
         if (scratch is not null)
@@ -75,6 +78,9 @@ public sealed class DesktopApp : IDisposable
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
+    /// <summary>The stand-in host app, once installed.</summary>
+    public DesktopHost? Host { get; internal set; }
+
     public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
 
     /// <summary>True while some overlay takes the pointer from the game.</summary>
@@ -95,11 +101,25 @@ public sealed class DesktopApp : IDisposable
         foreach (var o in overlays) o.Update(realDelta);
     }
 
-    /// <summary>While an overlay holds the pointer the game sees no mouse buttons.</summary>
+    /// <summary>True while some overlay owns all input (or closed this frame).</summary>
+    public bool OverlayIsModal
+    {
+        get
+        {
+            foreach (var o in overlays) if (o.IsModal) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A modal overlay takes every key, click and pad button, held ones until they are let go; one
+    /// that only holds the pointer (the banner under the mouse) takes the mouse buttons.
+    /// </summary>
     internal void GatePointer()
     {
+        if (OverlayIsModal) { Runtime.Input.Suppress(); return; }
         if (!OverlayWantsPointer) return;
-        for (var b = 0; b < 3; b++) Runtime.Input.SetMouseButton(b, false);
+        Runtime.Input.SuppressMouseButtons();
         Runtime.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
     }
 
@@ -127,6 +147,7 @@ public sealed class DesktopApp : IDisposable
             scenario.Setup.ApplyTo(Runtime);
         }
         DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
         if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
@@ -143,12 +164,16 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless(ScenarioSetup? setup = null)
+    public IGameDriver StartHeadless() => StartHeadless(null, null);
+
+    /// <param name="player">Stands in for a player at the window: the host's screens wait for its clicks and keys.</param>
+    /// <param name="setup">A scenario's top lines, applied before the host is installed and the first scene loads.</param>
+    internal IGameDriver StartHeadless(IHostPointer? player, ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
         setup?.ApplyTo(Options);
         setup?.ApplyTo(Runtime);
-        DesktopHostSetup.Install(this, Options);
+        DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
@@ -186,7 +211,11 @@ public sealed class DesktopApp : IDisposable
             Recorder.End(Runtime, recordedPrefs);
             Runtime.Log.Write($"recording saved: {Options.RecordPath} ({Recorder.Frames} frames)");
         }
-        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
+            if (code == 0) code = 1;
+        }
         return code;
     }
 

@@ -29,6 +29,9 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Shows the bridge's ad test buttons in a player's window too.</summary>
+    public bool AdTestButtons { get; set; }
+
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
@@ -49,7 +52,9 @@ public sealed class DesktopOptions
           --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
           --region EN|CN        host region (default CN)
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
-          --width W --height H  window size (default 1280x720)
+          --ad-test-buttons     show the ad test buttons in the window too (scripted and
+                                headless runs always have them)
+          --width W --height H  window size, 64 to 16384 each (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --help                this text
@@ -75,6 +80,7 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
+                case "--ad-test-buttons": o.AdTestButtons = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
                 case "--seconds": o.Seconds = NonNegative(arg, Value()); break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
@@ -99,14 +105,24 @@ public sealed class DesktopOptions
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
                     break;
-                case "--width": o.Width = PositiveInt(arg, Value(), 64); break;
-                case "--height": o.Height = PositiveInt(arg, Value(), 64); break;
+                case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
+                case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
         if (o.RecordPath is not null && (o.Headless || o.ScenarioPath is not null))
             throw new ArgumentException("--record records a player at the window: leave out --headless and --scenario");
         return o;
+    }
+
+    // No window system or GPU makes a window (or its frame buffer) wider than this.
+    public const int MinSide = 64, MaxSide = 16384;
+
+    private static int Bounded(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new ArgumentException($"{name} needs a whole number from {min} to {max}, got \"{text}\"");
+        return v;
     }
 
     private static int PositiveInt(string name, string text, int min)

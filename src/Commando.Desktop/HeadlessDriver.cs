@@ -22,5 +22,5 @@ public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) 
         Runtime.UI.RunImmediateGui(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
     }
 
-    public void SaveScreenshot(string path) { }
+    public bool SaveScreenshot(string path) => true;
 }

@@ -15,6 +15,6 @@ public interface IGameDriver
     /// <summary>Runs one frame of that many seconds (a recorded frame time).</summary>
     void Step(double seconds);
 
-    /// <summary>Saves the last drawn frame; a headless driver ignores it.</summary>
-    void SaveScreenshot(string path);
+    /// <summary>Saves the last drawn frame; false when no file was written (a headless driver ignores it and says true).</summary>
+    bool SaveScreenshot(string path);
 }

@@ -86,6 +86,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         else voices[source] = v = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(cs.Main) };
         v.Loop = source.loop;
         Raylib.SetSoundVolume(v.Sound, source.mute ? 0f : source.volume);
+        Raylib.SetSoundPitch(v.Sound, source.pitch);
         Raylib.PlaySound(v.Sound);
     }
 
@@ -109,6 +110,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.TryGetValue(source, out var v)) return;
         v.Loop = source.loop && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
         Raylib.SetSoundVolume(v.Sound, source.mute ? 0f : source.volume);
+        Raylib.SetSoundPitch(v.Sound, source.pitch);
     }
 
     public bool IsPlaying(AudioSource source) =>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Commando.Desktop;
 
-/// <summary>The mouse as the host's screens see it.</summary>
+/// <summary>The mouse and the keys the host's screens answer, as they see them.</summary>
 internal interface IHostPointer
 {
     Vector2 Position { get; }
@@ -10,9 +10,12 @@ internal interface IHostPointer
     /// <summary>The left button went down this frame.</summary>
     bool Clicked { get; }
 
+    /// <summary>Esc (or the pad's B) went down this frame.</summary>
+    bool BackPressed { get; }
+
+    /// <summary>Enter (or the pad's A) went down this frame.</summary>
+    bool ConfirmPressed { get; }
+
     int ScreenWidth { get; }
     int ScreenHeight { get; }
-
-    /// <summary>Called once a frame before the host reads the pointer.</summary>
-    void Poll() { }
 }

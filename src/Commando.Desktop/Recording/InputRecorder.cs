@@ -16,8 +16,11 @@ public sealed class InputRecorder : IDisposable
     private readonly TextWriter writer;
     private readonly bool[] keys = new bool[(int)KeyCode.Count];
     private readonly bool[] mouse = new bool[3];
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly float[] axes = new float[(int)GamepadAxis.Count];
     private Vector2 pointer = new(float.NaN);
-    private bool captured;
+    private bool captured, freed, gamepad;
+    private InputDevice device = InputDevice.Pointer;
     private int width, height;
     private bool ended;
 
@@ -56,10 +59,13 @@ public sealed class InputRecorder : IDisposable
             height = input.ScreenHeight;
             writer.WriteLine($"screen {width} {height}");
         }
-        if (input.PointerCaptured != captured)
+        Flag("captured", ref captured, input.PointerCaptured);
+        Flag("freed", ref freed, input.PointerFreedByPlayer);
+        Flag("gamepad", ref gamepad, input.GamepadConnected);
+        if (input.LastDevice != device)
         {
-            captured = input.PointerCaptured;
-            writer.WriteLine(captured ? "capture on" : "capture off");
+            device = input.LastDevice;
+            writer.WriteLine("input device " + device);
         }
         for (var i = 1; i < keys.Length; i++)
         {
@@ -67,6 +73,19 @@ public sealed class InputRecorder : IDisposable
             Change(k.ToString(), "key", ref keys[i], input.KeyHeld(k), input.KeyPressedSinceFrame(k));
         }
         for (var b = 0; b < 3; b++) Change(Buttons[b], "mouse", ref mouse[b], input.MouseHeld(b), input.MousePressedSinceFrame(b));
+        if (input.CancelPending) writer.WriteLine("input cancel");
+        for (var b = 0; b < pad.Length; b++)
+        {
+            var button = (GamepadButton)b;
+            Change(button.ToString(), "pad", ref pad[b], input.PadHeld(button), input.PadPressedSinceFrame(button));
+        }
+        for (var a = 0; a < axes.Length; a++)
+        {
+            var v = input.GetGamepadAxis((GamepadAxis)a);
+            if (v == axes[a]) continue;
+            axes[a] = v;
+            writer.WriteLine($"input axis {(GamepadAxis)a} {R(v)}");
+        }
         if (input.MousePosition != pointer)
         {
             pointer = input.MousePosition;
@@ -98,6 +117,13 @@ public sealed class InputRecorder : IDisposable
     }
 
     public void Dispose() => writer.Dispose();
+
+    private void Flag(string name, ref bool last, bool now)
+    {
+        if (now == last) return;
+        last = now;
+        writer.WriteLine($"input {name} {(now ? "on" : "off")}");
+    }
 
     private void Change(string name, string verb, ref bool last, bool held, bool pressed)
     {

@@ -46,7 +46,9 @@ public sealed class SceneRenderer : IDisposable
         var sunColor = sun is not null ? ColorConv.ToVector(sun.color) * sun.intensity : new Vector4(0.9f);
         var ambient = sun is not null ? ColorConv.ToVector(sun.ambient) : new Vector4(0.4f);
         var bg = ColorConv.ToVector(cam.backgroundColor);
-        shader.SetFrame(ToGl(sunDir), AsVec3(sunColor), AsVec3(ambient), AsVec3(bg), new Vector2(far * 0.25f, far), ToGl(pos));
+        var air = world.Atmosphere;
+        shader.SetFrame(ToGl(sunDir), WeatherView.Sun(air, AsVec3(sunColor)), WeatherView.Ambient(air, AsVec3(ambient)),
+            WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -85,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         effects.Draw(world, pos, ct.right, up);
+        PolarLightsRenderer.Draw(air.polarLights, pos, (float)runtime.TimeState.realtimeSinceStartupAsDouble);
         Raylib.EndMode3D();
         meshes.EndFrame();
         DrawnLastFrame = drawn;

@@ -57,10 +57,9 @@ public sealed class Scenario
             if (raw.Contains('\0')) throw new ScenarioException($"{Where()}: expected text, got a NUL byte (is this a scenario file?)");
             var line = StripComment(raw).Trim();
             if (line.Length == 0) continue;
-            var space = line.IndexOfAny([' ', '\t']);
-            var verb = space < 0 ? line : line[..space];
-            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
-            var cmd = new ScenarioCommand(lineNo, verb, rest);
+            line = ScenarioNames.Expand(line, Where());
+            var cmd = Command(lineNo, line);
+            var (verb, rest) = (cmd.Verb, cmd.Rest);
             ScenarioValidator.Validate(cmd, Where());
             switch (verb)
             {
@@ -71,6 +70,15 @@ public sealed class Scenario
                 case "set-date":
                     if (inHeader && current == root) ScenarioValidator.AddToSetup(cmd, setup);
                     break;
+                case "repeat" when cmd.Words.Length > 1:
+                    // "repeat N command": the command N times, each reported at this line.
+                    inHeader = false;
+                    var inner = Command(lineNo, ScenarioText.RestAfter(rest, 1));
+                    if (inner.Verb is "repeat" or "end") throw new ScenarioException($"{Where()}: expected a command to repeat, got another {inner.Verb}");
+                    ScenarioValidator.Validate(inner, Where());
+                    if (inner.Verb is "host-setup" or "start-pref") throw new ScenarioException($"{Where()}: expected {inner.Verb} among the lines at the top, got it in a repeat");
+                    for (var k = int.Parse(cmd.Words[0], System.Globalization.CultureInfo.InvariantCulture); k > 0; k--) current.Add(inner);
+                    continue;
                 case "repeat":
                     if (blocks.Count >= MaxDepth) throw new ScenarioException($"{Where()}: expected repeat blocks at most {MaxDepth} deep, got more");
                     inHeader = false;
@@ -92,6 +100,14 @@ public sealed class Scenario
         }
         if (blocks.Count > 0) throw new ScenarioException($"{path}:{blocks.Peek().repeat.Line}: expected an end for this repeat, got the end of the file");
         return new Scenario(path, root, setup);
+    }
+
+    private static ScenarioCommand Command(int line, string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? text : text[..space];
+        var rest = space < 0 ? "" : text[(space + 1)..].Trim();
+        return new ScenarioCommand(line, verb, rest);
     }
 
     /// <summary>Every command of the file, blocks included, once each.</summary>

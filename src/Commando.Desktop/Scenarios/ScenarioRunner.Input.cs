@@ -38,7 +38,11 @@ public sealed partial class ScenarioRunner
             case "pointer": input.MousePosition = Window(c.Words[0], c.Words[1]); break;
             case "look": input.AddMouseDelta(new Vector2(Number(c.Words[0]), Number(c.Words[1]))); break;
             case "scroll": input.AddScroll(Number(c.Words[0])); break;
-            case "capture": input.PointerCaptured = c.Words[0] == "on"; break;
+            case "pad":
+                Enum.TryParse<GamepadButton>(c.Words[0], true, out var padButton);
+                Press(c.Words[1], down => input.SetGamepadButton(padButton, down));
+                break;
+            case "input": InputLine(c.Words); break;
             case "screen":
                 input.ScreenWidth = int.Parse(c.Words[0]);
                 input.ScreenHeight = int.Parse(c.Words[1]);
@@ -58,6 +62,20 @@ public sealed partial class ScenarioRunner
             default: return false;
         }
         return true;
+    }
+
+    private void InputLine(string[] w)
+    {
+        var input = Runtime.Input;
+        switch (w[0])
+        {
+            case "captured": input.PointerCaptured = w[1] == "on"; break;
+            case "freed": input.PointerFreedByPlayer = w[1] == "on"; break;
+            case "gamepad": input.GamepadConnected = w[1] == "on"; break;
+            case "device": input.LastDevice = Enum.Parse<InputDevice>(w[1]); break;
+            case "axis": input.SetGamepadAxis(Enum.Parse<GamepadAxis>(w[1]), Number(w[2])); break;
+            case "cancel": input.SuppressMouseButtons(); break;
+        }
     }
 
     /// <summary>Window pixels from the top left, as the engine's y-up pointer.</summary>

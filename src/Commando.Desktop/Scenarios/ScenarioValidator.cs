@@ -34,7 +34,8 @@ public static class ScenarioValidator
         ["mouse-move"] = (2, 2),
         ["look"] = (2, 2),
         ["scroll"] = (1, 1),
-        ["capture"] = (1, 1),
+        ["pad"] = (2, 2),
+        ["input"] = (1, 3),
         ["screen"] = (2, 2),
         ["touch"] = (4, 4),
         ["call"] = (1, int.MaxValue),
@@ -45,7 +46,7 @@ public static class ScenarioValidator
         ["set-pref"] = (2, int.MaxValue),
         ["start-pref"] = (2, int.MaxValue),
         ["delete-pref"] = (1, 1),
-        ["repeat"] = (1, 1),
+        ["repeat"] = (1, int.MaxValue),
         ["end"] = (0, 0),
         ["wait-until"] = (3, int.MaxValue),
         ["expect-scene"] = (1, int.MaxValue),
@@ -79,7 +80,7 @@ public static class ScenarioValidator
                 if (n == 1 && (!ScenarioValues.TryNumber(w[0], out var dt) || !(dt >= 0 && dt <= MaxFrameSeconds)))
                     throw new ScenarioException($"{where}: expected a frame time from 0 to {MaxFrameSeconds} s, got \"{ScenarioText.Clip(w[0])}\"");
                 break;
-            case "repeat": Count(w[0], MaxRepeat, where, "a number of passes"); break;
+            case "repeat": Count(w[0], MaxRepeat, where, "a repeat count"); break;
             case "key":
                 if (!KeyNames.TryParse(w[0], out _))
                     throw new ScenarioException($"{where}: expected a key name (W, Space, Escape, LeftShift, Enter, F11 ...), got \"{ScenarioText.Clip(w[0])}\"");
@@ -95,9 +96,12 @@ public static class ScenarioValidator
             case "screen":
                 foreach (var word in w) Count(word, 16384, where, "a screen size in pixels");
                 break;
-            case "capture":
-                if (w[0] is not ("on" or "off")) throw new ScenarioException($"{where}: expected on or off, got \"{ScenarioText.Clip(w[0])}\"");
+            case "pad":
+                if (!Enum.TryParse<Commando.Engine.GamepadButton>(w[0], true, out var pb) || pb == Commando.Engine.GamepadButton.Count || int.TryParse(w[0], out _))
+                    throw new ScenarioException($"{where}: expected a gamepad button (A, B, X, Y, Start, DpadUp ...), got \"{ScenarioText.Clip(w[0])}\"");
+                Action(w[1], where);
                 break;
+            case "input": InputLine(c, where); break;
             case "touch":
                 Count(w[0], 9, where, "a finger number 0..9");
                 if (!Enum.TryParse<Commando.Engine.TouchPhase>(w[1], true, out _)) throw new ScenarioException($"{where}: expected a touch phase (Began, Moved, Stationary, Ended, Canceled), got \"{ScenarioText.Clip(w[1])}\"");
@@ -158,6 +162,21 @@ public static class ScenarioValidator
             default:
                 throw new ScenarioException($"{where}: expected host-setup ad-type N | region EN|CN | fill P (0..1) | player, got \"{ScenarioText.Clip(c.Rest)}\"");
         }
+    }
+
+    private static void InputLine(ScenarioCommand c, string where)
+    {
+        var w = c.Words;
+        var ok = w[0] switch
+        {
+            "captured" or "freed" or "gamepad" => w.Length == 2 && w[1] is "on" or "off",
+            "device" => w.Length == 2 && Enum.TryParse<Commando.Engine.InputDevice>(w[1], false, out _) && !int.TryParse(w[1], out _),
+            "axis" => w.Length == 3 && Enum.TryParse<Commando.Engine.GamepadAxis>(w[1], false, out var a) && a != Commando.Engine.GamepadAxis.Count
+                && !int.TryParse(w[1], out _) && ScenarioValues.TryNumber(w[2], out var v) && v >= -1 && v <= 1,
+            "cancel" => w.Length == 1,
+            _ => false,
+        };
+        if (!ok) throw new ScenarioException($"{where}: expected input captured|freed|gamepad on|off, input device <name>, input axis <axis> <-1..1> or input cancel, got \"{ScenarioText.Clip(c.Rest)}\"");
     }
 
     private static void WaitUntil(ScenarioCommand c, string where)

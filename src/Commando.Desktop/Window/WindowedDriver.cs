@@ -21,7 +21,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private readonly SceneRenderer scene;
     private readonly TextRenderer text;
     private readonly RaylibAudioBackend? audio;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private readonly UiRenderer ui;
 
     public WindowedDriver(DesktopApp app)
@@ -46,6 +46,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
+        input = new WindowInput(new RaylibRawInput(), Runtime.Log);
     }
 
     public GameRuntime Runtime => app.Runtime;
@@ -84,7 +85,6 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             // Closing the window ends a scenario where it stands.
             if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         // A minimised window reports no size; the game keeps the last real one.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
@@ -96,10 +96,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var live = !scripted && fixedSeconds is null;
         if (live && !FocusPaused)
         {
-            input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
+            input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
+            if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
             app.Recorder?.Capture(Runtime.Input, dt);
         }
-        else if (FocusPaused) input.Release();
+        else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
@@ -120,6 +121,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         FocusPaused = everFocused && !focused;
     }
 
+    private bool captured;
+
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
         var w = Runtime.Input.ScreenWidth;
@@ -127,7 +130,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         text.BeginFrame();
         Raylib.BeginDrawing();
         var cam = Runtime.Rendering.MainCamera;
-        Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : ColorConv.ToRaylib(cam.backgroundColor));
+        Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : WeatherView.ClearColour(Runtime.Rendering.Atmosphere, cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
@@ -153,12 +156,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        captured = ok && File.Exists(path);
+        Runtime.Log.Write(captured ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (!open) return;
+        if (!open) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -167,10 +171,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
-            return;
+            return false;
         }
         // The last frame was presented already; it is drawn again and read before its swap.
+        captured = false;
         Draw(runGui: false, screenshotPath: path);
+        return captured;
     }
 
     /// <summary>

@@ -40,6 +40,8 @@ public sealed class GameRuntime : IDisposable
     public double StartRealTime { get; }
     public TimeState TimeState { get; } = new();
     public InputState Input { get; } = new();
+    public InputActionMap Actions { get; } = new();
+    public InputOptions InputOptions { get; } = new();
     public PlatformLog Log { get; } = new();
     public IPreferenceStore Prefs { get; set; }
     public System.Random Rng { get; }
@@ -51,6 +53,12 @@ public sealed class GameRuntime : IDisposable
     public RenderWorld Rendering { get; } = new();
     public DeviceServices Device { get; } = new();
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>What outlives a scene in this run: services by type and run-local values.</summary>
+    public RunServices Services { get; } = new();
+
+    /// <summary>Counts re-parentings in this run (read by the physics world).</summary>
+    internal int HierarchyVersion;
 
     internal BehaviourRegistry Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -80,6 +88,7 @@ public sealed class GameRuntime : IDisposable
         DeliverMessages();
         TimeState.BeginFrame(realDeltaSeconds, Clock.Now - StartRealTime);
         Input.BeginFrame();
+        Actions.Update(Input);
         RunFixedSteps();
         UI.DispatchPointerEvents();
         RunUpdate();
@@ -103,6 +112,13 @@ public sealed class GameRuntime : IDisposable
     {
         var frames = (int)Math.Round(seconds / frameSeconds);
         RunFrames(Math.Max(frames, 0), frameSeconds);
+    }
+
+    /// <summary>A scene was unloaded: no engine system may keep hold of its objects.</summary>
+    internal void ForgetUnloaded()
+    {
+        Physics.ForgetRemoved();
+        UI.ForgetDestroyed();
     }
 
     private void DeliverMessages()

@@ -15,6 +15,13 @@ public sealed partial class InputState
 
     public bool MousePressedSinceFrame(int button) => mousePressed[button];
 
+    public bool PadHeld(GamepadButton button) => padNow[(int)button];
+
+    public bool PadPressedSinceFrame(GamepadButton button) => padPressed[(int)button];
+
+    /// <summary>A held left button was taken away since the last frame (the next frame reports it cancelled).</summary>
+    public bool CancelPending => pendingCancel;
+
     public Vector2 PendingMouseDelta => pendingMouseDelta;
 
     public float PendingScroll => pendingScroll;

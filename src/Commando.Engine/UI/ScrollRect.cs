@@ -16,6 +16,9 @@ public sealed class ScrollRect : Behaviour, IScrollHandler, IBeginDragHandler, I
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float scrollSensitivity = 60f;
 
+    /// <summary>Optional handle inside a vertical track: sized to the part in view and moved with it.</summary>
+    public RectTransform? verticalHandle;
+
     private Vector2 lastLocal;
 
     private RectTransform Viewport => (RectTransform)transform;
@@ -44,6 +47,18 @@ public sealed class ScrollRect : Behaviour, IScrollHandler, IBeginDragHandler, I
     {
         get => Range.Y <= 0f ? 1f : content!.anchoredPosition.Y / Range.Y;
         set { if (content is not null) MoveTo(new Vector2(-content.anchoredPosition.X, Math.Clamp(value, 0f, 1f) * Range.Y)); }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (verticalHandle is null || content is null) return;
+        var view = Viewport.rect.height;
+        var total = MathF.Max(view, content.rect.height);
+        var size = view / total;
+        var top = Range.Y <= 0f ? 0f : content.anchoredPosition.Y / Range.Y * (1f - size);
+        verticalHandle.anchorMin = new Vector2(0f, 1f - top - size);
+        verticalHandle.anchorMax = new Vector2(1f, 1f - top);
+        verticalHandle.offsetMin = verticalHandle.offsetMax = Vector2.Zero;
     }
 
     public void OnScroll(PointerEventData eventData)

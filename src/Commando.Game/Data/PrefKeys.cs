@@ -58,6 +58,23 @@ public static class PrefKeys
     public const string Gun3 = "Gun3";
     public const string UnlockNum = "unlockNum";
 
+    // Desktop build settings: keys of their own, never one of the game's.
+    public const string DesktopPrefix = "desktop.";
+    public const string DesktopBindingPrefix = "desktop.bind.";
+    public const string DesktopInvertY = "desktop.invertY";
+    public const string DesktopPadInvertY = "desktop.padInvertY";
+    public const string DesktopPadSensitivity = "desktop.padSensitivity";
+    public const string DesktopPadAcceleration = "desktop.padAcceleration";
+    public const string DesktopFieldOfView = "desktop.fieldOfView";
+    public const string DesktopMasterVolume = "desktop.masterVolume";
+    public const string DesktopMusicVolume = "desktop.musicVolume";
+    public const string DesktopEffectsVolume = "desktop.effectsVolume";
+    public const string DesktopFullscreen = "desktop.fullscreen";
+    public const string DesktopVsync = "desktop.vsync";
+    public const string DesktopFrameCap = "desktop.frameCap";
+    public const string DesktopTouchControls = "desktop.touchControls";
+    public const string DesktopLanguage = "desktop.language";
+
     private static readonly string[] unlockKeys = new string[64];
 
     /// <summary>"UnlockLevel" followed by n in decimal, no leading zeros.</summary>

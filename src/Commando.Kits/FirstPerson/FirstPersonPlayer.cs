@@ -15,6 +15,8 @@ public sealed class FirstPersonPlayer : Behaviour
     public bool restarting;
     /// <summary>Ignores damage (benchmarks, debugging).</summary>
     public bool invulnerable;
+    /// <summary>Carried by something else (a vehicle): no walking, no falling, no reaching for items; hits still land.</summary>
+    public bool seated;
 
     public float walkSpeed = 4.5f;
     public float sprintSpeed = 7.5f;
@@ -85,6 +87,7 @@ public sealed class FirstPersonPlayer : Behaviour
         if (input is null) return;
         UpdateBulletTime();
         if (restarting || isDead) { SetCrosshair(false, ""); return; }
+        if (seated) { verticalSpeed = 0f; return; }
         Move();
         UpdateReach();
     }

@@ -44,6 +44,20 @@ public sealed class KestrelGameSceneTests
     }
 
     [Fact]
+    public void Each_weapon_slot_shows_its_own_weapon_icon_on_the_hud()
+    {
+        using var runtime = StartAt(0);
+        var hud = EngineObject.FindObjectOfType<Commando.Game.Player.GunDataManager>()!;
+        var weapons = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!;
+        Assert.Equal(WeaponTable.Rows.Length, hud.GunIcons.Count);
+        foreach (var row in WeaponTable.Rows)
+        {
+            Assert.Same(row.Icon(), hud.GunIcons[row.Slot]);
+            Assert.Equal(row.Name, weapons.GetWeapon(row.Slot)!.weaponName);
+        }
+    }
+
+    [Fact]
     public void Every_start_pose_stands_on_the_ground_inside_the_world_facing_its_village()
     {
         for (var i = 0; i < LevelLayout.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Player;
@@ -35,6 +36,11 @@ public sealed class LoadoutTests
             Guns.VideoBtn = VideoButton;
             for (var i = 0; i < icons; i++) Icons.Add(new Sprite("icon" + i, 1, 1, new byte[4]));
             Guns.GunIcons.AddRange(Icons);
+            foreach (var row in WeaponTable.BySlot)
+            {
+                if (row.PrefKey is not null) Guns.purchases.Add(new BoughtWeapon { key = row.PrefKey, slot = row.Slot });
+                if (row.Slot > 0) Guns.allGunsSlots.Add(row.Slot);
+            }
             GrenadeButton.SetActive(false);
         }
 

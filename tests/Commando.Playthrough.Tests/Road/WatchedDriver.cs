@@ -25,7 +25,7 @@ internal sealed class WatchedDriver(IGameDriver inner) : IGameDriver
     /// <summary>Scene names in the order they became active.</summary>
     public List<string> Scenes { get; } = new();
 
-    public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+    public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
     public void Step() => Step(HeadlessDriver.FrameSeconds);
 

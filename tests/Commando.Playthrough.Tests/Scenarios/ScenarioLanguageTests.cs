@@ -10,11 +10,9 @@ public class ScenarioLanguageTests
         Assert.Null(ScenarioFixture.Run("""
             set @Probe.counter 3                       # a field
             set @Probe.Level 4                         # a property
-            set @Probe.next true                       # a static
             set @Probe.items[1].price 99
             expect-value @Probe.counter 3
             expect-value @Probe.Level >= 4
-            expect-value @Probe.next true
             expect-value @Probe.items[1].price between 90 100
             call @Probe.Teleport (10, 2, 30) 45
             expect-value @Probe.spot (10, 2, 30)

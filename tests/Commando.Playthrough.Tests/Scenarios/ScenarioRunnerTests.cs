@@ -162,9 +162,22 @@ public class ScenarioRunnerTests
     [InlineData("set-pref Cash int many", "t.scn:1: expected a whole number, got \"many\"")]
     [InlineData("set-pref Cash long 3", "t.scn:1: expected int, float or string, got \"long\"")]
     [InlineData("\n\n  wait", "t.scn:3: expected 1 word(s) after wait, got 0")]
+    [InlineData("repeat twice frames 1", "t.scn:1: expected a repeat count")]
+    [InlineData("repeat 2 jump", "t.scn:1: expected a command")]
+    [InlineData("wait {lives}", "t.scn:1: expected one of {levels}, {last}")]
     public void A_malformed_line_is_rejected_before_anything_runs(string script, string messageStart)
     {
         var e = Assert.Throws<ScenarioException>(() => Scenario.Parse(script, "t.scn"));
         Assert.StartsWith(messageStart.Replace("call:", "t.scn:1:"), e.Message);
+    }
+
+    [Fact]
+    public void Table_figures_and_repeats_expand_when_the_file_is_read()
+    {
+        var s = Scenario.Parse("set-pref SelectedLevel int {last}\nexpect-pref unLockLevels {levels + 2}\nrepeat {lastTarget} frames 1", "t.scn");
+        var last = Commando.Content.Data.LevelTable.Count - 1;
+        Assert.Equal($"SelectedLevel int {last}", s.Commands[0].Rest);
+        Assert.Equal($"unLockLevels {last + 3}", s.Commands[1].Rest);
+        Assert.Equal(Commando.Content.Data.LevelTable.Rows[^1].Target, s.Commands.Count(c => c.Verb == "frames" && c.Line == 3));
     }
 }

@@ -12,13 +12,57 @@ public sealed class GameSession : IDisposable
     private readonly string folder;
     private readonly DesktopApp app;
 
-    private GameSession(string? scene, Action<DesktopOptions>? configure, ScenarioSetup? setup = null)
+    private readonly WindowInput? window;
+
+    private GameSession(string? scene, Action<DesktopOptions>? configure, FakeDevices? devices = null, ScenarioSetup? setup = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "kestrel-playthrough-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions { Headless = true, Scene = scene, PrefsPath = Path.Combine(folder, "prefs.db") };
         configure?.Invoke(options);
         app = new DesktopApp(options, echoLog: false);
-        Driver = app.StartHeadless(setup);
+        Devices = devices;
+        if (devices is not null)
+        {
+            window = new WindowInput(devices, app.Runtime.Log);
+            Driver = app.StartHeadless(devices, setup);
+        }
+        else Driver = app.StartHeadless(null, setup);
+    }
+
+    /// <summary>
+    /// The game with a player at the window: the host's screens wait for clicks and keys, and input
+    /// goes in through the window's own input code from <see cref="Devices"/>; drive it with <see cref="Frame"/>.
+    /// </summary>
+    internal static GameSession AtWindow(string? scene = null) => new(scene, null, new FakeDevices());
+
+    internal FakeDevices? Devices { get; }
+
+    public WindowInput? Window => window;
+
+    public DesktopApp App => app;
+
+    /// <summary>One windowed frame: the devices are read, then overlays and the game run.</summary>
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.MakeCurrent();
+            window!.OverlayHoldsPointer = app.OverlayWantsPointer;
+            window.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
+            Driver.Step();
+            Devices!.EndFrame();
+        }
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/>.</summary>
+    public void FrameUntil(Func<bool> done, double seconds, string what)
+    {
+        for (var i = 0; i < seconds * 60; i++)
+        {
+            if (done()) return;
+            Frame();
+        }
+        Assert.Fail($"{what} within {seconds} s");
     }
 
     /// <summary>Starts in <paramref name="scene"/> (default: the first of the build list).</summary>
@@ -26,7 +70,7 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Starts as <c>./play --headless --scenario</c> would for that file: its top lines set up the host, the date and the store first.</summary>
     public static GameSession StartFor(Scenario scenario, Action<DesktopOptions>? configure = null) =>
-        new(null, o => { o.ScenarioPath = scenario.Path; configure?.Invoke(o); }, scenario.Setup);
+        new(null, o => { o.ScenarioPath = scenario.Path; configure?.Invoke(o); }, null, scenario.Setup);
 
     public IGameDriver Driver { get; }
 

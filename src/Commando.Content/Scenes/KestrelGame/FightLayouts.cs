@@ -26,8 +26,7 @@ public static class FightLayouts
     public static List<TerroristPlan> Plan(int levelIndex, LevelSite site, bool sniper)
     {
         var row = LevelTable.At(levelIndex);
-        var target = row.Target;
-        var count = target + (target <= 4 ? 1 : 2);
+        var count = row.TerroristCount;
         var rnd = new System.Random(levelIndex * 7919 + 17);
         var toStart = (site.StartPosition - site.Centre).Flat().Normalized();
         var baseAngle = MathF.Atan2(toStart.X, toStart.Z);
@@ -74,15 +73,15 @@ public static class FightLayouts
         var side = new Vector3(inward.Z, 0f, -inward.X);
         if (sniper)
         {
-            list.Add(new PickUpPlan(site.StartPosition + side * 0.7f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperSlot, 10, "Sniper rounds x10", KeepHeight: true));
+            list.Add(new PickUpPlan(site.StartPosition + side * 0.7f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperWeapon.Slot, 10, "Sniper rounds x10", KeepHeight: true));
             return list;
         }
         list.Add(new PickUpPlan(site.StartPosition + inward * 9f + side * 2f, PickUpKind.Ammo, -1, 60, "Ammo x60"));
         var row = LevelTable.At(levelIndex);
         if (row.WeaponPickUp is { } gun)
         {
-            var slot = (int)gun.Weapon;
-            list.Add(new PickUpPlan(site.StartPosition + inward * 18f - side * 3f, PickUpKind.Weapon, slot, gun.Rounds, WeaponTable.Slots[slot].Name));
+            var weapon = WeaponTable.Get(gun.Weapon);
+            list.Add(new PickUpPlan(site.StartPosition + inward * 18f - side * 3f, PickUpKind.Weapon, weapon.Slot, gun.Rounds, weapon.Name));
         }
         if (row.Grenades) list.Add(new PickUpPlan(site.Centre + side * 6f, PickUpKind.Grenades, -1, 3, "Grenades x3"));
         list.Add(new PickUpPlan(site.Centre - side * 10f + inward * 4f, PickUpKind.Ammo, -1, 90, "Ammo x90"));

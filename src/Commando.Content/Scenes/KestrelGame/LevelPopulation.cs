@@ -23,7 +23,8 @@ public static class LevelPopulation
         surface.size = new Vector3(site.Radius * 2f + 60f, 80f, site.Radius * 2f + 60f);
         surface.cellSize = 0.5f;
         surface.agentRadius = 0.35f;
-        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer));
+        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer)
+            | (1 << VehicleBuilder.VehicleLayer) | (1 << VehicleBuilder.SensorLayer) | (1 << VehicleBuilder.RunOverLayer));
 
         var fx = new FightEffects(levelRoot.transform);
         var enemies = new GameObject("Terrorists");
@@ -73,9 +74,9 @@ public static class LevelPopulation
         item.pickUpSound = SoundBank.PickUp;
         if (p.Kind == PickUpKind.Weapon)
         {
-            var e = WeaponTable.Slots[Math.Clamp(p.Slot, 0, WeaponTable.Slots.Length - 1)];
-            FighterFigure.Part(go.transform, Vector3.Zero, new Vector3(0.07f, 0.11f, e.Length + 0.2f), e.Body);
-            FighterFigure.Part(go.transform, new Vector3(0f, -0.1f, 0f), new Vector3(0.05f, 0.15f, 0.07f), e.Body);
+            var model = Data.WeaponTable.BySlot[Math.Clamp(p.Slot, 0, Data.WeaponTable.BySlot.Count - 1)].Model;
+            FighterFigure.Part(go.transform, Vector3.Zero, new Vector3(0.07f, 0.11f, model.Length + 0.2f), model.Body);
+            FighterFigure.Part(go.transform, new Vector3(0f, -0.1f, 0f), new Vector3(0.05f, 0.15f, 0.07f), model.Body);
             var glow = FighterFigure.Part(go.transform, new Vector3(0f, -0.33f, 0f), new Vector3(0.9f, 0.02f, 0.9f), new Color(1f, 0.85f, 0.3f, 0.8f));
             glow.GetComponent<MeshRenderer>()!.unlit = true;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Content.Audio;
 using Commando.Engine;
 using Commando.Game.Player;
@@ -59,7 +60,7 @@ public static class PlayerBuilder
         wm.hitMask = Physics.DefaultRaycastLayers & ~(1 << PlayerLayer);
         wm.pickUpSound = SoundBank.PickUp;
         fp.weapons = wm;
-        for (var i = 0; i < WeaponTable.Slots.Length; i++) wm.weapons.Add(BuildWeapon(weaponsObj.transform, WeaponTable.Slots[i], i));
+        foreach (var row in WeaponTable.BySlot) wm.weapons.Add(BuildWeapon(weaponsObj.transform, row));
         wm.currentWeaponIndex = 0;
 
         var nade = new GameObject("Grenade");
@@ -74,7 +75,7 @@ public static class PlayerBuilder
         return player;
     }
 
-    private static FPSWeapon BuildWeapon(Transform parent, WeaponTable.Entry e, int slot)
+    private static FPSWeapon BuildWeapon(Transform parent, WeaponRow e)
     {
         var go = new GameObject(e.Name);
         go.transform.SetParent(parent, false);
@@ -85,7 +86,7 @@ public static class PlayerBuilder
         w.magazineSize = e.Magazine;
         w.magazine = e.Owned ? e.Magazine : 0;
         w.reserve = e.StartReserve;
-        w.maxAmmo = e.MaxAmmo;
+        w.maxAmmo = e.Reserve;
         w.fireRate = e.FireRate;
         w.damage = e.Damage;
         w.reloadTime = e.Reload;
@@ -95,7 +96,7 @@ public static class PlayerBuilder
         w.recoil = e.Recoil;
         w.aimFieldOfView = e.AimFov;
         w.hasScope = e.Scope;
-        w.range = e.Scope ? 400f : 250f;
+        w.range = e.Range;
         w.fireSound = e.Sound();
         w.reloadSound = SoundBank.Reload;
         w.emptySound = SoundBank.Empty;
@@ -103,8 +104,8 @@ public static class PlayerBuilder
         // The model sits at the lower right of the view: the gun, the hand on its grip and the sleeve
         // running out of the picture.
         var model = FighterFigure.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
-        var len = e.Length;
-        var metal = e.Body;
+        var len = e.Model.Length;
+        var metal = e.Model.Body;
         var lighter = new Color(MathF.Min(1f, metal.r * 1.5f + 0.08f), MathF.Min(1f, metal.g * 1.5f + 0.08f), MathF.Min(1f, metal.b * 1.5f + 0.08f));
         var longGun = len > 0.4f;
         FighterFigure.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
@@ -133,7 +134,7 @@ public static class PlayerBuilder
         w.model = model.transform;
         w.muzzlePoint = muzzle.transform;
         w.muzzleFlash = flash;
-        go.SetActive(slot == 0);
+        go.SetActive(e.Slot == 0);
         return w;
     }
 }

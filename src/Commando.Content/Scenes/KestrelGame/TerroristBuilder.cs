@@ -21,6 +21,12 @@ public static class TerroristBuilder
         root.transform.SetParent(parent, false);
         root.transform.position = plan.Position;
         root.tag = Tags.EnimiDead;
+        // What a vehicle runs over: a box round the figure, met only by the driving player's sensor.
+        root.layer = VehicleBuilder.RunOverLayer;
+        var runOver = root.AddComponent<BoxCollider>();
+        runOver.isTrigger = true;
+        runOver.center = new Vector3(0f, 0.9f, 0f);
+        runOver.size = new Vector3(0.9f, 1.8f, 0.9f);
 
         var (model, muzzlePoint) = FighterFigure.Build(root.transform, plan.Leader ? FighterFigure.Leader : FighterFigure.Terrorist);
         model.transform.rotation = Rotation.Euler(0f, plan.Yaw, 0f);

@@ -48,7 +48,15 @@ internal static class LevelPage
         {
             // Catches the wheel and drags between cards too.
             view.gameObject.AddComponent<Image>().color = Color.clear;
-            view.gameObject.AddComponent<ScrollRect>().content = grid;
+            var scroll = view.gameObject.AddComponent<ScrollRect>();
+            scroll.content = grid;
+            // A thin bar beside the grid says there is more below.
+            var track = UiFactory.Image(page, "LevelScrollbar", SpriteFactory.RoundedRect(16, 16, 4), new Color(0f, 0f, 0f, 0.35f), 8, view.sizeDelta.Y);
+            UiFactory.PlaceCenter(track.rectTransform, view.sizeDelta.X / 2 + 12, -52);
+            track.raycastTarget = false;
+            var handle = UiFactory.Image(track.transform, "Handle", SpriteFactory.RoundedRect(16, 16, 4), MenuStyle.Accent);
+            handle.raycastTarget = false;
+            scroll.verticalHandle = handle.rectTransform;
         }
         var locks = new List<GameObject?>();
         for (var i = 0; i < levels.Count; i++)

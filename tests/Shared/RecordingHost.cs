@@ -1,12 +1,13 @@
 using Commando.Engine;
+using Commando.Game.Host;
 
-namespace Commando.Game.Host;
+namespace Commando.TestSupport;
 
 /// <summary>
 /// A host that only writes down what it was asked, for tests: it answers "getGGtype" with
 /// <see cref="AdType"/> and sends messages only when the test tells it to.
 /// </summary>
-public sealed class RecordingHost : IHostActivity
+internal sealed class RecordingHost : IHostActivity
 {
     private readonly List<HostCall> calls = new();
 
