@@ -21,7 +21,7 @@ public sealed class DesktopApp : IDisposable
         var realClock = !options.FixedStep;
         // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
         // the player's saved progress; --prefs chooses a store for it explicitly.
-        var scratch = options.PrefsPath is null && options.ScenarioPath is not null ? ScratchStore.Create() : null;
+        var scratch = options.PrefsPath is null && options.Scripted ? ScratchStore.Create() : null;
         var prefsPath = scratch?.Path ?? options.PrefsPath ?? PreferencePaths.Default();
         var early = new List<string>();
         PlatformLog? log = null;
@@ -54,7 +54,7 @@ public sealed class DesktopApp : IDisposable
         if (scratch is not null)
         {
             owned.Add(scratch);
-            early.Add("scenario: fresh preference store (--prefs PATH to choose one)");
+            early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
         Runtime.Input.ScreenWidth = options.Width;
@@ -188,7 +188,8 @@ public sealed class DesktopApp : IDisposable
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
         else driver.Step();
         var code = 0;
-        if (scenario is not null)
+        if (Options.MonkeyInputs is { } inputs) code = new MonkeyRunner(driver, inputs, Options.MonkeySeed, Console.Out).Run();
+        else if (scenario is not null)
         {
             var failure = new ScenarioRunner(driver).Run(scenario);
             if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }

@@ -12,7 +12,7 @@ public static class DesktopHostSetup
     {
         var region = string.Equals(options.Region, "EN", StringComparison.OrdinalIgnoreCase) ? gnhw.EN : gnhw.CN;
         // Nobody is at the keyboard headless or under a scenario, so the host plays the player's part.
-        var live = !options.Headless && options.ScenarioPath is null;
+        var live = !options.Headless && !options.Scripted;
         // A replayed recording keeps the host waiting for the recorded clicks, as it waited for the player's.
         var playerPresent = player is not null || live || options.HostPlayerPresent;
         var host = new DesktopHost(app.Runtime, options.AdType, options.AdFill, playerPresent);

@@ -18,4 +18,7 @@ public sealed class DeviceServices
     }
 
     internal void RequestQuit() => QuitRequested = true;
+
+    /// <summary>For a harness that starts the game over instead of ending the process.</summary>
+    public void CancelQuit() => QuitRequested = false;
 }

@@ -20,8 +20,8 @@ public sealed class SceneUnloadTests
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
         var level = PlayAndLeave(runtime);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);
-        // Class-wide pools of the game are not engine systems; the walk starts at the runtime.
-        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: false);
+        // From the runtime (every engine system) and from every static field of the game and engine.
+        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: true);
         Assert.True(paths.Count == 0, "the runtime still reaches the level through:\n" + string.Join("\n", paths));
     }
 
