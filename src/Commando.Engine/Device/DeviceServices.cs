@@ -30,4 +30,7 @@ public sealed class DeviceServices
         settingsRequested = false;
         return r;
     }
+
+    /// <summary>For a harness that starts the game over instead of ending the process.</summary>
+    public void CancelQuit() => QuitRequested = false;
 }

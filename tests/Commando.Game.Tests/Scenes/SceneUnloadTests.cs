@@ -16,12 +16,12 @@ public sealed class SceneUnloadTests
     public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind()
     {
         using var runtime = GameSetup.CreateRuntime();
-        PlayerPrefs.SetInt("TotalLevels", 15);
+        PlayerPrefs.SetInt("TotalLevels", Commando.Content.Data.LevelTable.Count);
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
         var level = PlayAndLeave(runtime);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);
-        // Class-wide pools of the game are not engine systems; the walk starts at the runtime.
-        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: false);
+        // From the runtime (every engine system) and from every static field of the game and engine.
+        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: true);
         Assert.True(paths.Count == 0, "the runtime still reaches the level through:\n" + string.Join("\n", paths));
     }
 

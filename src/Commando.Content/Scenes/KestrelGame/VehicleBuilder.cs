@@ -1,6 +1,7 @@
 using System.Numerics;
 using Commando.Content.Audio;
 using Commando.Content.Data;
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
 using Commando.Game.Data;
 using Commando.Kits.Vehicle;
@@ -36,7 +37,7 @@ public static class VehicleBuilder
         root.transform.SetPositionAndRotation(groundPoint + new Vector3(0f, rest + 0.05f, 0f), Rotation.Euler(0f, yaw, 0f));
 
         // First child: where the player steps out, beside the driver's door and clear of the volume.
-        FighterFigure.Node(exitName, root.transform, new Vector3(-(s.X * 0.5f + BoardingReach + 0.6f), 0f, 0f));
+        Primitives.Node(exitName, root.transform, new Vector3(-(s.X * 0.5f + BoardingReach + 0.6f), 0f, 0f));
 
         var body = root.AddComponent<BoxCollider>();
         body.center = new Vector3(0f, s.Y * 0.5f + 0.05f, 0f);

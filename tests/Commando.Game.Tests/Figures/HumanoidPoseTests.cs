@@ -1,18 +1,19 @@
 using System.Numerics;
+using Commando.Content.Figures;
 using Commando.Engine;
 
-namespace Commando.Engine.Tests.Animation;
+namespace Commando.Game.Tests.Figures;
 
-/// <summary>The generic clips on the built figure, checked where a wrong sign or axis would show.</summary>
+/// <summary>The clips on the game's one figure, checked where a wrong sign or axis would show.</summary>
 public sealed class HumanoidPoseTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
 
     public void Dispose() => runtime.Dispose();
 
-    private PoseRig Pose(IPoseClip clip, float t, HumanoidGun gun = HumanoidGun.Rifle)
+    private PoseRig Pose(IPoseClip clip, float t, FigureGun gun = FigureGun.Rifle)
     {
-        var rig = HumanoidFigure.Build("figure", HumanoidStyle.Commando with { gun = gun });
+        var rig = HumanoidFigure.Build("figure", FigureLook.Commando with { Gun = gun });
         var c = new AnimatorController();
         c.AddState("S", 1f, loop: false, clip);
         var a = rig.gameObject.AddComponent<Animator>();
@@ -32,8 +33,8 @@ public sealed class HumanoidPoseTests : IDisposable
         Assert.InRange(P(r, HumanBone.LeftFoot).Y, 0.03f, 0.12f);
         Assert.True(P(r, HumanBone.LeftArm).X < 0f && P(r, HumanBone.RightArm).X > 0f, "left is -X");
         Assert.NotNull(r.GetBone("Muzzle"));
-        Assert.Null(HumanoidFigure.Build("bare", HumanoidStyle.Commando with { gun = HumanoidGun.None }).GetBone("Muzzle"));
-        var tall = HumanoidFigure.Build("tall", HumanoidStyle.Commando with { height = 2.0f });
+        Assert.Null(HumanoidFigure.Build("bare", FigureLook.Commando with { Gun = FigureGun.None }).GetBone("Muzzle"));
+        var tall = HumanoidFigure.Build("tall", FigureLook.Commando with { Height = 2.0f });
         Assert.InRange(P(tall, HumanBone.Head).Y, 1.67f, 1.89f);
     }
 

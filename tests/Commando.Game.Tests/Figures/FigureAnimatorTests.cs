@@ -1,9 +1,10 @@
 using System.Numerics;
+using Commando.Content.Figures;
 using Commando.Engine;
 
-namespace Commando.Engine.Tests.Animation;
+namespace Commando.Game.Tests.Figures;
 
-public sealed class AnimatorTests : IDisposable
+public sealed class FigureAnimatorTests : IDisposable
 {
     private readonly GameRuntime runtime = new();
 

@@ -1,6 +1,6 @@
 using Commando.Engine;
 
-namespace Commando.Content.Scenes.KestrelGame;
+namespace Commando.Content.Figures;
 
 /// <summary>
 /// Procedural clips of the fighters' figures. Locomotion blends idle, walk, run and aim from the

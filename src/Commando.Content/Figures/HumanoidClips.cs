@@ -1,6 +1,7 @@
 using System.Numerics;
+using Commando.Engine;
 
-namespace Commando.Engine;
+namespace Commando.Content.Figures;
 
 /// <summary>
 /// Generic humanoid motions for figures that follow the <see cref="HumanBone"/> conventions (see
@@ -72,7 +73,7 @@ public static class HumanoidClips
         // Knees give, then the body tips back; the hips drop to lying height.
         var buckle = Mathf.SmoothStep(0f, 1f, t / 0.35f);
         var fall = Mathf.SmoothStep(0f, 1f, (t - 0.2f) / 0.6f);
-        var rest = p.rig?.restPosition[(int)HumanBone.Hips].Y ?? 0.95f;
+        var rest = p.rig?.RestPosition(HumanBone.Hips).Y ?? 0.95f;
         p.Rotate(HumanBone.Hips, -88f * fall, 0f, 0f);
         p.Offset(HumanBone.Hips, new Vector3(0f, -(rest - 0.12f) * MathF.Max(fall, 0.35f * buckle), -0.3f * fall));
         p.Rotate(HumanBone.Spine, -10f * fall, 0f, 0f);
@@ -87,7 +88,7 @@ public static class HumanoidClips
     public static IPoseClip Sit { get; } = new PoseClip("Sit", static (t, p) =>
     {
         var b = MathF.Sin(t * Tau);
-        var rest = p.rig?.restPosition[(int)HumanBone.Hips].Y ?? 0.95f;
+        var rest = p.rig?.RestPosition(HumanBone.Hips).Y ?? 0.95f;
         p.Offset(HumanBone.Hips, new Vector3(0f, -(rest - 0.5f), 0f));
         p.Rotate(HumanBone.Spine, 4f + b, 0f, 0f);
         p.Rotate(HumanBone.LeftArm, -35f, 0f, -8f);
