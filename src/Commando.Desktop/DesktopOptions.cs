@@ -13,6 +13,12 @@ public sealed class DesktopOptions
     public string? PrefsPath { get; set; }
     public string? ScenarioPath { get; set; }
 
+    /// <summary>Writes what the player does in the window as a scenario (see docs/scenarios.md).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The host waits for clicks as with a player at the window (a replayed recording sets it).</summary>
+    public bool HostPlayerPresent { get; set; }
+
     /// <summary>Random inputs to play (--monkey N); headless, on a store of its own unless --prefs is given.</summary>
     public int? MonkeyInputs { get; set; }
 
@@ -50,6 +56,7 @@ public sealed class DesktopOptions
           --screenshot PATH     save the last frame of a windowed run as PNG
           --prefs PATH          preference database (default: the XDG data folder)
           --scenario FILE       drive the game from a scenario file (see docs/scenarios.md)
+          --record FILE         write what the player does in the window as a scenario that replays it
           --monkey N            play N random inputs headless (--seed S, default 1; --scene NAME)
                                 and report every exception with its seed and input; exit 1 if any
           --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
@@ -90,6 +97,7 @@ public sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
                 case "--prefs": o.PrefsPath = NonEmpty(arg, Value()); break;
                 case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
                 case "--monkey": o.MonkeyInputs = Bounded(arg, Value(), 1, int.MaxValue); o.Headless = true; break;
                 case "--seed": o.MonkeySeed = Bounded(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
@@ -114,6 +122,8 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
+        if (o.RecordPath is not null && (o.Headless || o.Scripted))
+            throw new ArgumentException("--record records a player at the window: leave out --headless, --scenario and --monkey");
         return o;
     }
 

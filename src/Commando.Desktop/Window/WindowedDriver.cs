@@ -28,7 +28,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         this.app = app;
         scripted = app.Options.FixedStep;
-        realClock = app.Runtime.Clock as StopwatchClock;
+        realClock = app.FrameTimer;
         Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
@@ -64,14 +64,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     /// <summary>Paused because the window lost focus: the game does not tick but the frame is drawn.</summary>
     public bool FocusPaused { get; private set; }
 
-    public void Step()
+    public void Step() => Step(null);
+
+    /// <summary>A frame of that many seconds that takes no input from the window (a scenario's or a replay's).</summary>
+    public void Step(double seconds) => Step((double?)seconds);
+
+    private void Step(double? fixedSeconds)
     {
         if (!open) return;
-        double dt = HeadlessDriver.FrameSeconds;
+        double dt = fixedSeconds ?? HeadlessDriver.FrameSeconds;
         if (realClock is not null)
         {
             var now = realClock.Now;
-            dt = Math.Clamp(now - lastNow, 0, 0.25);
+            if (fixedSeconds is null) dt = Math.Clamp(now - lastNow, 0, 0.25);
             lastNow = now;
         }
         if (Raylib.WindowShouldClose())
@@ -88,10 +93,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
         }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
-        if (!scripted && !FocusPaused)
+        var live = !scripted && fixedSeconds is null;
+        if (live && !FocusPaused)
         {
             input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
             if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+            app.Recorder?.Capture(Runtime.Input, dt);
         }
         else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
