@@ -4,6 +4,7 @@ using Commando.Content.Scenes.CutScene;
 using Commando.Content.Scenes.KestrelGame;
 using Commando.Content.Scenes.MainMenu;
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Content;
 
@@ -13,11 +14,11 @@ namespace Commando.Content;
 /// </summary>
 public static class BuildList
 {
-    public const string MainMenu = "MainMenu";
-    public const string KestrelGame = "KestrelGame";
-    public const string CutScene = "CutScene";
-    public const string Loading = "Loading 1";
-    public const string CoinMenu = "CoinMenu";
+    public const string MainMenu = SceneNames.MainMenu;
+    public const string KestrelGame = SceneNames.KestrelGame;
+    public const string CutScene = SceneNames.CutScene;
+    public const string Loading = SceneNames.Loading;
+    public const string CoinMenu = SceneNames.CoinMenu;
 
     /// <summary>Index order matters: 0 menu, 1 gameplay, 2 intro, 3 loading, 4 coin-paid menu chain.</summary>
     public static IReadOnlyList<SceneDefinition> Create() =>

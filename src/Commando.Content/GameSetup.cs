@@ -7,8 +7,11 @@ public static class GameSetup
 {
     public static GameRuntime CreateRuntime(RuntimeOptions? options = null)
     {
+        // A broken table stops the game here, before any scene is built from it.
+        Data.TableChecks.Verify();
         var runtime = new GameRuntime(options);
         runtime.Scenes.SetBuildList(BuildList.Create());
+        Data.ActionTable.Install(runtime, Game.Data.PrefKeys.DesktopBindingPrefix);
         return runtime;
     }
 

@@ -27,6 +27,28 @@ public static class GunIcons
         .Add(Box(76, 28, 84, 34, 1), Body).Add(Box(182, 29, 188, 34, 1), Body) // sights
         .Cut(Box(120, 38, 176, 40))));                           // slide serration line
 
+    // A boxy machine pistol: short receiver, magazine inside the grip, folded wire stock.
+    private static readonly Lazy<Sprite> uzi = new(() => Paint("Uzi", p => p
+        .Add(Box(40, 40, 74, 44, 1), Part).Add(Box(40, 52, 74, 56, 1), Part) // folded stock
+        .Add(Box(36, 40, 42, 56, 1), Part)
+        .Add(Box(70, 34, 178, 60, 4), Body)                       // receiver
+        .Add(Box(176, 42, 198, 50, 2), Body)                      // barrel nut
+        .Add(Box(80, 28, 90, 34, 1), Body).Add(Box(164, 28, 172, 34, 1), Body) // sights
+        .Add(Poly(110, 58, 130, 58, 130, 108, 110, 108), Part)    // magazine in the grip
+        .Add(Guard(142, 59, 10), Body)
+        .Cut(Box(84, 44, 160, 46))));                             // cocking slot
+
+    // A heavy pistol: tall slide with a flat top, wide triangular muzzle, long grip.
+    private static readonly Lazy<Sprite> deagle = new(() => Paint("DesertEagle", p => p
+        .Add(Box(60, 30, 214, 56, 2), Body)                       // slide
+        .Add(Poly(200, 30, 222, 30, 222, 56, 206, 56), Body)      // squared muzzle
+        .Add(Box(64, 54, 188, 66, 2), Part)                       // frame
+        .Add(Poly(78, 62, 118, 62, 108, 108, 64, 108, 68, 84), Part) // grip
+        .Add(Guard(134, 65, 13), Body)
+        .Add(Box(128, 64, 132, 76, 1), Body)                      // trigger
+        .Add(Box(64, 24, 74, 30, 1), Body).Add(Box(204, 24, 212, 30, 1), Body) // sights
+        .Cut(Box(86, 36, 110, 38)).Cut(Box(86, 42, 110, 44))));  // serrations
+
     private static readonly Lazy<Sprite> shotgun = new(() => Paint("Shotgun", p => p
         .Add(Poly(6, 52, 70, 38, 84, 38, 84, 58, 70, 62, 10, 78, 4, 74), Wood) // stock
         .Add(Box(80, 36, 138, 58, 3), Body)                       // receiver
@@ -96,24 +118,14 @@ public static class GunIcons
         .Add(Capsule(112, 24, 118, 26, 1.5f), Part)));
 
     public static Sprite Pistol => pistol.Value;
+    public static Sprite Uzi => uzi.Value;
+    public static Sprite DesertEagle => deagle.Value;
     public static Sprite Shotgun => shotgun.Value;
     public static Sprite MP5 => mp5.Value;
     public static Sprite AK47 => ak47.Value;
     public static Sprite M4 => m4.Value;
     public static Sprite Sniper => sniper.Value;
     public static Sprite Grenade => grenade.Value;
-
-    /// <summary>The icon for a store item id ("mp5", "ak47", ...); the all-guns bundle shows the rifle.</summary>
-    public static Sprite ForProduct(string productId) => productId switch
-    {
-        "mp5" => MP5,
-        "ak47" => AK47,
-        "shotgun" => Shotgun,
-        "m4rifle" => M4,
-        "sniperrifle" => Sniper,
-        "grenades" => Grenade,
-        _ => M4,
-    };
 
     /// <summary>The lower half of a ring hanging under the frame: a trigger guard.</summary>
     private static Func<System.Numerics.Vector2, float> Guard(float cx, float top, float r)

@@ -26,6 +26,7 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     private readonly GameRuntime runtime;
     private readonly Random rng;
     private readonly Queue<string> toasts = new();
+    private readonly Queue<HostScreen> waiting = new();
     private IHostPointer? pointer;
     private bool pointerOverBanner;
 
@@ -55,6 +56,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     public double ToastAge { get; private set; }
     public int QueuedToasts => toasts.Count;
 
+    /// <summary>Screens asked for while another was up; each opens once the one before it is answered.</summary>
+    public int QueuedScreens => waiting.Count;
+
     public int BannersRequested { get; private set; }
     public int InterstitialsShown { get; private set; }
 
@@ -76,6 +80,12 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     /// <summary>A player's mouse is held while a screen is up (or over the banner); a script's never is,
     /// since it drives the game by object names and nobody is there to close the screen by hand.</summary>
     public bool WantsPointer => PlayerPresent && (Screen != HostScreen.None || pointerOverBanner);
+
+    /// <summary>A screen a player sees takes every key and click, also on the frame it closes, so the
+    /// click on its close button or the Esc that closed it never reaches the game underneath.</summary>
+    public bool IsModal => PlayerPresent && (Screen != HostScreen.None || closedThisFrame);
+
+    private bool closedThisFrame;
 
     /// <summary>Set by the window: where the mouse is and whether it was clicked this frame.</summary>
     internal void UsePointer(IHostPointer p) => pointer = p;
@@ -102,17 +112,15 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 break;
             case HostMessages.ShowInsert:
                 if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("interstitial skipped: a video is playing"); break; }
-                InterstitialsShown++;
-                Open(HostScreen.Interstitial);
+                Request(HostScreen.Interstitial);
                 break;
             case HostMessages.ShowVideo:
                 if (Screen is HostScreen.Video or HostScreen.VideoLoading) { Note("video already playing"); break; }
-                videoFilled = rng.NextDouble() < AdFill;
-                Open(HostScreen.VideoLoading);
+                Request(HostScreen.VideoLoading);
                 break;
-            case HostMessages.EnterPlumoGameCenter: Open(HostScreen.GameCenter); break;
-            case HostMessages.Yszc: Open(HostScreen.PrivacyPolicy); break;
-            case HostMessages.More: Open(HostScreen.MoreGames); break;
+            case HostMessages.EnterPlumoGameCenter: Request(HostScreen.GameCenter); break;
+            case HostMessages.Yszc: Request(HostScreen.PrivacyPolicy); break;
+            case HostMessages.More: Request(HostScreen.MoreGames); break;
             case HostMessages.ExitGame:
                 Note("exit");
                 Application.Quit();
@@ -132,8 +140,11 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
 
     public void Update(double realDeltaSeconds)
     {
+        closedThisFrame = false;
         var dt = Math.Max(0, realDeltaSeconds);
         UpdateToasts(dt);
+        // The answer of the screen that closed went out between frames; only now does the next one open.
+        if (Screen == HostScreen.None && waiting.Count > 0) Begin(waiting.Dequeue());
         if (Screen != HostScreen.None) ScreenAge += dt;
         switch (Screen)
         {
@@ -154,8 +165,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 Send(HostMessages.OnVideoComplete);
                 break;
         }
-        if (PlayerPresent) HandlePointer();
-        else PlayPlayersPart();
+        // A script's pointer presses the host's buttons too; nobody else does, so the host also plays the player's part.
+        if (pointer is not null) HandlePointer();
+        if (!PlayerPresent) PlayPlayersPart();
     }
 
     public void Draw(int screenWidth, int screenHeight) => View?.Draw(this, screenWidth, screenHeight);
@@ -196,6 +208,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
             pointerOverBanner = BannerShown && !runtime.Input.PointerCaptured && layout.Banner.Contains(p);
             return;
         }
+        // Keys as a desktop player expects: Esc closes what can be closed, Enter enters the game centre.
+        if (pointer.BackPressed) { PressClose(); return; }
+        if (pointer.ConfirmPressed && Screen == HostScreen.GameCenter) { PressEnterGameCenter(); return; }
         if (!pointer.Clicked) return;
         if (CloseButtonVisible && layout.CloseButton(Screen).Contains(p)) PressClose();
         else if (Screen == HostScreen.GameCenter && layout.EnterButton.Contains(p)) PressEnterGameCenter();
@@ -225,24 +240,43 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
         Note("toast " + Toast);
     }
 
+    // A new screen never replaces one that is up: a dialog replaced unanswered would lose its answer.
+    private void Request(HostScreen screen)
+    {
+        if (Screen == HostScreen.None && waiting.Count == 0) { Begin(screen); return; }
+        if (waiting.Contains(screen)) { Note(screen + " already waiting"); return; }
+        waiting.Enqueue(screen);
+        Note(screen + " waits for " + Screen);
+    }
+
+    private void Begin(HostScreen screen)
+    {
+        if (screen == HostScreen.Interstitial) InterstitialsShown++;
+        if (screen == HostScreen.VideoLoading) videoFilled = rng.NextDouble() < AdFill;
+        Open(screen);
+    }
+
     private void Open(HostScreen screen)
     {
         Screen = screen;
         ScreenAge = 0;
-        Note(screen switch
-        {
-            HostScreen.Interstitial => "interstitial shown",
-            HostScreen.VideoLoading => "video requested (fill " + AdFill.ToString("0.##", CultureInfo.InvariantCulture) + ")",
-            HostScreen.Video => "video playing",
-            HostScreen.GameCenter => "game centre dialog",
-            HostScreen.PrivacyPolicy => "privacy policy page",
-            HostScreen.MoreGames => "more games page",
-            _ => screen.ToString(),
-        });
+        Note(Describe(screen));
     }
+
+    private string Describe(HostScreen screen) => screen switch
+    {
+        HostScreen.Interstitial => "interstitial shown",
+        HostScreen.VideoLoading => "video requested (fill " + AdFill.ToString("0.##", CultureInfo.InvariantCulture) + ")",
+        HostScreen.Video => "video playing",
+        HostScreen.GameCenter => "game centre dialog",
+        HostScreen.PrivacyPolicy => "privacy policy page",
+        HostScreen.MoreGames => "more games page",
+        _ => screen.ToString(),
+    };
 
     private void Close(string why)
     {
+        if (Screen != HostScreen.None) closedThisFrame = true;
         Screen = HostScreen.None;
         ScreenAge = 0;
         Note(why);

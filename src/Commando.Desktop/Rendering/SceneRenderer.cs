@@ -25,6 +25,9 @@ public sealed class SceneRenderer : IDisposable
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
+    /// <summary>The player's field-of-view setting against the default 60°; zoomed views keep their ratio.</summary>
+    public float FieldOfViewScale { get; set; } = 1f;
+
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
         var world = runtime.Rendering;
@@ -39,14 +42,17 @@ public sealed class SceneRenderer : IDisposable
         var near = Math.Max(cam.nearClipPlane, 0.01f);
         var far = Math.Max(cam.farClipPlane, near + 1f);
         var aspect = height > 0 ? width / (float)height : 1f;
-        var frustum = Frustum.Create(pos, fwd, up, cam.fieldOfView, aspect, near, far);
+        var fov = Math.Clamp(cam.fieldOfView * FieldOfViewScale, 1f, 179f);
+        var frustum = Frustum.Create(pos, fwd, up, fov, aspect, near, far);
 
         var sun = world.Sun;
         var sunDir = sun is not null && sun.isActiveAndEnabled ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var sunColor = sun is not null ? ColorConv.ToVector(sun.color) * sun.intensity : new Vector4(0.9f);
         var ambient = sun is not null ? ColorConv.ToVector(sun.ambient) : new Vector4(0.4f);
         var bg = ColorConv.ToVector(cam.backgroundColor);
-        shader.SetFrame(ToGl(sunDir), AsVec3(sunColor), AsVec3(ambient), AsVec3(bg), new Vector2(far * 0.25f, far), ToGl(pos));
+        var air = world.Atmosphere;
+        shader.SetFrame(ToGl(sunDir), WeatherView.Sun(air, AsVec3(sunColor)), WeatherView.Ambient(air, AsVec3(ambient)),
+            WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -54,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
             Position = ToGl(pos),
             Target = ToGl(pos + fwd),
             Up = ToGl(up),
-            FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
+            FovY = fov,
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(camera);
@@ -85,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         effects.Draw(world, pos, ct.right, up);
+        PolarLightsRenderer.Draw(air.polarLights, pos, (float)runtime.TimeState.realtimeSinceStartupAsDouble);
         Raylib.EndMode3D();
         meshes.EndFrame();
         DrawnLastFrame = drawn;

@@ -14,7 +14,7 @@ public static class DrawBench
 
     public static int Run(DesktopApp app)
     {
-        var scene = app.Options.Scene ?? "KestrelGame";
+        var scene = app.Options.Scene ?? Content.BuildList.KestrelGame;
         if (app.Runtime.Scenes.BuildIndexOf(scene) < 0)
         {
             Console.Error.WriteLine($"error: no scene named \"{scene}\"");

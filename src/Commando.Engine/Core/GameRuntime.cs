@@ -40,6 +40,8 @@ public sealed class GameRuntime : IDisposable
     public double StartRealTime { get; }
     public TimeState TimeState { get; } = new();
     public InputState Input { get; } = new();
+    public InputActionMap Actions { get; } = new();
+    public InputOptions InputOptions { get; } = new();
     public PlatformLog Log { get; } = new();
     public IPreferenceStore Prefs { get; set; }
     public System.Random Rng { get; }
@@ -54,6 +56,12 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Told of each frame phase as it starts (a bench's profiler); null in a normal run.</summary>
     public IFrameProbe? Probe { get; set; }
+
+    /// <summary>What outlives a scene in this run: services by type and run-local values.</summary>
+    public RunServices Services { get; } = new();
+
+    /// <summary>Counts re-parentings in this run (read by the physics world).</summary>
+    internal int HierarchyVersion;
 
     internal BehaviourRegistry Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
@@ -85,6 +93,7 @@ public sealed class GameRuntime : IDisposable
         DeliverMessages();
         TimeState.BeginFrame(realDeltaSeconds, Clock.Now - StartRealTime);
         Input.BeginFrame();
+        Actions.Update(Input);
         RunFixedSteps(probe);
         probe?.Enter(FramePhase.PointerEvents);
         UI.DispatchPointerEvents();
@@ -112,6 +121,13 @@ public sealed class GameRuntime : IDisposable
     {
         var frames = (int)Math.Round(seconds / frameSeconds);
         RunFrames(Math.Max(frames, 0), frameSeconds);
+    }
+
+    /// <summary>A scene was unloaded: no engine system may keep hold of its objects.</summary>
+    internal void ForgetUnloaded()
+    {
+        Physics.ForgetRemoved();
+        UI.ForgetDestroyed();
     }
 
     private void DeliverMessages()

@@ -18,4 +18,16 @@ public static class Input
     public static float mouseScrollDelta => S.ScrollDelta;
     public static int touchCount => S.Touches.Count;
     public static Touch GetTouch(int index) => S.Touches[index];
+
+    /// <summary>The named action is held this frame (keyboard, mouse or pad; see <see cref="InputActionMap"/>).</summary>
+    public static bool GetAction(string name) => GameRuntime.Current.Actions.Held(name);
+
+    /// <summary>The named action went down this frame.</summary>
+    public static bool GetActionDown(string name) => GameRuntime.Current.Actions.Pressed(name);
+
+    public static bool gamepadConnected => S.GamepadConnected;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
+    public static InputDevice lastDevice => S.LastDevice;
 }

@@ -13,6 +13,9 @@ public sealed class RenderWorld
     /// <summary>Enabled line renderers (tracers); draw their positions with colour times alpha.</summary>
     public List<LineRenderer> LineRenderers { get; } = new();
 
+    /// <summary>What the weather does to sky, sun and fog; <see cref="Atmosphere.Clear"/> until something sets it.</summary>
+    public Atmosphere Atmosphere { get; set; } = Atmosphere.Clear;
+
     /// <summary>Offset added to the view for the vibration shake, in world units.</summary>
     public System.Numerics.Vector3 ViewShake { get; set; }
 

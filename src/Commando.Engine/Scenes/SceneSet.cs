@@ -129,6 +129,8 @@ public sealed class SceneSet
         foreach (var go in old.GetRootGameObjects()) runtime.Destruction.DestroyNow(go);
         Census.Sweep();
         old.IsLive = false;
+        runtime.ForgetUnloaded();
+        runtime.Services.SceneUnloaded(old);
         Active = next;
         foreach (var go in next.Roots) go.RecomputeActiveWithoutCallbacks();
         next.IsLive = true;

@@ -1,5 +1,6 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.CutScene;
 
@@ -23,7 +24,7 @@ public sealed class BoostControl : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private static void Set(bool on)
     {
-        var flyer = GameObject.FindWithTag("Flyer")?.GetComponent<RemoveableScript>();
+        var flyer = GameObject.FindWithTag(Tags.Flyer)?.GetComponent<RemoveableScript>();
         if (flyer is null) return;
         flyer.boost = on;
         if (on) flyer.OnPointerDown(); else flyer.OnPointerUp();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
@@ -33,11 +34,11 @@ public sealed class CutSceneController : Behaviour
 
     protected override void Start()
     {
-        selectedLevel = PlayerPrefs.GetInt("SelectedLevel");
+        selectedLevel = LevelProgress.SelectedLevel();
         StartCoroutine(DropRoutine());
-        if (PlayerPrefs.GetInt("SelectedLevel") == 0) skipButton?.SetActive(false);
-        else if (PlayerPrefs.GetInt("skip") == 1) skipButton?.SetActive(true);
-        PlayerPrefs.SetInt("skip", 1);
+        if (selectedLevel == 0) skipButton?.SetActive(false);
+        else if (PlayerPrefs.GetInt(PrefKeys.Skip) == 1) skipButton?.SetActive(true);
+        PlayerPrefs.SetInt(PrefKeys.Skip, 1);
     }
 
     private IEnumerator DropRoutine()
@@ -62,7 +63,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(JumpHint);
         yield return new WaitForSeconds(2f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
     }
 
     // A stored level outside the drop-point list (edited store, older data) uses the nearest one
@@ -101,7 +102,7 @@ public sealed class CutSceneController : Behaviour
         yield return null;
         ShowHint(ParachuteHint);
         yield return new WaitForSeconds(1f);
-        TipPanel?.SetActive(true);
+        ShowTipPanel();
         yield return new WaitForSeconds(15f);
         if (!openParachuteClick) openParachuteButton();
     }
@@ -111,16 +112,16 @@ public sealed class CutSceneController : Behaviour
         openParachuteClick = true;
         openParachuteBtn?.SetActive(false);
         boost?.SetActive(true);
-        var flyer = GameObject.FindWithTag("Flyer");
+        var flyer = GameObject.FindWithTag(Tags.Flyer);
         flyer?.transform.SetParent(null, true);
-        GameObject.FindWithTag("helicop")?.SetActive(false);
+        GameObject.FindWithTag(Tags.Helicop)?.SetActive(false);
         if (flyer is not null && flyer.transform.childCount > 1)
         {
             var canopy = flyer.transform.GetChild(1);
             canopy.gameObject.SetActive(true);
             canopy.SetParent(null, true);
         }
-        GameObject.FindWithTag("Flyer")?.SetActive(false);
+        GameObject.FindWithTag(Tags.Flyer)?.SetActive(false);
     }
 
     public void parachuteController()
@@ -128,16 +129,23 @@ public sealed class CutSceneController : Behaviour
         if (!openParachuteClick) openParachuteButton();
     }
 
-    public void SkipButton() => SceneManager.LoadScene("Loading 1");
+    public void SkipButton() => SceneManager.LoadScene(SceneNames.Loading);
+
+    private void ShowTipPanel()
+    {
+        if (TipPanel is null) return;
+        TipPanel.SetActive(true);
+        TipPanel.GetComponent<TipAutoHide>()?.Restart();
+    }
 
     private void ShowHint(string text)
     {
         if (TipText is not null) TipText.text = text;
     }
 
-    private static GameObject? HelicopterChild(int index) => ChildOf(GameObject.FindWithTag("helicop"), index);
+    private static GameObject? HelicopterChild(int index) => ChildOf(GameObject.FindWithTag(Tags.Helicop), index);
 
-    private static GameObject? FlyerChild(int index) => ChildOf(GameObject.FindWithTag("Flyer"), index);
+    private static GameObject? FlyerChild(int index) => ChildOf(GameObject.FindWithTag(Tags.Flyer), index);
 
     internal static GameObject? ChildOf(GameObject? parent, int index) =>
         parent is not null && index < parent.transform.childCount ? parent.transform.GetChild(index).gameObject : null;

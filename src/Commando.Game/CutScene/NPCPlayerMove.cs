@@ -1,5 +1,6 @@
 using System.Collections;
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.CutScene;
 
@@ -30,9 +31,9 @@ public sealed class NPCPlayerMove : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.tag != "stopeAgent") return;
+        if (other.gameObject.tag != Tags.StopeAgent) return;
         player1?.GetComponent<Animator>()?.SetBool("run", false);
-        var door = GameObject.FindWithTag("doorOpen")?.GetComponent<Animator>();
+        var door = GameObject.FindWithTag(Tags.DoorOpen)?.GetComponent<Animator>();
         if (door is not null) door.enabled = true;
         StartCoroutine(FadeRoutine());
     }

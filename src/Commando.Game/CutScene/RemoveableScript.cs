@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 
 namespace Commando.Game.CutScene;
@@ -33,15 +34,15 @@ public sealed class RemoveableScript : Behaviour, IPointerDownHandler, IPointerU
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.tag != "Terrain") return;
-        var pose = CutSceneController.ChildOf(GameObject.FindWithTag("Flyer"), 0)?.GetComponent<Animator>();
+        if (collision.gameObject.tag != Tags.Terrain) return;
+        var pose = CutSceneController.ChildOf(GameObject.FindWithTag(Tags.Flyer), 0)?.GetComponent<Animator>();
         if (pose is not null)
         {
             pose.enabled = true;
             pose.SetBool("idle", true);
             pose.SetBool("jump", true);
         }
-        if (PlayerPrefs.GetInt("SelectedLevel") != 0) SceneManager.LoadScene("Loading 1");
+        if (LevelProgress.SelectedLevel() != 0) SceneManager.LoadScene(SceneNames.Loading);
         else CutSceneController.ChildOf(GameObject.Find("Canvas"), 4)?.SetActive(true);
     }
 }

@@ -11,6 +11,9 @@ public sealed class TipAutoHide : Behaviour
 
     protected override void OnEnable() => shownFor = 0f;
 
+    /// <summary>A new hint on the panel that is still up: it gets its full time too.</summary>
+    public void Restart() => shownFor = 0f;
+
     protected override void Update()
     {
         shownFor += Time.deltaTime;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 using Commando.Kits.FirstPerson;
+using Commando.Game.Data;
 
 namespace Commando.Game.Enemies;
 
@@ -16,7 +17,7 @@ public sealed class Damage : Behaviour, IHitZone
 
     protected override void Awake()
     {
-        PlayerPrefs.SetInt("EnimiHealthDead", 0);
+        PlayerPrefs.SetInt(PrefKeys.EnimiHealthDead, 0);
         var root = transform.root.GetComponent<TerroristAI>();
         if (root) _parent = root;
     }

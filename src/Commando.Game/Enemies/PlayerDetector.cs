@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.Enemies;
 
@@ -18,7 +19,7 @@ public sealed class PlayerDetector : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || !_parent) return;
+        if (!other.CompareTag(Tags.Player) || !_parent) return;
         if (!_parent.getAlert()) _parent.setAlert();
     }
 

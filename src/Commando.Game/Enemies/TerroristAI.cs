@@ -113,6 +113,21 @@ public sealed class TerroristAI : Behaviour
         if (animator) animator.SetTrigger(hit);
     }
 
+    /// <summary>
+    /// Run over by a vehicle: down at once, so it neither walks nor fires while its body is taken away.
+    /// The vehicle's driver counts the kill; the game manager's count is for the guns.
+    /// </summary>
+    public void RunOver()
+    {
+        if (isDead) return;
+        isDead = true;
+        CanFire = false;
+        if (muzzle) muzzle.SetActive(false);
+        var indicators = FindObjectOfType<OffScreenIndicator>();
+        if (indicators) indicators.RemoveIndicator(transform);
+        if (agent) { agent.isStopped = true; agent.velocity = Vector3.Zero; agent.speed = 0f; }
+    }
+
     private static readonly string[] HitTriggers = { "Hitted_1", "Hitted_2", "Hitted_3" };
 
     // ---- per frame ----
@@ -318,7 +333,7 @@ public sealed class TerroristAI : Behaviour
         var from = muzzle.transform.position;
         var aim = PlayerTarget.position + new Vector3(0f, 0.5f, 0f) - from;
         if (!Physics.Raycast(from, aim, out OnHit, 100f, Physics.DefaultRaycastLayers)) return;
-        if (OnHit.collider is null || !OnHit.collider.CompareTag("Player")) return;
+        if (OnHit.collider is null || !OnHit.collider.CompareTag(Tags.Player)) return;
         _fireRateCounter += Time.fixedDeltaTime;
         if (_fireRateCounter < FireRate)
         {
@@ -347,7 +362,7 @@ public sealed class TerroristAI : Behaviour
         Destroy(gameObject, 1.5f);
         if (Audios && DeathSound is not null) Audios.PlayOneShot(DeathSound);
         deadCount++;
-        PlayerPrefs.SetInt("DeadEnimies", deadCount);
+        PlayerPrefs.SetInt(PrefKeys.DeadEnimies, deadCount);
         CanFire = false;
         // A body does not slide on along its last path.
         if (agent) { agent.isStopped = true; agent.velocity = Vector3.Zero; agent.speed = 0f; }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.FrontEnd;
 
@@ -16,8 +17,8 @@ public sealed class LevelClearedMark : Behaviour
     protected override void Start()
     {
         if (mark is null) return;
-        var open = PlayerPrefs.GetInt("TotalLevels", 1);
-        var lastWon = level == levelCount - 1 && PlayerPrefs.GetInt("UnlockLevel" + level.ToString(CultureInfo.InvariantCulture), 0) == 1 && open >= levelCount;
+        var open = PlayerPrefs.GetInt(PrefKeys.TotalLevels, 1);
+        var lastWon = level == levelCount - 1 && PlayerPrefs.GetInt(PrefKeys.UnlockLevel(level), 0) == 1 && open >= levelCount;
         mark.SetActive(level < open - 1 || lastWon);
     }
 }

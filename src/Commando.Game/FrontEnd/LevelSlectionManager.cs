@@ -8,7 +8,7 @@ namespace Commando.Game.FrontEnd;
 /// <summary>The coin chain's level screen: highlights the chosen level and starts play.</summary>
 public sealed class LevelSlectionManager : Behaviour
 {
-    private static readonly PerRun<int> index = new(0);
+    private static readonly RunLocal<int> index = new(0);
 
     public AudioClip? selectSound;
     public AudioSource? audi;
@@ -29,7 +29,7 @@ public sealed class LevelSlectionManager : Behaviour
     private IEnumerator PlaceFirstHighlight()
     {
         yield return new WaitForSeconds(0.5f);
-        firstUnlock = PlayerPrefs.GetInt("unlockNum", 0);
+        firstUnlock = PlayerPrefs.GetInt(PrefKeys.UnlockNum, 0);
         // A stored index outside the buttons highlights nothing rather than failing.
         if (firstUnlock >= 0 && firstUnlock < imageButton.Length) imageButton[firstUnlock]?.SetActive(true);
         indexLevel = firstUnlock;

@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.FrontEnd;
 
@@ -9,6 +10,6 @@ public sealed class LockedLevels : Behaviour
 
     protected override void Start()
     {
-        for (var i = 0; i < locks.Length; i++) locks[i]?.SetActive(i > PlayerPrefs.GetInt("unlockNum", 0));
+        for (var i = 0; i < locks.Length; i++) locks[i]?.SetActive(i > PlayerPrefs.GetInt(PrefKeys.UnlockNum, 0));
     }
 }

@@ -47,6 +47,12 @@ public abstract class SceneLoadingScreen : Behaviour
     public void LoadLevel(int sceneIndex)
     {
         if (loading is not null) return; // one load at a time: a second press must not start another
+        // A refused load must not hold the guard, or the timed steps' own load would be dropped.
+        if (sceneIndex < 0 || sceneIndex >= SceneManager.sceneCountInBuildSettings)
+        {
+            Debug.LogWarning($"{GetType().Name}: no scene at build index {sceneIndex.ToString(CultureInfo.InvariantCulture)}; load refused");
+            return;
+        }
         loading = SceneManager.LoadSceneAsync(sceneIndex);
         StartCoroutine(Track(loading));
     }

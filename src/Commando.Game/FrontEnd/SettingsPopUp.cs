@@ -1,5 +1,6 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.FrontEnd;
 
@@ -12,6 +13,10 @@ public sealed class SettingsPopUp : Behaviour
     public Image? musicImg;
     public SoundController? soundController;
 
+    private int shown = -1;
+
+    private static int Shown() => (Constant.IsSoundOn() ? 1 : 0) | (Constant.IsMusicOn() ? 2 : 0);
+
     protected override void Awake() => soundController = FindObjectOfType<SoundController>();
 
     protected override void Start() => UI_Update();
@@ -19,11 +24,17 @@ public sealed class SettingsPopUp : Behaviour
     // Another switch panel may have changed a setting while this one was hidden.
     protected override void OnEnable() => UI_Update();
 
+    // A page shown by fading stays enabled while hidden, so it watches the settings it shows.
+    protected override void Update()
+    {
+        if (Shown() != shown) UI_Update();
+    }
+
     public void SoundBtnClick()
     {
         var wasOn = Constant.IsSoundOn();
         Debug.Log("sound == " + (wasOn ? "True" : "False"));
-        PlayerPrefs.SetInt(Constant.SoundKey, wasOn ? 1 : 0);
+        PlayerPrefs.SetInt(PrefKeys.IsSoundOn, wasOn ? 1 : 0);
         Controller()?.ButtonClickPlay();
         UI_Update();
     }
@@ -34,12 +45,12 @@ public sealed class SettingsPopUp : Behaviour
         sc?.ButtonClickPlay();
         if (Constant.IsMusicOn())
         {
-            PlayerPrefs.SetInt(Constant.MusicKey, 1);
+            PlayerPrefs.SetInt(PrefKeys.IsMusicOn, 1);
             sc?.StopMusicPlay();
         }
         else
         {
-            PlayerPrefs.SetInt(Constant.MusicKey, 0);
+            PlayerPrefs.SetInt(PrefKeys.IsMusicOn, 0);
             sc?.MenuMusicPlay();
         }
         UI_Update();
@@ -53,6 +64,7 @@ public sealed class SettingsPopUp : Behaviour
 
     public void UI_Update()
     {
+        shown = Shown();
         if (btnImgList.Length < 4) return;
         if (soundImg is not null) soundImg.overrideSprite = btnImgList[Constant.IsSoundOn() ? 0 : 1];
         if (musicImg is not null) musicImg.overrideSprite = btnImgList[Constant.IsMusicOn() ? 2 : 3];

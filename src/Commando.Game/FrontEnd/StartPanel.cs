@@ -1,6 +1,7 @@
 using System.Globalization;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.FrontEnd;
 
@@ -10,10 +11,9 @@ namespace Commando.Game.FrontEnd;
 /// </summary>
 public sealed class StartPanel : Behaviour
 {
-    public const string CoinKey = "highScoreCoin";
     public const int StartingCoins = 5000;
 
-    private static readonly PerRun<bool> firstRun = new(true);
+    private static readonly RunLocal<bool> firstRun = new(true);
 
     public GameObject? Palyers;
     public AudioClip? selectSound;
@@ -35,7 +35,7 @@ public sealed class StartPanel : Behaviour
 
     protected override void Start()
     {
-        PlayerPrefs.SetInt(CoinKey, StartingCoins);
+        PlayerPrefs.SetInt(PrefKeys.HighScoreCoin, StartingCoins);
         Debug.Log("load start");
         audi = GetComponent<AudioSource>();
         if (!first) levelSelection?.SetActive(true);
@@ -43,7 +43,7 @@ public sealed class StartPanel : Behaviour
 
     protected override void Update()
     {
-        var coins = PlayerPrefs.GetInt(CoinKey);
+        var coins = PlayerPrefs.GetInt(PrefKeys.HighScoreCoin);
         if (displayMoney is null || coins == shownCoins) return;
         shownCoins = coins;
         displayMoney.text = coins.ToString(CultureInfo.InvariantCulture);

@@ -57,8 +57,8 @@ public sealed class UIManager : Behaviour
             GameplayController.next = false;
         }
         else OpenMenu(MainMenuPage);
-        if (!PlayerPrefs.HasKey("TotalLevels")) PlayerPrefs.SetInt("TotalLevels", 1);
-        if (!PlayerPrefs.HasKey("SelectedLevel")) PlayerPrefs.SetInt("SelectedLevel", 0);
+        if (!PlayerPrefs.HasKey(PrefKeys.TotalLevels)) PlayerPrefs.SetInt(PrefKeys.TotalLevels, 1);
+        if (!PlayerPrefs.HasKey(PrefKeys.SelectedLevel)) PlayerPrefs.SetInt(PrefKeys.SelectedLevel, 0);
         LevelButtons.Clear();
         if (LevelParent is not null)
         {
@@ -135,7 +135,7 @@ public sealed class UIManager : Behaviour
     public void LevelUIUnlock()
     {
         for (var n = 0; n < lockButtons.Length; n++)
-            if (PlayerPrefs.GetInt("UnlockLevel" + n.ToString(CultureInfo.InvariantCulture), 0) == 1)
+            if (PlayerPrefs.GetInt(PrefKeys.UnlockLevel(n), 0) == 1)
                 lockButtons[n]?.SetActive(false);
     }
 
@@ -144,7 +144,7 @@ public sealed class UIManager : Behaviour
         for (var i = 0; i < LevelButtons.Count; i++)
         {
             var image = LevelButtons[i].GetComponent<Image>();
-            if (image is not null) image.color = i < PlayerPrefs.GetInt("TotalLevels", 0) ? Open : Closed;
+            if (image is not null) image.color = i < PlayerPrefs.GetInt(PrefKeys.TotalLevels, 0) ? Open : Closed;
         }
     }
 
@@ -152,7 +152,7 @@ public sealed class UIManager : Behaviour
     {
         Ads.ShowVideo(() =>
         {
-            PlayerPrefs.SetInt("UnlockLevel" + level.ToString(CultureInfo.InvariantCulture), 1);
+            PlayerPrefs.SetInt(PrefKeys.UnlockLevel(level), 1);
             LevelUIUnlock();
             if (soundController) soundController.UnlockSoundPlay();
         });
@@ -161,7 +161,7 @@ public sealed class UIManager : Behaviour
     public void SelectLevel(int lvl)
     {
         currentLevel = lvl;
-        PlayerPrefs.SetInt("SelectedLevel", lvl);
+        PlayerPrefs.SetInt(PrefKeys.SelectedLevel, lvl);
         levelDescription = GameData.Instance?.getSelectedLevel(0, lvl).getObjective() ?? "";
         loadingPanel?.SetActive(true);
         Invoke(nameof(LoadingPanel_On), 5f);
@@ -188,7 +188,7 @@ public sealed class UIManager : Behaviour
         StopAllCoroutines();
     }
 
-    public void PlayGame() => SceneManager.LoadScene("CutScene");
+    public void PlayGame() => SceneManager.LoadScene(SceneNames.CutScene);
 
     public void LoadingPanel_On() => SceneManager.LoadScene(2);
 

@@ -6,11 +6,15 @@ namespace Commando.Game.Host;
 /// <summary>
 /// Builds a ready page-snapping scroll view under a UI parent: the masked viewport (which takes the
 /// drags), its "Content" with empty pages "Page 0".."Page n-1" to fill, and "Previous" / "Next" arrow
-/// buttons just outside its left and right edges. Place the returned view's rectangle as needed; the
+/// buttons just outside its left and right edges, and a row of seven page-info marks "Info 0".."Info 6"
+/// under it (the first one shown). Place the returned view's rectangle as needed; the
 /// buttons are siblings, anchored to the same point.
 /// </summary>
 public static class PageScrollSnapFactory
 {
+    /// <summary>The page-info row's length: the view's counter runs from 0 to 6.</summary>
+    public const int PageInfoCount = 7;
+
     public static PageScrollSnap Create(Transform parent, string name, float width, float height, int pages, bool withButtons = true)
     {
         var viewport = UiFactory.Image(parent, name, null, Color.clear, width, height);
@@ -25,8 +29,26 @@ public static class PageScrollSnapFactory
             view.prevButton = Arrow(parent, "Previous", ArrowDirection.Left, -(width / 2f + 44f));
             view.nextButton = Arrow(parent, "Next", ArrowDirection.Right, width / 2f + 44f);
         }
+        view.stats = PageInfo(parent, height);
         view.Layout();
         return view;
+    }
+
+    private static GameObject[] PageInfo(Transform parent, float height)
+    {
+        var row = UiFactory.Container(parent, "PageInfo");
+        row.sizeDelta = new System.Numerics.Vector2(PageInfoCount * 22f, 16f);
+        row.anchoredPosition = new System.Numerics.Vector2(0f, -(height / 2f + 20f));
+        var marks = new GameObject[PageInfoCount];
+        for (var i = 0; i < PageInfoCount; i++)
+        {
+            var mark = UiFactory.Image(row, "Info " + i, SpriteFactory.Circle(32), new Color(1f, 1f, 1f, 0.9f), 14f, 14f);
+            mark.raycastTarget = false;
+            mark.rectTransform.anchoredPosition = new System.Numerics.Vector2((i - (PageInfoCount - 1) / 2f) * 22f, 0f);
+            marks[i] = mark.gameObject;
+            marks[i].SetActive(i == 0);
+        }
+        return marks;
     }
 
     private static Button Arrow(Transform parent, string name, ArrowDirection direction, float x)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.Host;
 
@@ -9,7 +10,6 @@ namespace Commando.Game.Host;
 /// </summary>
 public class PlumoScript : Behaviour
 {
-    public const string DayKey = "plumo_gamecenter_day";
 
     public GameObject? gamecenterLayer;
     public GameObject? btn1;
@@ -18,7 +18,7 @@ public class PlumoScript : Behaviour
     protected override void Start()
     {
         var today = Time.LocalNow.Day;
-        var stored = PlayerPrefs.GetInt(DayKey, 0);
+        var stored = PlayerPrefs.GetInt(PrefKeys.PlumoGameCenterDay, 0);
         Debug.Log("=======recourdday:" + stored.ToString(CultureInfo.InvariantCulture));
         if (btn1) btn1.SetActive(today != stored);
     }
@@ -41,6 +41,6 @@ public class PlumoScript : Behaviour
         if (btn1) btn1.SetActive(false);
         if (btn2) btn2.SetActive(false);
         ADManager._instance?.androidToast("恭喜获得奖励");
-        PlayerPrefs.SetInt(DayKey, Time.LocalNow.Day);
+        PlayerPrefs.SetInt(PrefKeys.PlumoGameCenterDay, Time.LocalNow.Day);
     }
 }

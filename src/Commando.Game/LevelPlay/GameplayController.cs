@@ -13,7 +13,8 @@ namespace Commando.Game.LevelPlay;
 /// </summary>
 public sealed class GameplayController : Behaviour
 {
-    public const int SniperWeaponSlot = 7;
+    /// <summary>The loadout slot of the rifle handed out on sniper levels.</summary>
+    public int sniperWeaponSlot = -1;
 
     private static readonly Level NoLevel = new("", 0, 1);
     private static readonly Color Healthy = new(0.42f, 0.85f, 0.36f);
@@ -36,8 +37,14 @@ public sealed class GameplayController : Behaviour
     public GameObject? _levelFailed;
     public GameObject? _levelPaused;
 
-    /// <summary>Set by completion and continue, cleared when a level begins; the main menu reads it.</summary>
-    [ThreadStatic] public static bool next; // per thread, so parallel test runtimes do not share it
+    private static readonly RunLocal<bool> nextFlag = new(false);
+
+    /// <summary>Set by completion and continue, cleared when a level begins and by the main menu; lasts the run.</summary>
+    public static bool next
+    {
+        get => nextFlag.Value;
+        set => nextFlag.Value = value;
+    }
 
     public bool gamePaused;
     public List<LevelDesing> AllLevels = new();
@@ -51,7 +58,7 @@ public sealed class GameplayController : Behaviour
 
     protected override void Awake()
     {
-        if (!PlayerPrefs.HasKey(ProgressKeys.Tutorial)) PlayerPrefs.SetString(ProgressKeys.Tutorial, ProgressKeys.TutorialNotDone);
+        if (!PlayerPrefs.HasKey(PrefKeys.Tutorial)) PlayerPrefs.SetString(PrefKeys.Tutorial, PrefKeys.TutorialNotDone);
         if (!Testing) SelectedLevel = LevelProgress.SelectedLevel(LevelCount);
         var data = GameData.Instance;
         if (data is not null) _selectedLevel = data.getSelectedLevel(0, SelectedLevel);
@@ -99,7 +106,7 @@ public sealed class GameplayController : Behaviour
             }
             var level = GameData.Instance?.getSelectedLevel(0, s) ?? _selectedLevel ?? NoLevel;
             FindObjectOfType<IJoystickControl>()?.enableJoystick(!level.isSniperLevel);
-            if (level.isSniperLevel) FindObjectOfType<IWeaponLoadout>()?.setWeapon(SniperWeaponSlot, design.SniperBullets);
+            if (level.isSniperLevel) FindObjectOfType<IWeaponLoadout>()?.setWeapon(sniperWeaponSlot, design.SniperBullets);
         }
     }
 
@@ -196,15 +203,15 @@ public sealed class GameplayController : Behaviour
         }
     }
 
-    public void OnHomePressed() => Leave("MainMenu");
+    public void OnHomePressed() => Leave(SceneNames.MainMenu);
 
-    public void OnReplayPressed() => Leave("KestrelGame");
+    public void OnReplayPressed() => Leave(SceneNames.KestrelGame);
 
     public void OnContinueePressed()
     {
         LevelProgress.AdvanceSelectedLevel(LevelCount);
         next = true;
-        Leave("MainMenu");
+        Leave(SceneNames.MainMenu);
     }
 
     public void ShowTutorial() => _tutorialPanel?.SetActive(true);

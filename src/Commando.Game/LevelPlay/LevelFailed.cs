@@ -18,7 +18,7 @@ public sealed class LevelFailed : Behaviour
         var data = GameData.Instance;
         if (data is not null && CashReward)
         {
-            var reward = data.getSelectedLevel(0, PlayerPrefs.GetInt("SelectedLevel")).getReward();
+            var reward = data.getSelectedLevel(0, LevelProgress.SelectedLevel(data.LevelCount)).getReward();
             CashReward.text = (reward / 2).ToString(CultureInfo.InvariantCulture);
         }
         Debug.Log("levelFailed");

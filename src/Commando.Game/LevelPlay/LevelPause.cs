@@ -17,8 +17,8 @@ public sealed class LevelPause : Behaviour
     protected override void OnEnable()
     {
         mouseLook = FindObjectOfType<MouseLook>();
-        if (!PlayerPrefs.HasKey("SensAim")) PlayerPrefs.SetFloat("SensAim", 3.0f);
-        currentSen = PlayerPrefs.GetFloat("SensAim");
+        if (!PlayerPrefs.HasKey(PrefKeys.SensAim)) PlayerPrefs.SetFloat(PrefKeys.SensAim, 3.0f);
+        currentSen = PlayerPrefs.GetFloat(PrefKeys.SensAim);
         ShowSen();
         // The slider starts where the stored value is, so a first drag does not jump.
         if (SenSlider && SenSlider.value != currentSen) SenSlider.SetValueWithoutNotify(currentSen);
@@ -28,8 +28,8 @@ public sealed class LevelPause : Behaviour
 
     public void updateSliderValue(float value)
     {
-        PlayerPrefs.SetFloat("SensAim", value);
-        currentSen = PlayerPrefs.GetFloat("SensAim");
+        PlayerPrefs.SetFloat(PrefKeys.SensAim, value);
+        currentSen = PlayerPrefs.GetFloat(PrefKeys.SensAim);
         ShowSen();
         if (mouseLook) mouseLook.setSens(currentSen);
     }

@@ -3,6 +3,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.LevelPlay;
 using Commando.Kits.FirstPerson;
+using Commando.Game.Data;
 
 namespace Commando.Game.Player;
 
@@ -12,10 +13,11 @@ namespace Commando.Game.Player;
 /// </summary>
 public sealed class GunDataManager : Behaviour, IWeaponLoadout
 {
-    private static readonly (string key, int slot)[] Purchases =
-    {
-        ("MP5", 4), ("Shotgun", 3), ("M4Rifle", 6), ("AK47", 5), ("SniperRifle", 7),
-    };
+    /// <summary>The bought-weapon keys and the slot each one gives.</summary>
+    public List<BoughtWeapon> purchases = new();
+
+    /// <summary>The slots the all-guns item gives.</summary>
+    public List<int> allGunsSlots = new();
 
     public Image? GunImage;
     public List<Sprite> GunIcons = new();
@@ -71,16 +73,16 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
         if (!weaponManager) weaponManager = FindObjectOfType<WeaponManager>();
         if (weaponManager is not null)
         {
-            foreach (var (key, slot) in Purchases)
-                if (PlayerPrefs.GetInt(key) == 1) GiveBought(slot);
+            foreach (var p in purchases)
+                if (PlayerPrefs.GetInt(p.key) == 1) GiveBought(p.slot);
             var grenade = weaponManager.grenade;
-            if (PlayerPrefs.GetInt("Grenades") == 1 && grenade)
+            if (PlayerPrefs.GetInt(PrefKeys.Grenades) == 1 && grenade)
             {
                 grenade.owned = true;
                 grenade.count = grenade.maxAmmo;
             }
-            if (PlayerPrefs.GetInt("UnlockAllGuns") == 1)
-                for (var slot = 1; slot <= 7; slot++) GiveBought(slot);
+            if (PlayerPrefs.GetInt(PrefKeys.UnlockAllGuns) == 1)
+                foreach (var slot in allGunsSlots) GiveBought(slot);
             if (GrenadeBtnObj) GrenadeBtnObj.SetActive(grenade is { owned: true } && grenade);
         }
         CancelInvoke(nameof(updateWeaponPurchases));
@@ -94,7 +96,8 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
         w.reserve = w.maxAmmo;
     }
 
-    protected override void Update()
+    // After every Update and coroutine, so a weapon switch shows in the frame it happens.
+    protected override void LateUpdate()
     {
         if (!weaponManager) return;
         var index = weaponManager.currentWeaponIndex;

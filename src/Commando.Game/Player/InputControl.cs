@@ -32,7 +32,7 @@ public sealed class InputControl : FirstPersonInput, ISlowMotionControl, IPickUp
         player = GetComponent<FirstPersonPlayer>();
         // The sensitivity chosen on the pause panel carries over to every level; a stored value that
         // is no usable sensitivity (zero, negative, not a number) would freeze the view, so it is skipped.
-        var sens = PlayerPrefs.GetFloat("SensAim", 0f);
+        var sens = PlayerPrefs.GetFloat(PrefKeys.SensAim, 0f);
         if (float.IsFinite(sens) && sens > 0f && FindObjectOfType<MouseLook>() is { } look) look.setSens(sens);
     }
 

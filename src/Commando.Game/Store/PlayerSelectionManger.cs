@@ -1,13 +1,14 @@
 using System.Globalization;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
 /// <summary>The coin screen's character choice: two characters to unlock with "highScoreCoin".</summary>
 public sealed class PlayerSelectionManger : Behaviour
 {
-    private static readonly Commando.Game.FrontEnd.PerRun<int> PlayerNum = new(0);
+    private static readonly RunLocal<int> PlayerNum = new(0);
 
     public AudioClip? selectPlayer;
     public AudioSource? audi;
@@ -40,7 +41,7 @@ public sealed class PlayerSelectionManger : Behaviour
     public void UnlockPlayers()
     {
         Debug.Log("unlockPlayerNum");
-        var n = PlayerPrefs.GetInt("unlockPlayerNum");
+        var n = PlayerPrefs.GetInt(PrefKeys.UnlockPlayerNum);
         if (n >= 1) Hide(0);
         if (n >= 2) Hide(1);
     }
@@ -52,13 +53,13 @@ public sealed class PlayerSelectionManger : Behaviour
     private void Buy(int price, int unlockNumber, int button)
     {
         if (Commando.Game.FrontEnd.Constant.IsSoundOn()) audi?.PlayOneShot(selectPlayer, 1f);
-        var coins = PlayerPrefs.GetInt("highScoreCoin");
+        var coins = PlayerPrefs.GetInt(PrefKeys.HighScoreCoin);
         if (coins <= price) return;
         // The key counts how far the unlocks reach; buying the first character later must not lock the second again.
-        PlayerPrefs.SetInt("unlockPlayerNum", Math.Max(unlockNumber, PlayerPrefs.GetInt("unlockPlayerNum")));
-        PlayerPrefs.SetInt("highScoreCoin", coins - price);
+        PlayerPrefs.SetInt(PrefKeys.UnlockPlayerNum, Math.Max(unlockNumber, PlayerPrefs.GetInt(PrefKeys.UnlockPlayerNum)));
+        PlayerPrefs.SetInt(PrefKeys.HighScoreCoin, coins - price);
         Hide(button);
-        if (displayScore is not null) displayScore.text = PlayerPrefs.GetInt("highScoreCoin").ToString(CultureInfo.InvariantCulture);
+        if (displayScore is not null) displayScore.text = PlayerPrefs.GetInt(PrefKeys.HighScoreCoin).ToString(CultureInfo.InvariantCulture);
     }
 
     private void Hide(int i)

@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
@@ -9,9 +10,9 @@ public sealed class SelectGun : Behaviour
     {
         switch (any)
         {
-            case 1: PlayerPrefs.SetInt("Gun1", 1); Debug.Log("gun1 is selected"); break;
-            case 2: PlayerPrefs.SetInt("Gun2", 1); Debug.Log("gun2 is selected"); break;
-            case 3: PlayerPrefs.SetInt("Gun3", 1); Debug.Log("gun3 is selected"); break;
+            case 1: PlayerPrefs.SetInt(PrefKeys.Gun1, 1); Debug.Log("gun1 is selected"); break;
+            case 2: PlayerPrefs.SetInt(PrefKeys.Gun2, 1); Debug.Log("gun2 is selected"); break;
+            case 3: PlayerPrefs.SetInt(PrefKeys.Gun3, 1); Debug.Log("gun3 is selected"); break;
         }
     }
 }

@@ -8,5 +8,11 @@ namespace Commando.Game.Store;
 /// </summary>
 public sealed class StoreSeed : Behaviour
 {
-    protected override void Start() => StoreUIManager.SeedKeys();
+    public StoreUIManager? store;
+
+    protected override void Start()
+    {
+        if (store) store.SeedKeys();
+        else StoreUIManager.SeedCash();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 
@@ -12,7 +13,6 @@ namespace Commando.Game.Store;
 public sealed class StoreUIManager : Behaviour
 {
     public const string GunStorePage = "GunStore";
-    public const string CashKey = "TotalCash";
     public const int StartingCash = 15;
     public const int VideoReward = 500;
 
@@ -29,7 +29,7 @@ public sealed class StoreUIManager : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        SeedCash();
         UpdateCash();
         SeedOwnership();
         HideOwned();
@@ -75,22 +75,28 @@ public sealed class StoreUIManager : Behaviour
     /// Writes the starting cash and the not-owned flags where they are missing; existing keys are kept.
     /// The menu also calls this on its own first frame, while the store's page still waits behind the splash.
     /// </summary>
-    public static void SeedKeys()
+    public void SeedKeys()
     {
-        if (!PlayerPrefs.HasKey(CashKey)) PlayerPrefs.SetInt(CashKey, StartingCash);
+        SeedCash();
         SeedOwnership();
     }
 
-    private static void SeedOwnership()
+    public static void SeedCash()
     {
-        foreach (var key in StoreItems.SeedOrder)
-            if (!PlayerPrefs.HasKey(key)) PlayerPrefs.SetInt(key, 0);
+        if (!PlayerPrefs.HasKey(PrefKeys.TotalCash)) PlayerPrefs.SetInt(PrefKeys.TotalCash, StartingCash);
+    }
+
+    /// <summary>Each item's ownership key, in store order.</summary>
+    private void SeedOwnership()
+    {
+        foreach (var item in totalPurchaseables)
+            if (item is { key.Length: > 0 } && !PlayerPrefs.HasKey(item.key)) PlayerPrefs.SetInt(item.key, 0);
     }
 
     /// <summary>Shows the balance; the text is only re-formatted when the balance has changed.</summary>
     public void UpdateCash()
     {
-        var cash = PlayerPrefs.GetInt(CashKey);
+        var cash = PlayerPrefs.GetInt(PrefKeys.TotalCash);
         if (cash == shownCash || TotalPlayerCashTxt is null) return;
         shownCash = cash;
         TotalPlayerCashTxt.text = cash.ToString(CultureInfo.InvariantCulture);
@@ -98,14 +104,14 @@ public sealed class StoreUIManager : Behaviour
 
     public void UpdateCash(int value)
     {
-        PlayerPrefs.SetInt(CashKey, PlayerPrefs.GetInt(CashKey) + value);
+        LevelProgress.AddCash(value);
         UpdateCash();
     }
 
     public void buyFromLocal(int value, string nameOfItem)
     {
         Debug.Log("Purchasing by " + value.ToString(CultureInfo.InvariantCulture));
-        if (PlayerPrefs.GetInt(CashKey) < value)
+        if (PlayerPrefs.GetInt(PrefKeys.TotalCash) < value)
         {
             ImageCOin?.SetActive(true);
             Debug.Log("You dont have enough cash! play game or watch video to earn cash!");
@@ -113,7 +119,7 @@ public sealed class StoreUIManager : Behaviour
         }
         // An id that grants nothing must not cost anything. The grant is made once per catalogue entry,
         // so with no catalogue nothing is granted, and nothing is charged either.
-        if (totalPurchaseables.Length == 0 || !StoreItems.TryFind(nameOfItem, out var item))
+        if (!TryFind(nameOfItem, out var item))
         {
             Debug.LogWarning("Store: no item with id " + nameOfItem + "; nothing bought");
             return;
@@ -151,25 +157,37 @@ public sealed class StoreUIManager : Behaviour
         }
     }
 
-    private static bool IsOwned(StoreItems.Item item)
-        => PlayerPrefs.GetInt(item.Key) == 1 || (item.IsGun && PlayerPrefs.GetInt(StoreItems.AllGunsKey) == 1);
-
-    private void Grant(StoreItems.Item item)
+    /// <summary>Exact, case-sensitive match of the item id; the first entry wins. Gives the item's place.</summary>
+    private bool TryFind(string? productId, out int index)
     {
-        if (item.HiddenTag is not null) GameObject.FindWithTag(item.HiddenTag)?.SetActive(false);
-        PlayerPrefs.SetInt(item.Key, 1);
-        HideLock(item.Index);
-        if (item.ProductID == "unlock_guns") HideOwned();
+        for (index = 0; index < totalPurchaseables.Length; index++)
+            if (totalPurchaseables[index] is { } p && p.key.Length > 0 && string.Equals(p.ProductID, productId, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private bool IsOwned(int index)
+    {
+        var item = totalPurchaseables[index];
+        return PlayerPrefs.GetInt(item.key) == 1 || (item.isGun && PlayerPrefs.GetInt(PrefKeys.UnlockAllGuns) == 1);
+    }
+
+    private void Grant(int index)
+    {
+        var item = totalPurchaseables[index];
+        if (item.hiddenTag is not null) GameObject.FindWithTag(item.hiddenTag)?.SetActive(false);
+        PlayerPrefs.SetInt(item.key, 1);
+        HideLock(index);
+        if (item.key == PrefKeys.UnlockAllGuns) HideOwned();
     }
 
     /// <summary>Takes the buy control off every item already owned, so nothing is sold twice.</summary>
     private void HideOwned()
     {
-        foreach (var item in StoreItems.All)
+        for (var i = 0; i < totalPurchaseables.Length; i++)
         {
-            if (!IsOwned(item)) continue;
-            HideLock(item.Index);
-            if (item.HiddenTag is not null) GameObject.FindWithTag(item.HiddenTag)?.SetActive(false);
+            if (totalPurchaseables[i] is not { key.Length: > 0 } item || !IsOwned(i)) continue;
+            HideLock(i);
+            if (item.hiddenTag is not null) GameObject.FindWithTag(item.hiddenTag)?.SetActive(false);
         }
     }
 

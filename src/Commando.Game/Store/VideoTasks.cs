@@ -1,12 +1,12 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
 /// <summary>A video-task panel: keeps a counter of watched videos (nothing advances it yet).</summary>
 public sealed class VideoTasks : Behaviour
 {
-    public const string CounterKey = "AdsCounter";
 
     public GameObject? watchVideoObj;
     public Button? watchBtn;
@@ -16,8 +16,8 @@ public sealed class VideoTasks : Behaviour
 
     protected override void Start()
     {
-        if (!PlayerPrefs.HasKey(CounterKey)) PlayerPrefs.SetInt(CounterKey, 0);
-        counterValue = PlayerPrefs.GetInt(CounterKey);
+        if (!PlayerPrefs.HasKey(PrefKeys.AdsCounter)) PlayerPrefs.SetInt(PrefKeys.AdsCounter, 0);
+        counterValue = PlayerPrefs.GetInt(PrefKeys.AdsCounter);
     }
 
     public void WatchVideo() { }

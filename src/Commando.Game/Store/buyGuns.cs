@@ -1,13 +1,13 @@
 using System.Globalization;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.Store;
 
 /// <summary>The coin screen's two-gun shop, paid in "highScoreCoin".</summary>
 public sealed class buyGuns : Behaviour
 {
-    public const string CoinKey = "highScoreCoin";
     public const int Gun1Price = 500;
     public const int Gun2Price = 1000;
 
@@ -30,19 +30,19 @@ public sealed class buyGuns : Behaviour
 
     protected override void Update()
     {
-        var coins = PlayerPrefs.GetInt(CoinKey);
+        var coins = PlayerPrefs.GetInt(PrefKeys.HighScoreCoin);
         if (moneyDisplay is not null && coins != shownCoins)
         {
             shownCoins = coins;
             moneyDisplay.text = coins.ToString(CultureInfo.InvariantCulture);
         }
         if (!checkGunsBtns) return;
-        if (PlayerPrefs.GetInt("Gun1Bought") == 1)
+        if (PlayerPrefs.GetInt(PrefKeys.Gun1Bought) == 1)
         {
             gunsbuy1Btn?.SetActive(false);
             gun1SelectBtn?.SetActive(true);
         }
-        if (PlayerPrefs.GetInt("Gun2Bought") == 1)
+        if (PlayerPrefs.GetInt(PrefKeys.Gun2Bought) == 1)
         {
             gunsbuy2Btn?.SetActive(false);
             gun2SelectBtn?.SetActive(true);
@@ -52,14 +52,14 @@ public sealed class buyGuns : Behaviour
 
     public void gunBuyButton(int any)
     {
-        var coins = PlayerPrefs.GetInt(CoinKey);
-        if (any == 1 && coins >= Gun1Price) Buy(Gun1Price, "Gun1Bought", "gun1 Bought", lookimg1);
-        else if (any == 2 && coins >= Gun2Price) Buy(Gun2Price, "Gun2Bought", "gun2 Bought", lookimg2);
+        var coins = PlayerPrefs.GetInt(PrefKeys.HighScoreCoin);
+        if (any == 1 && coins >= Gun1Price) Buy(Gun1Price, PrefKeys.Gun1Bought, "gun1 Bought", lookimg1);
+        else if (any == 2 && coins >= Gun2Price) Buy(Gun2Price, PrefKeys.Gun2Bought, "gun2 Bought", lookimg2);
     }
 
     private void Buy(int price, string key, string log, GameObject? lookImage)
     {
-        PlayerPrefs.SetInt(CoinKey, PlayerPrefs.GetInt(CoinKey) - price);
+        PlayerPrefs.SetInt(PrefKeys.HighScoreCoin, PlayerPrefs.GetInt(PrefKeys.HighScoreCoin) - price);
         PlayerPrefs.SetInt(key, 1);
         Debug.Log(log + PlayerPrefs.GetInt(key).ToString(CultureInfo.InvariantCulture));
         lookImage?.SetActive(false);

@@ -103,9 +103,20 @@ public class FPSWeapon : Behaviour
         if (muzzleFlash && muzzleFlash.activeSelf && now >= flashUntil) muzzleFlash.SetActive(false);
         if (model is null) return;
         kick = Mathf.MoveTowards(kick, 0f, Time.deltaTime * 9f);
-        var reloadDip = reloading ? 1f : 0f;
-        model.localPosition = restPosition + new Vector3(0f, -0.12f * reloadDip, -0.07f * kick);
-        model.localRotation = restRotation * Rotation.Euler(-8f * kick + 25f * reloadDip, 0f, 0f);
+        var reloadDip = ReloadDip(reloading, reloadTime, reloadEnds - Time.time);
+        model.localPosition = restPosition + new Vector3(0f, -0.06f * reloadDip, -0.07f * kick);
+        model.localRotation = restRotation * Rotation.Euler(-8f * kick + 14f * reloadDip, 0f, 0f);
+    }
+
+    /// <summary>
+    /// How far the gun is lowered for a reload, 0…1: down over the first quarter, held, back up over
+    /// the last quarter, so the gun stays in view the whole time.
+    /// </summary>
+    public static float ReloadDip(bool reloading, float reloadTime, float secondsLeft)
+    {
+        if (!reloading || reloadTime <= 0f) return 0f;
+        var t = Math.Clamp(1f - secondsLeft / reloadTime, 0f, 1f);
+        return Math.Min(1f, Math.Min(t, 1f - t) * 4f);
     }
 
     protected override void OnDisable()

@@ -75,6 +75,22 @@ public sealed class CutSceneControllerTests
     }
 
     [Fact]
+    public void A_parachute_hint_shown_on_the_still_visible_jump_hint_stays_its_full_time()
+    {
+        using var rig = new IntroRig(2);
+        var hide = rig.Controller.TipPanel!.AddComponent<TipAutoHide>();
+        rig.Seconds(28.2);
+        Assert.True(rig.Controller.TipPanel.activeSelf); // the jump hint, up since 28 s
+        rig.Controller.jumpNow();
+        rig.Seconds(2.5);                                  // the parachute hint goes up again at 30.6 s
+        rig.Seconds(hide.visibleSeconds - 0.2);
+        Assert.True(rig.Controller.TipPanel.activeSelf);
+        Assert.Equal(CutSceneController.ParachuteHint, rig.Controller.TipText!.text);
+        rig.Seconds(0.4);
+        Assert.False(rig.Controller.TipPanel.activeSelf);
+    }
+
+    [Fact]
     public void Opening_sets_the_parachutist_free_and_leaves_it_the_only_flyer()
     {
         using var rig = new IntroRig(2);

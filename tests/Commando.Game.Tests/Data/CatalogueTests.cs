@@ -11,10 +11,16 @@ public sealed class CatalogueTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void Authored_catalogue_has_fifteen_playable_levels_with_some_sniper_levels()
+    public void Catalogue_has_one_playable_level_per_table_row_with_some_sniper_levels()
     {
         var mission = Assert.Single(LevelCatalogue.CreateMissions());
-        Assert.Equal(15, mission.Levels.Count);
+        Assert.Equal(LevelTable.Count, mission.Levels.Count);
+        for (var i = 0; i < LevelTable.Count; i++)
+        {
+            var row = LevelTable.Rows[i];
+            Assert.Equal((row.Objective, row.Reward, row.Target, row.Sniper),
+                (mission.Levels[i].objective, mission.Levels[i].reward, mission.Levels[i].target, mission.Levels[i].isSniperLevel));
+        }
         Assert.False(string.IsNullOrWhiteSpace(mission.getName()));
         Assert.All(mission.Levels, l =>
         {
@@ -48,12 +54,19 @@ public sealed class CatalogueTests : IDisposable
         Assert.Same(next.GetComponent<GameData>(), GameData.Instance);
     }
 
+    private static readonly int Last = LevelTable.Count - 1;
+
+    public static TheoryData<int, int> Lookups => new()
+    {
+        { 0, 0 },
+        { Last, Last },
+        { Last + 1, Last },
+        { -3, 0 },
+        { int.MaxValue, Last },
+    };
+
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(14, 14)]
-    [InlineData(15, 14)]
-    [InlineData(-3, 0)]
-    [InlineData(int.MaxValue, 14)]
+    [MemberData(nameof(Lookups))]
     public void Level_lookup_outside_the_list_gives_the_nearest_level(int asked, int expected)
     {
         var data = LevelCatalogue.CreateGameDataObject().GetComponent<GameData>()!;

@@ -32,6 +32,25 @@ public sealed class TerroristDamageTests
         Assert.False(t.gameObject);
     }
 
+    [Fact]
+    public void The_head_zone_covers_the_drawn_head_up_to_its_top_and_to_its_sides()
+    {
+        using var arena = new Arena();
+        var t = arena.AddTerrorist(new Vector3(0f, 0f, 10f));
+        arena.Frames(2);
+        var bone = t.transform.Find("Model/Hips/Spine/Head")!;
+        var (min, max) = bone.GetComponent<MeshRenderer>()!.mesh!.Bounds;
+        var top = bone.TransformPoint(new Vector3(0f, max.Y - 0.01f, 0f));
+        var centre = bone.TransformPoint((min + max) / 2f);
+        var side = bone.TransformPoint(new Vector3(max.X - 0.02f, (min.Y + max.Y) / 2f + 0.04f, 0f));
+        foreach (var aim in new[] { top, centre + new Vector3(0f, 0.06f, 0f), side })
+        {
+            var from = new Vector3(aim.X, aim.Y, 5f);
+            Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 20f), $"no hit at {aim}");
+            Assert.Equal("Head", hit.collider!.gameObject.tag);
+        }
+    }
+
     [Theory]
     [InlineData("Body", 35f, 65f, false)]
     [InlineData("Head", 35f, -20f, true)]

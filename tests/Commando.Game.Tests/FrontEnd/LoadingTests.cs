@@ -93,6 +93,21 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(4, SceneManager.GetActiveScene().buildIndex);
     }
 
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_refused_load_logs_and_the_timed_steps_still_load_the_game(int badIndex)
+    {
+        var go = MenuFixture.UiObject("Loading");
+        var screen = go.AddComponent<loding>();
+        screen.slider = Bar("Bar", 0f, go);
+        runtime.RunFrames(1);
+        screen.LoadLevel(badIndex);
+        Assert.Contains("load refused", runtime.Log.Line(runtime.Log.Count - 1));
+        for (var i = 0; i < 2000 && SceneManager.GetActiveScene().name != BuildList.KestrelGame; i++) runtime.RunFrames(1);
+        Assert.Equal(BuildList.KestrelGame, SceneManager.GetActiveScene().name);
+    }
+
     [Fact]
     public void Fill_animation_refills_to_the_fill_found_on_each_enable()
     {

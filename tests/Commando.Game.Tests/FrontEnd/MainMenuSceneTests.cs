@@ -228,8 +228,17 @@ public sealed class MainMenuSceneTests : IDisposable
 
     private static bool Hidden(Transform t)
     {
+        var r = t is RectTransform own ? own.GetScreenRect() : default;
         for (var p = t; p is not null; p = p.parent)
+        {
             if (p.gameObject.GetComponent<CanvasGroup>() is { alpha: <= 0f }) return true;
+            // Scrolled out of its view: clipped away whole.
+            if (p != t && p.gameObject.GetComponent<RectMask2D>() is { enabled: true } mask && t is RectTransform)
+            {
+                var m = mask.rectTransform.GetScreenRect();
+                if (r.xMax <= m.xMin || r.xMin >= m.xMax || r.yMax <= m.yMin || r.yMin >= m.yMax) return true;
+            }
+        }
         return false;
     }
 

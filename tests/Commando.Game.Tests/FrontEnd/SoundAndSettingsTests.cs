@@ -40,6 +40,22 @@ public sealed class SoundAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_second_switch_page_that_stays_enabled_while_hidden_shows_the_switch_made_on_the_first()
+    {
+        // The settings page is shown by fading, so it never sees OnEnable again.
+        var page = MenuFixture.UiObject("SettingsPage").AddComponent<SettingsPopUp>();
+        page.btnImgList = sprites;
+        page.soundImg = MenuFixture.UiObject("PageSound", page.gameObject).AddComponent<Image>();
+        page.musicImg = MenuFixture.UiObject("PageMusic", page.gameObject).AddComponent<Image>();
+        runtime.RunFrames(1);
+        popup.SoundBtnClick();
+        popup.MusicBtnClick();
+        runtime.RunFrames(1);
+        Assert.Same(sprites[1], page.soundImg.overrideSprite);
+        Assert.Same(sprites[3], page.musicImg.overrideSprite);
+    }
+
+    [Fact]
     public void Turning_sound_off_is_silent_and_turning_it_on_clicks()
     {
         popup.SoundBtnClick();

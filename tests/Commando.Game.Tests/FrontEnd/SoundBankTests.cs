@@ -43,6 +43,7 @@ public sealed class SoundBankTests
     [InlineData("GameMusic")]
     [InlineData("HelicopterLoop")]
     [InlineData("WindLoop")]
+    [InlineData("RainLoop")]
     public void Loop_has_no_seam(string name)
     {
         var s = SoundBank.All.Single(c => c.Name == name).Get().Samples;

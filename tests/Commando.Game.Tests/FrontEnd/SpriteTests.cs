@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using Commando.Content.Sprites;
 using Commando.Engine.UI;
 
@@ -5,15 +6,24 @@ namespace Commando.Game.Tests.FrontEnd;
 
 public sealed class SpriteTests
 {
-    public static TheoryData<string> Icons() => new(
-        "mp5", "ak47", "shotgun", "m4rifle", "sniperrifle", "grenades");
+    // Every weapon's icon and every store item's.
+    public static TheoryData<string> Icons()
+    {
+        var names = new TheoryData<string>();
+        foreach (var w in WeaponTable.Rows) names.Add(w.Id.ToString());
+        foreach (var e in StoreCatalogue.Items) names.Add(e.ProductID);
+        return names;
+    }
+
+    private static Func<Sprite> IconOf(string name)
+        => Enum.TryParse<WeaponId>(name, out var id) ? WeaponTable.Get(id).Icon : Array.Find(StoreCatalogue.Items, e => e.ProductID == name)!.Icon;
 
     [Theory]
     [MemberData(nameof(Icons))]
-    public void Gun_icons_are_solid_silhouettes_with_clear_surroundings_and_cached(string productId)
+    public void Gun_icons_are_solid_silhouettes_with_clear_surroundings_and_cached(string name)
     {
-        var s = GunIcons.ForProduct(productId);
-        Assert.Same(s, GunIcons.ForProduct(productId));
+        var s = IconOf(name)();
+        Assert.Same(s, IconOf(name)());
         var covered = Coverage(s);
         Assert.InRange(covered, 0.08, 0.6);
         // The border rows are empty so the silhouette never touches its box.

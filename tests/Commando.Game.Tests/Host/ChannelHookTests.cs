@@ -44,7 +44,7 @@ public sealed class ChannelHookTests
             Assert.False(btn1.activeSelf);
             Assert.False(btn2.activeSelf);
             Assert.Equal(new[] { "恭喜获得奖励" }, rig.Host.Toasts);
-            Assert.Equal(5, prefs.GetInt(PlumoScript.DayKey, 0));
+            Assert.Equal(5, prefs.GetInt("plumo_gamecenter_day", 0));
             Assert.Contains(" == enter==", rig.Log());
         }
         foreach (var (day, shown) in new[] { (5, false), (6, true) })
@@ -69,7 +69,7 @@ public sealed class ChannelHookTests
         EngineObject.Destroy(btn2);
         rig.Runtime.Tick(BridgeRig.Frame);
         rig.Send(HostMessages.EnterPlumoGameCenterSucccess);
-        Assert.Equal(12, prefs.GetInt(PlumoScript.DayKey, 0));
+        Assert.Equal(12, prefs.GetInt("plumo_gamecenter_day", 0));
     }
 
     [Theory]

@@ -98,6 +98,22 @@ public sealed class PageScrollSnapTests : IDisposable
         Assert.True(stats[0].activeSelf);
     }
 
+    [Fact]
+    public void A_built_view_has_its_own_seven_page_info_marks_so_the_counter_moves_and_logs()
+    {
+        var built = PageScrollSnapFactory.Create(UiFactory.Canvas("Other").transform, "Built", Width, 300f, pages: 3);
+        rig.Runtime.Tick(BridgeRig.Frame);
+        var mark = rig.Mark();
+        Assert.Equal(7, built.stats.Length);
+        Assert.Equal(1, built.stats.Count(s => s.activeSelf));
+        built.NextScreen();
+        built.NextScreen();
+        Assert.Equal(2, built.imageCounter);
+        Assert.True(built.stats[2].activeSelf);
+        built.PreviousScreen();
+        Assert.Contains("Counter2", rig.LogSince(mark));
+    }
+
     public static TheoryData<float, int, int, int> Drags => new()
     {
         // drag (fraction of a page, negative = towards the next page), frames, page after, page-info after

@@ -1,6 +1,7 @@
 using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content;
+using Commando.Content.Data;
 using Commando.Content.Scenes;
 using Commando.Engine;
 using Commando.Game.Data;
@@ -14,26 +15,46 @@ public sealed class KestrelGameSceneTests
     {
         var runtime = GameSetup.CreateRuntime();
         PlayerPrefs.SetInt("SelectedLevel", selectedLevel);
-        PlayerPrefs.SetInt("TotalLevels", 15);
+        PlayerPrefs.SetInt("TotalLevels", LevelTable.Count);
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
         runtime.Tick(1 / 60.0);
         return runtime;
     }
 
+    // The first level, the first sniper level and the last.
+    public static TheoryData<int> ChosenLevels => new()
+    {
+        0,
+        Array.FindIndex(LevelTable.Rows, r => r.Sniper),
+        LevelTable.Count - 1,
+    };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(14)]
+    [MemberData(nameof(ChosenLevels))]
     public void Chosen_level_alone_is_active_and_the_player_stands_at_its_start(int level)
     {
         using var runtime = StartAt(level);
         var controller = EngineObject.FindObjectOfType<GameplayController>()!;
-        Assert.Equal(15, controller.AllLevels.Count);
-        for (var i = 0; i < 15; i++) Assert.Equal(i == level, controller.AllLevels[i].LevelObj!.activeSelf);
+        Assert.Equal(LevelTable.Count, controller.AllLevels.Count);
+        for (var i = 0; i < LevelTable.Count; i++) Assert.Equal(i == level, controller.AllLevels[i].LevelObj!.activeSelf);
         var player = GameObject.Find("FPS Player")!;
         var site = LevelLayout.For(level);
         Assert.True(Vector3.Distance(site.StartPosition, player.transform.position) < 0.01f);
         Assert.Equal(GameData.Instance!.getSelectedLevel(0, level).target, GameManager.instance!.totalTarget);
+    }
+
+    [Fact]
+    public void Each_weapon_slot_shows_its_own_weapon_icon_on_the_hud()
+    {
+        using var runtime = StartAt(0);
+        var hud = EngineObject.FindObjectOfType<Commando.Game.Player.GunDataManager>()!;
+        var weapons = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!;
+        Assert.Equal(WeaponTable.Rows.Length, hud.GunIcons.Count);
+        foreach (var row in WeaponTable.Rows)
+        {
+            Assert.Same(row.Icon(), hud.GunIcons[row.Slot]);
+            Assert.Equal(row.Name, weapons.GetWeapon(row.Slot)!.weaponName);
+        }
     }
 
     [Fact]
@@ -43,7 +64,7 @@ public sealed class KestrelGameSceneTests
         {
             var site = LevelLayout.For(i);
             var ground = WorldTerrain.HeightAt(site.StartPosition.X, site.StartPosition.Z);
-            var expectedHeight = ground + (LevelLayout.HasPerch(i) ? LevelLayout.PerchHeight : 0f);
+            var expectedHeight = ground + LevelLayout.PerchHeight(i);
             Assert.Equal(expectedHeight, site.StartPosition.Y, 2);
             Assert.InRange(MathF.Abs(site.StartPosition.X), 0f, WorldTerrain.Size * 0.45f);
             Assert.InRange(MathF.Abs(site.StartPosition.Z), 0f, WorldTerrain.Size * 0.45f);

@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
@@ -85,6 +86,7 @@ internal sealed class LevelFixture : IDisposable
         extras?.Invoke(go);
         Controller = go.AddComponent<GameplayController>();
         Controller.AllLevels = designs;
+        Controller.sniperWeaponSlot = WeaponTable.SniperWeapon.Slot;
         Controller.Player = Player;
         Controller.timeText = TimeText = new GameObject("TimeText").AddComponent<Text>();
         Controller.TargetTxt = TargetText = new GameObject("TargetText").AddComponent<Text>();

@@ -1,4 +1,5 @@
 using Commando.Content;
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Data;
@@ -28,9 +29,15 @@ public sealed class SceneFlowTests
         button.onClick.Invoke();
     }
 
+    // selected, total open -> selected after; the last level wraps to the first.
+    public static TheoryData<int, int, int> ContinueCases => new()
+    {
+        { 4, 6, 5 },
+        { LevelTable.Count - 1, LevelTable.Count, 0 },
+    };
+
     [Theory]
-    [InlineData(4, 6, 5)]
-    [InlineData(14, 15, 0)]
+    [MemberData(nameof(ContinueCases))]
     public void Continue_advances_the_level_and_opens_the_menu_on_level_selection(int selected, int total, int expected)
     {
         using var runtime = Start(selected, total);

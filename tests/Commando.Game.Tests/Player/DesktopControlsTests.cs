@@ -145,6 +145,75 @@ public sealed class DesktopControlsTests
     }
 }
 
+public sealed class GamepadControlsTests
+{
+    [Fact]
+    public void A_pad_moves_looks_fires_and_reloads_through_the_same_controls_and_can_be_unplugged()
+    {
+        using var bot = new FightBot(0);
+        bot.CloseObjective();
+        var input = bot.Player.GetComponent<InputControl>()!;
+        var wm = bot.Player.weapons!;
+        bot.In.GamepadConnected = true;
+        // Inside the dead zone: nothing moves.
+        bot.In.SetGamepadAxis(GamepadAxis.LeftY, 0.15f);
+        bot.Seconds(0.2);
+        Assert.Equal(0f, input.moveY);
+        bot.In.SetGamepadAxis(GamepadAxis.LeftY, 1f);
+        bot.Seconds(0.2);
+        Assert.True(input.moveY > 0.9f);
+
+        var yaw = bot.Player.transform.eulerAngles.Y;
+        bot.In.SetGamepadAxis(GamepadAxis.RightX, 1f);
+        bot.Seconds(0.3);
+        Assert.NotEqual(yaw, bot.Player.transform.eulerAngles.Y);
+        bot.In.SetGamepadAxis(GamepadAxis.RightX, 0f);
+
+        bot.In.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        bot.Seconds(0.3);
+        Assert.True(wm.ShotsFired > 0);
+        bot.In.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        bot.Tick();
+        bot.Tick();
+        Assert.False(input.fireHold);
+
+        bot.In.SetGamepadButton(GamepadButton.Y, true);
+        bot.Tick();
+        bot.In.SetGamepadButton(GamepadButton.Y, false);
+        bot.Tick();
+        Assert.True(wm.CurrentWeapon!.isReloading);
+
+        // Pulled out with the stick held: the player stops.
+        bot.In.GamepadConnected = false;
+        bot.Seconds(0.2);
+        Assert.Equal(0f, input.moveY);
+    }
+
+    [Fact]
+    public void R_reloads_and_a_rebound_key_takes_over()
+    {
+        using var bot = new FightBot(0);
+        bot.CloseObjective();
+        var wm = bot.Player.weapons!;
+        var w = wm.CurrentWeapon!;
+        bot.In.SetMouseButton(0, true);
+        bot.Seconds(0.5);
+        bot.In.SetMouseButton(0, false);
+        bot.Seconds(0.1);
+        bot.Runtime.Actions.Rebind(bot.Runtime.Actions.Find("Reload")!, 0, InputBinding.Key(KeyCode.T));
+        bot.In.SetKey(KeyCode.R, true);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.R, false);
+        bot.Tick();
+        Assert.False(w.isReloading);
+        bot.In.SetKey(KeyCode.T, true);
+        bot.Tick();
+        bot.In.SetKey(KeyCode.T, false);
+        bot.Tick();
+        Assert.True(w.isReloading);
+    }
+}
+
 public sealed class TouchStickTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Game.Data;
 
@@ -5,7 +6,7 @@ namespace Commando.Game.Tests.Player;
 
 public sealed class EveryLevelWinTests
 {
-    public static TheoryData<int> Levels => new(Enumerable.Range(0, 15));
+    public static TheoryData<int> Levels => new(Enumerable.Range(0, LevelTable.Count));
 
     [Theory]
     [MemberData(nameof(Levels))]

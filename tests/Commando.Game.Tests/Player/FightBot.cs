@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Content;
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Data;
@@ -25,10 +26,10 @@ internal sealed class FightBot : IDisposable
     public FirstPersonPlayer Player { get; private set; } = null!;
     public InputState In => Runtime.Input;
 
-    public FightBot(int level, int totalLevels = 15)
+    public FightBot(int level, int? totalLevels = null)
     {
         Runtime = GameSetup.CreateRuntime();
-        PlayerPrefs.SetInt("TotalLevels", totalLevels);
+        PlayerPrefs.SetInt("TotalLevels", totalLevels ?? LevelTable.Count);
         PlayerPrefs.SetInt("SelectedLevel", level);
         Runtime.Scenes.LoadNow(BuildList.KestrelGame);
         Tick();

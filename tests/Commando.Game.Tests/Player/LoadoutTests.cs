@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Player;
@@ -35,6 +36,11 @@ public sealed class LoadoutTests
             Guns.VideoBtn = VideoButton;
             for (var i = 0; i < icons; i++) Icons.Add(new Sprite("icon" + i, 1, 1, new byte[4]));
             Guns.GunIcons.AddRange(Icons);
+            foreach (var row in WeaponTable.BySlot)
+            {
+                if (row.PrefKey is not null) Guns.purchases.Add(new BoughtWeapon { key = row.PrefKey, slot = row.Slot });
+                if (row.Slot > 0) Guns.allGunsSlots.Add(row.Slot);
+            }
             GrenadeButton.SetActive(false);
         }
 
@@ -125,9 +131,10 @@ public sealed class LoadoutTests
         a.Input.SwitchWeapon(true);
         for (var i = 0; i < 60 && a.Weapons.currentWeaponIndex == 0; i++) a.Frames(1);
         Assert.Equal(1, a.Weapons.currentWeaponIndex);
-        a.Frames(1);
         Assert.Same(hud.Icons[1], hud.Icon.sprite);
         Assert.Equal(1, hud.Guns.CurrentGunIndex);
+        var uzi = a.Weapons.CurrentWeapon!;
+        Assert.Equal($"{uzi.magazine}/{uzi.reserve}", hud.Ammo.text);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Commando.TestSupport;
 using Commando.Content;
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Host;
@@ -23,7 +25,7 @@ internal sealed class StoreFixture : IDisposable
 
     public StoreFixture()
     {
-        HostRegistry.Register(Runtime, Host);
+        HostSetup.Install(Runtime, Host);
         new GameObject(HostMessages.ObjectName).AddComponent<ADManager>();
         Store = new GameObject("StoreManager").AddComponent<StoreUIManager>();
         GunStore = MenuFixture.UiObject("GunStore").AddComponent<CanvasGroup>();
@@ -38,12 +40,16 @@ internal sealed class StoreFixture : IDisposable
         for (var i = 0; i < Items.Length; i++)
         {
             Locks[i] = new GameObject("Lock" + i);
+            var listing = Array.Find(StoreCatalogue.Items, e => e.ProductID == Items[i].Id)!;
             list.Add(new Purchaseables
             {
                 name = Items[i].Id.ToUpperInvariant(),
                 details = "about " + Items[i].Id,
                 LocalValue = Items[i].Price,
                 ProductID = Items[i].Id,
+                key = listing.Key,
+                hiddenTag = listing.HiddenTag,
+                isGun = listing.IsGun,
                 nameTxt = MenuFixture.UiObject("Name" + i).AddComponent<Text>(),
                 detaiksTxt = MenuFixture.UiObject("Details" + i).AddComponent<Text>(),
                 localPriceTxt = MenuFixture.UiObject("Price" + i).AddComponent<Text>(),

@@ -141,6 +141,17 @@ public sealed class StoreUIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_video_on_a_balance_near_the_largest_int_saturates_instead_of_going_negative()
+    {
+        f.Frame();
+        PlayerPrefs.SetInt("TotalCash", int.MaxValue - 100);
+        f.Store.GetMoneyByAd();
+        f.Runtime.PostMessage(HostMessages.ObjectName, HostMessages.OnVideoComplete);
+        f.Frame();
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("TotalCash"));
+    }
+
+    [Fact]
     public void Sub_pages_fade_in_quickly_and_an_unknown_name_hides_all_and_keeps_the_current()
     {
         f.Frame();

@@ -16,7 +16,7 @@ public sealed class DesktopHostTests : IDisposable
     private void Start(int adType = 1, float fill = 1f, bool playerPresent = false, gnhw region = gnhw.CN)
     {
         host = new DesktopHost(runtime, adType, fill, playerPresent);
-        HostRegistry.Register(runtime, host, region);
+        HostSetup.Install(runtime, host, region);
         var go = new GameObject(HostMessages.ObjectName);
         go.SetActive(false);
         bridge = go.AddComponent<ADManager>();
@@ -152,6 +152,27 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(HostScreen.MoreGames, host.Screen);
         Step(DesktopHost.AutoClosePage + 0.1);
         Assert.Equal(HostScreen.None, host.Screen);
+    }
+
+    [Fact]
+    public void Overlays_asked_for_while_a_dialog_is_up_wait_until_it_is_answered()
+    {
+        Start(adType: 3);
+        var entered = 0;
+        bridge.enterPlumoGameCenter(() => entered++);
+        bridge.showInsert();
+        bridge.showInsert(); // the same kind twice waits once
+        bridge.yizc();
+        Assert.Equal(HostScreen.GameCenter, host.Screen);
+        Assert.Equal(2, host.QueuedScreens);
+        Step(DesktopHost.AutoEnterGameCenter + 0.1);
+        Assert.Equal(1, entered);
+        Assert.Equal(HostScreen.Interstitial, host.Screen);
+        Step(DesktopHost.AutoCloseInterstitial + 0.1);
+        Assert.Equal(HostScreen.PrivacyPolicy, host.Screen);
+        Step(DesktopHost.AutoClosePage + 0.1);
+        Assert.Equal(HostScreen.None, host.Screen);
+        Assert.Equal(1, host.InterstitialsShown);
     }
 
     [Fact]

@@ -138,20 +138,46 @@ public class ScenarioRunnerTests
 
     [Theory]
     [InlineData("jump 3", "t.scn:1: expected a command")]
-    [InlineData("wait soon", "t.scn:1: expected seconds (a number of at least 0), got \"soon\"")]
+    [InlineData("wait soon", "t.scn:1: expected seconds (a number from 0 to 3600), got \"soon\"")]
+    [InlineData("wait Infinity", "t.scn:1: expected seconds (a number from 0 to 3600), got \"Infinity\"")]
+    [InlineData("wait 1e308", "t.scn:1: expected seconds (a number from 0 to 3600), got \"1e308\"")]
+    [InlineData("wait NaN", "t.scn:1: expected seconds")]
+    [InlineData("frames 2147483647", "t.scn:1: expected a frame count (a whole number from 0 to 216000)")]
+    [InlineData("wait-until @Probe.counter 1 within 1e9", "t.scn:1: expected seconds (a number from 0 to 3600)")]
+    [InlineData("repeat 3\nwait 1", "t.scn:1: expected an end for this repeat")]
+    [InlineData("end", "t.scn:1: expected end only to close a repeat")]
+    [InlineData("wait 1\nhost-setup ad-type 0", "t.scn:2: expected host-setup among the lines at the top")]
+    [InlineData("host-setup region FR", "t.scn:1: expected host-setup ad-type N | region EN|CN")]
+    [InlineData("set-date 2026-13-01", "t.scn:1: expected a date YYYY-MM-DD")]
+    [InlineData("expect-value @Probe.counter between 9 1", "t.scn:1: expected between <low> <high> with low <= high")]
+    [InlineData("expect-value @Probe.counter < many", "t.scn:1: expected a number after <")]
+    [InlineData("wait-until @Probe.counter 1 soon", "t.scn:1: expected wait-until <expectation> within <seconds>")]
     [InlineData("frames -1", "t.scn:1: expected a frame count")]
     [InlineData("key Hyper tap", "t.scn:1: expected a key name")]
     [InlineData("key W press", "t.scn:1: expected down, up or tap, got \"press\"")]
     [InlineData("mouse back tap", "t.scn:1: expected left, right or middle")]
     [InlineData("expect-active Canvas maybe", "t.scn:1: expected true or false at the end, got \"maybe\"")]
     [InlineData("expect-value Probe.counter 1", "t.scn:1: expected @Type.member, got \"Probe.counter\"")]
-    [InlineData("call @Probe..bump", "call: expected @Type.member[index].member")]
+    [InlineData("call @Probe..bump", "t.scn:1: expected @Type.member, got")]
     [InlineData("set-pref Cash int many", "t.scn:1: expected a whole number, got \"many\"")]
     [InlineData("set-pref Cash long 3", "t.scn:1: expected int, float or string, got \"long\"")]
     [InlineData("\n\n  wait", "t.scn:3: expected 1 word(s) after wait, got 0")]
+    [InlineData("repeat twice frames 1", "t.scn:1: expected a repeat count")]
+    [InlineData("repeat 2 jump", "t.scn:1: expected a command")]
+    [InlineData("wait {lives}", "t.scn:1: expected one of {levels}, {last}")]
     public void A_malformed_line_is_rejected_before_anything_runs(string script, string messageStart)
     {
         var e = Assert.Throws<ScenarioException>(() => Scenario.Parse(script, "t.scn"));
         Assert.StartsWith(messageStart.Replace("call:", "t.scn:1:"), e.Message);
+    }
+
+    [Fact]
+    public void Table_figures_and_repeats_expand_when_the_file_is_read()
+    {
+        var s = Scenario.Parse("set-pref SelectedLevel int {last}\nexpect-pref unLockLevels {levels + 2}\nrepeat {lastTarget} frames 1", "t.scn");
+        var last = Commando.Content.Data.LevelTable.Count - 1;
+        Assert.Equal($"SelectedLevel int {last}", s.Commands[0].Rest);
+        Assert.Equal($"unLockLevels {last + 3}", s.Commands[1].Rest);
+        Assert.Equal(Commando.Content.Data.LevelTable.Rows[^1].Target, s.Commands.Count(c => c.Verb == "frames" && c.Line == 3));
     }
 }

@@ -8,6 +8,7 @@ using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 using Commando.Game.Store;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.CoinMenu;
 
@@ -22,7 +23,7 @@ public static class CoinMenuScene
         BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
         SoundRig.Build();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.AddComponent<Camera>().backgroundColor = MenuStyle.BackdropColor;
         yield return 0.2f;
 

@@ -1,8 +1,10 @@
 using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Figures;
 using Commando.Engine;
 using Commando.Game.CutScene;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.CutScene;
 
@@ -45,7 +47,7 @@ public static class AirBase
         heli.transform.position = OnApron(6f, 25f);
         heli.transform.rotation = Rotation.Euler(0f, 90f, 0f);
         var door = HelicopterModel.Build(heli.transform, out _);
-        door.tag = "doorOpen";
+        door.tag = Tags.DoorOpen;
         IntroAnimations.RigAsProp(door, IntroAnimations.DoorSlide(), enabled: false);
         door.AddComponent<AudioSource>().clip = SoundBank.DoorOpen;
         IntroAnimations.RigAsProp(heli, IntroAnimations.TakeOff());
@@ -88,7 +90,7 @@ public static class AirBase
         target.transform.SetParent(root.transform, false);
         target.transform.position = OnApron(6.3f, 22.4f);
 
-        var stop = new GameObject("StopTrigger") { tag = "stopeAgent" };
+        var stop = new GameObject("StopTrigger") { tag = Tags.StopeAgent };
         stop.transform.SetParent(root.transform, false);
         stop.transform.position = OnApron(6.3f, 21.6f) + new Vector3(0f, 1f, 0f);
         var trigger = stop.AddComponent<BoxCollider>();

@@ -1,8 +1,10 @@
 using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Figures;
 using Commando.Engine;
 using Commando.Game.CutScene;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.CutScene;
 
@@ -38,7 +40,7 @@ public static class DropRig
         holder.transform.SetParent(parent, false);
         holder.SetActive(false);
 
-        var heli = new GameObject("FlyHelicopter") { tag = "helicop" };
+        var heli = new GameObject("FlyHelicopter") { tag = Tags.Helicop };
         heli.transform.SetParent(holder.transform, false);
         HelicopterModel.Build(heli.transform, out _);                                  // child 0
         var engine = heli.AddComponent<AudioSource>();
@@ -46,7 +48,7 @@ public static class DropRig
         engine.loop = true;
         engine.playOnAwake = true;
 
-        var commando = new GameObject("Commando") { tag = "Flyer" };                   // child 1
+        var commando = new GameObject("Commando") { tag = Tags.Flyer };                   // child 1
         commando.transform.SetParent(heli.transform, false);
         commando.transform.localPosition = new Vector3(1.6f, 1.2f, 0.3f);
         var states = commando.AddComponent<Animator>();
@@ -81,7 +83,7 @@ public static class DropRig
 
     private static void BuildParachutist(Transform flyer)
     {
-        var chute = new GameObject("Parachutist") { tag = "Flyer" };
+        var chute = new GameObject("Parachutist") { tag = Tags.Flyer };
         chute.transform.SetParent(flyer, false);
         var body = chute.AddComponent<Rigidbody>();
         body.drag = 1f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
@@ -113,6 +114,7 @@ public static class FightHud
         desk.pickUpButton = pick;
         desk.grenadeButton = nade;
         desk.pauseButton = pause;
+        desk.record = input;
         desk.blockingPanels.AddRange(blockingPanels);
         desk.escapeBlockers.AddRange(resultPanels);
     }
@@ -175,7 +177,13 @@ public static class FightHud
         gdm.GunBullets = ammo;
         gdm.grenadesTxt = nadeTxt;
         gdm.GrenadeBtnObj = grenadeButton;
-        gdm.GunIcons.AddRange([GunIcons.Pistol, GunIcons.MP5, GunIcons.Pistol, GunIcons.Shotgun, GunIcons.MP5, GunIcons.AK47, GunIcons.M4, GunIcons.Sniper]);
+        foreach (var row in WeaponTable.BySlot) gdm.GunIcons.Add(row.Icon());
+        foreach (var row in WeaponTable.BySlot)
+        {
+            if (row.PrefKey is not null) gdm.purchases.Add(new BoughtWeapon { key = row.PrefKey, slot = row.Slot });
+            // The all-guns item gives every weapon but the one carried from the first level on.
+            if (row.Slot > 0) gdm.allGunsSlots.Add(row.Slot);
+        }
         icon.sprite = gdm.GunIcons[0];
 
         _ = input;

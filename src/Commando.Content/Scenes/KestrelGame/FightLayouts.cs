@@ -9,7 +9,7 @@ namespace Commando.Content.Scenes.KestrelGame;
 /// <summary>
 /// Where each level's terrorists and pick-ups go. A level has a few more terrorists than it needs
 /// killed; they spread over the village, each kind of behaviour in turn, and grow tougher with the
-/// level number. Sniper levels keep their terrorists on waypoints in the village below the perch.
+/// level's difficulty. Sniper levels keep their terrorists on waypoints in the village below the perch.
 /// </summary>
 public static class FightLayouts
 {
@@ -23,20 +23,14 @@ public static class FightLayouts
         (StartBehave.IDLE, AlertBehave.FOLLOWER),
     ];
 
-    public static int TargetOf(int levelIndex)
-    {
-        var levels = LevelCatalogue.CreateMissions()[0].Levels;
-        return levels[Math.Clamp(levelIndex, 0, levels.Count - 1)].target;
-    }
-
     public static List<TerroristPlan> Plan(int levelIndex, LevelSite site, bool sniper)
     {
-        var target = TargetOf(levelIndex);
-        var count = target + (target <= 4 ? 1 : 2);
+        var row = LevelTable.At(levelIndex);
+        var count = row.TerroristCount;
         var rnd = new System.Random(levelIndex * 7919 + 17);
         var toStart = (site.StartPosition - site.Centre).Flat().Normalized();
         var baseAngle = MathF.Atan2(toStart.X, toStart.Z);
-        var hardness = levelIndex / 14f;
+        var hardness = row.Difficulty;
         var plans = new List<TerroristPlan>(count);
         for (var k = 0; k < count; k++)
         {
@@ -60,7 +54,7 @@ public static class FightLayouts
             }
             var facing = (site.StartPosition - pos).Flat();
             var yaw = MathF.Atan2(facing.X, facing.Z) * Mathf.Rad2Deg + ((float)rnd.NextDouble() - 0.5f) * 120f;
-            var leader = levelIndex >= 6 && k == count - 1;
+            var leader = row.Leader && k == count - 1;
             plans.Add(new TerroristPlan(pos, yaw, start, alert, waypoints,
                 DetectorRadius: 14f + 4f * hardness,
                 Health: leader ? 160f : 100f,
@@ -79,19 +73,17 @@ public static class FightLayouts
         var side = new Vector3(inward.Z, 0f, -inward.X);
         if (sniper)
         {
-            list.Add(new PickUpPlan(site.StartPosition + side * 0.7f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperSlot, 10, "Sniper rounds x10", KeepHeight: true));
+            list.Add(new PickUpPlan(site.StartPosition + side * 0.7f + new Vector3(0f, -0.1f, 0f), PickUpKind.Ammo, WeaponTable.SniperWeapon.Slot, 10, "Sniper rounds x10", KeepHeight: true));
             return list;
         }
         list.Add(new PickUpPlan(site.StartPosition + inward * 9f + side * 2f, PickUpKind.Ammo, -1, 60, "Ammo x60"));
-        var (slot, amount) = levelIndex switch
+        var row = LevelTable.At(levelIndex);
+        if (row.WeaponPickUp is { } gun)
         {
-            0 => (4, 90),
-            <= 2 => (3, 24),
-            <= 7 => (5, 90),
-            _ => (6, 120),
-        };
-        list.Add(new PickUpPlan(site.StartPosition + inward * 18f - side * 3f, PickUpKind.Weapon, slot, amount, WeaponTable.Slots[slot].Name));
-        if (levelIndex >= 4) list.Add(new PickUpPlan(site.Centre + side * 6f, PickUpKind.Grenades, -1, 3, "Grenades x3"));
+            var weapon = WeaponTable.Get(gun.Weapon);
+            list.Add(new PickUpPlan(site.StartPosition + inward * 18f - side * 3f, PickUpKind.Weapon, weapon.Slot, gun.Rounds, weapon.Name));
+        }
+        if (row.Grenades) list.Add(new PickUpPlan(site.Centre + side * 6f, PickUpKind.Grenades, -1, 3, "Grenades x3"));
         list.Add(new PickUpPlan(site.Centre - side * 10f + inward * 4f, PickUpKind.Ammo, -1, 90, "Ammo x90"));
         return list;
     }

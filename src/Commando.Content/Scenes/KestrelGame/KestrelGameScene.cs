@@ -28,7 +28,8 @@ public static class KestrelGameScene
         yield return 0.2f;
         WorldBuilder.BuildForest(world);
         yield return 0.27f;
-        WorldBuilder.BuildSky(world);
+        var sky = WorldBuilder.BuildSky(world);
+        var weather = Ambient.WeatherRig.Build(sky.GetComponentsInChildren<MeshRenderer>(true));
         WorldBuilder.BuildSun(world);
         yield return 0.3f;
 
@@ -36,24 +37,26 @@ public static class KestrelGameScene
         var designs = new List<LevelDesing>();
         for (var i = 0; i < LevelLayout.Count; i++)
         {
-            designs.Add(BuildLevel(i, levels.transform));
+            designs.Add(BuildLevel(i, levels.transform, weather.PolarLights));
             yield return 0.3f + 0.5f * (i + 1) / LevelLayout.Count;
         }
 
         var player = PlayerBuilder.Build();
         var ui = KestrelGameUi.Build();
+        Ambient.WeatherRig.AddSwitcher(weather, ui.PausePanel.transform);
         yield return 0.9f;
 
         var controllerObj = new GameObject("GameplayController");
         var controller = controllerObj.AddComponent<GameplayController>();
         controller.Player = player.transform;
         controller.AllLevels = designs;
+        controller.sniperWeaponSlot = WeaponTable.SniperWeapon.Slot;
         ui.Wire(controller);
         FightingSetup.Install(player, ui, controller);
         yield return 1f;
     }
 
-    private static LevelDesing BuildLevel(int index, Transform parent)
+    private static LevelDesing BuildLevel(int index, Transform parent, GameObject polarLights)
     {
         var site = LevelLayout.For(index);
         var root = new GameObject("Level " + (index + 1));
@@ -64,6 +67,9 @@ public static class KestrelGameScene
         start.transform.SetParent(root.transform, false);
         start.transform.SetPositionAndRotation(site.StartPosition, site.StartRotation);
         LevelPopulation.Populate(index, root);
+        VehicleBuilder.Place(index, root.transform, site);
+        Ambient.TeleportBuilder.Build(index, root.transform);
+        Ambient.AmbientBuilder.Build(index, root.transform, polarLights);
         return new LevelDesing { LevelObj = root, PlayerStartPose = start.transform };
     }
 }

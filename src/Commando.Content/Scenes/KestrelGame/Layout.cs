@@ -30,6 +30,9 @@ internal sealed class Layout
     public SceneryRandom Rnd { get; }
     public SceneryBatch B { get; }
 
+    /// <summary>Where trees were planted (their foot), for the leaves that fall under them.</summary>
+    public List<Vector3> Trees { get; } = new();
+
     /// <summary>Direction of the main street through the site, in degrees about Y.</summary>
     public float StreetYaw { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 
 namespace Commando.Content.Scenes.KestrelGame;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Content.Audio;
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -18,9 +21,9 @@ public static class PlayerBuilder
 
     public static GameObject Build(Transform? parent = null)
     {
-        var player = new GameObject(PlayerName) { tag = "Player", layer = PlayerLayer };
+        var player = new GameObject(PlayerName) { tag = Tags.Player, layer = PlayerLayer };
         if (parent is not null) player.transform.SetParent(parent, false);
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.transform.SetParent(player.transform, false);
         cam.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
         var camera = cam.AddComponent<Camera>();
@@ -58,7 +61,7 @@ public static class PlayerBuilder
         wm.hitMask = Physics.DefaultRaycastLayers & ~(1 << PlayerLayer);
         wm.pickUpSound = SoundBank.PickUp;
         fp.weapons = wm;
-        for (var i = 0; i < WeaponTable.Slots.Length; i++) wm.weapons.Add(BuildWeapon(weaponsObj.transform, WeaponTable.Slots[i], i));
+        foreach (var row in WeaponTable.BySlot) wm.weapons.Add(BuildWeapon(weaponsObj.transform, row));
         wm.currentWeaponIndex = 0;
 
         var nade = new GameObject("Grenade");
@@ -73,7 +76,7 @@ public static class PlayerBuilder
         return player;
     }
 
-    private static FPSWeapon BuildWeapon(Transform parent, WeaponTable.Entry e, int slot)
+    private static FPSWeapon BuildWeapon(Transform parent, WeaponRow e)
     {
         var go = new GameObject(e.Name);
         go.transform.SetParent(parent, false);
@@ -84,7 +87,7 @@ public static class PlayerBuilder
         w.magazineSize = e.Magazine;
         w.magazine = e.Owned ? e.Magazine : 0;
         w.reserve = e.StartReserve;
-        w.maxAmmo = e.MaxAmmo;
+        w.maxAmmo = e.Reserve;
         w.fireRate = e.FireRate;
         w.damage = e.Damage;
         w.reloadTime = e.Reload;
@@ -94,45 +97,45 @@ public static class PlayerBuilder
         w.recoil = e.Recoil;
         w.aimFieldOfView = e.AimFov;
         w.hasScope = e.Scope;
-        w.range = e.Scope ? 400f : 250f;
+        w.range = e.Range;
         w.fireSound = e.Sound();
         w.reloadSound = SoundBank.Reload;
         w.emptySound = SoundBank.Empty;
 
         // The model sits at the lower right of the view: the gun, the hand on its grip and the sleeve
         // running out of the picture.
-        var model = FighterFigure.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
-        var len = e.Length;
-        var metal = e.Body;
+        var model = Primitives.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
+        var len = e.Model.Length;
+        var metal = e.Model.Body;
         var lighter = new Color(MathF.Min(1f, metal.r * 1.5f + 0.08f), MathF.Min(1f, metal.g * 1.5f + 0.08f), MathF.Min(1f, metal.b * 1.5f + 0.08f));
         var longGun = len > 0.4f;
-        FighterFigure.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
-        FighterFigure.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
-        FighterFigure.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
-        FighterFigure.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
+        Primitives.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
+        Primitives.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
+        Primitives.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
+        Primitives.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
         if (longGun)
         {
-            FighterFigure.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
-            FighterFigure.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
+            Primitives.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
+            Primitives.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
         }
-        if (e.Scope) FighterFigure.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
+        if (e.Scope) Primitives.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
         var skin = new Color(0.8f, 0.62f, 0.48f);
-        FighterFigure.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
-        if (longGun) FighterFigure.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
-        FighterFigure.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
-        var muzzle = FighterFigure.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
-        var flash = FighterFigure.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
-        var core = FighterFigure.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
+        Primitives.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
+        if (longGun) Primitives.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
+        Primitives.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
+        var muzzle = Primitives.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
+        var flash = Primitives.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
+        var core = Primitives.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
         core.GetComponent<MeshRenderer>()!.unlit = true;
-        var spike = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.012f, 0.07f), new Color(1f, 0.7f, 0.25f));
+        var spike = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.012f, 0.07f), new Color(1f, 0.7f, 0.25f));
         spike.GetComponent<MeshRenderer>()!.unlit = true;
-        var cross = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.01f, 0.01f), new Color(1f, 0.75f, 0.3f));
+        var cross = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.01f, 0.01f), new Color(1f, 0.75f, 0.3f));
         cross.GetComponent<MeshRenderer>()!.unlit = true;
         flash.SetActive(false);
         w.model = model.transform;
         w.muzzlePoint = muzzle.transform;
         w.muzzleFlash = flash;
-        go.SetActive(slot == 0);
+        go.SetActive(e.Slot == 0);
         return w;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Data;
 using Commando.Engine;
 
 namespace Commando.Content.Scenes.KestrelGame;
@@ -29,6 +30,10 @@ public static class VillageBuilder
         var site = LevelLayout.For(index);
         var b = new SceneryBatch();
         var ctx = new Layout(site, new SceneryRandom(7919 * (index + 1)), b);
+        // Teleport pads and arches need their ground kept clear of houses and trees.
+        foreach (var pair in LevelTable.At(index).Teleports)
+            foreach (var end in (ReadOnlySpan<TeleportEnd>)[pair.A, pair.B])
+                ctx.Reserve(site.Centre + new Vector3(end.Offset.X, 0f, end.Offset.Y), 7f);
         switch (site.Style)
         {
             case VillageStyle.Farm: Farm(ctx); break;
@@ -52,7 +57,7 @@ public static class VillageBuilder
             ctx.Reserve(perch, 5f);
         }
         Surroundings(ctx);
-        return new SitePlan(b.BuildMeshes("Scenery " + index), b.Solids.ToArray());
+        return new SitePlan(b.BuildMeshes("Scenery " + index), b.Solids.ToArray(), ctx.Trees.ToArray());
     }
 
     // ---- styles ----
@@ -212,7 +217,9 @@ public static class VillageBuilder
         for (var i = 0; i < 40; i++)
         {
             var p = c.FreeSpot(c.Site.Radius * 0.75f, c.Site.Radius + 35f, 2f);
-            if (p is { } at) PropBuilder.Tree(c.B, c.Rnd, at, true);
+            if (p is not { } at) continue;
+            PropBuilder.Tree(c.B, c.Rnd, at, true);
+            c.Trees.Add(at);
         }
         for (var i = 0; i < 14; i++)
         {

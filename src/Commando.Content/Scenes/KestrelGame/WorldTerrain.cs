@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Engine;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -119,7 +120,7 @@ public static class WorldTerrain
     /// <summary>The terrain as a game object under <paramref name="parent"/>, drawn and (unless told otherwise) solid.</summary>
     public static GameObject Build(Transform? parent = null, bool withCollider = true)
     {
-        var go = new GameObject("Terrain") { tag = "Terrain" };
+        var go = new GameObject("Terrain") { tag = Tags.Terrain };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(Origin, 0f, Origin);
         go.AddComponent<MeshRenderer>().mesh = Mesh;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Commando.Engine;
 using Commando.Game.FrontEnd;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.LoadingScreen;
 
@@ -16,7 +17,7 @@ internal static class HangarView
 
     public static void Build()
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.05f, 0.07f, 0.1f);
         camera.fieldOfView = 50f;

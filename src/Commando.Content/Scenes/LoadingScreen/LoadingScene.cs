@@ -5,6 +5,7 @@ using Commando.Content.Scenes.Common;
 using Commando.Content.Scenes.MainMenu;
 using Commando.Content.Sprites;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
 
@@ -41,7 +42,7 @@ public static class LoadingScene
         shade.raycastTarget = false;
 
         var levels = LevelCatalogue.CreateMissions()[0].Levels;
-        var selected = Math.Clamp(PlayerPrefs.GetInt("SelectedLevel", 0), 0, levels.Count - 1);
+        var selected = LevelProgress.SelectedLevel(levels.Count);
         var title = MenuStyle.Label(canvas, "Title", "DEPLOYING", 72, 900, 90, color: MenuStyle.Ink, bold: true);
         UiFactory.PlaceTopLeft(title.rectTransform, 60, 40);
         title.alignment = TextAnchor.MiddleLeft;

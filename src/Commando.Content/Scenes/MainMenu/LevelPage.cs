@@ -9,14 +9,17 @@ using Commando.Game.FrontEnd;
 namespace Commando.Content.Scenes.MainMenu;
 
 /// <summary>
-/// The level page: the mission's title and description over every level card at once. The card grid is
-/// the menu's level container: one card per level in order, then a "coming soon" card. Every card after
-/// the first carries its lock overlay (overlay n on level n + 1).
+/// The level page: the mission's title and description over the level cards, two rows in view and the
+/// rest a scroll away. The card grid is the menu's level container: one card per level in order, then
+/// a "coming soon" card. Every card after the first carries its lock overlay (overlay n on level n + 1).
 /// </summary>
 internal static class LevelPage
 {
     private const int Columns = 8;
+    private const int VisibleRows = 2;
     private const float CardH = 170f, Pitch = 150f, Gap = 4f, Inset = 5f, CardW = Pitch - 2 * Inset;
+
+    private static float RowsHeight(int rows) => rows * (CardH + Gap) - Gap;
 
     public static void Build(Transform page, UIManager menu)
     {
@@ -32,10 +35,29 @@ internal static class LevelPage
         menu.MissionTitleTxt = mTitle;
         menu.MissionDescriptionTxt = mText;
 
-        // Every mission at a glance: two rows of cards; the container's children are the cards in level order.
-        var grid = UiFactory.Rect(page, "LevelParent", Columns * Pitch, 2 * (CardH + Gap) - Gap);
-        UiFactory.PlaceCenter(grid, 0, -52);
+        // The container's children are the cards in level order, then "coming soon". Rows grow with the
+        // table; past two rows the grid scrolls inside its view.
         var levels = LevelCatalogue.CreateMissions()[0].Levels;
+        var rows = (levels.Count + 1 + Columns - 1) / Columns;
+        var view = UiFactory.Rect(page, "LevelView", Columns * Pitch, RowsHeight(Math.Min(rows, VisibleRows)));
+        UiFactory.PlaceCenter(view, 0, -52);
+        var grid = UiFactory.Rect(view, "LevelParent", Columns * Pitch, RowsHeight(rows));
+        grid.anchorMin = grid.anchorMax = grid.pivot = new Vector2(0f, 1f);
+        grid.anchoredPosition = Vector2.Zero;
+        if (rows > VisibleRows)
+        {
+            // Catches the wheel and drags between cards too.
+            view.gameObject.AddComponent<Image>().color = Color.clear;
+            var scroll = view.gameObject.AddComponent<ScrollRect>();
+            scroll.content = grid;
+            // A thin bar beside the grid says there is more below.
+            var track = UiFactory.Image(page, "LevelScrollbar", SpriteFactory.RoundedRect(16, 16, 4), new Color(0f, 0f, 0f, 0.35f), 8, view.sizeDelta.Y);
+            UiFactory.PlaceCenter(track.rectTransform, view.sizeDelta.X / 2 + 12, -52);
+            track.raycastTarget = false;
+            var handle = UiFactory.Image(track.transform, "Handle", SpriteFactory.RoundedRect(16, 16, 4), MenuStyle.Accent);
+            handle.raycastTarget = false;
+            scroll.verticalHandle = handle.rectTransform;
+        }
         var locks = new List<GameObject?>();
         for (var i = 0; i < levels.Count; i++)
         {

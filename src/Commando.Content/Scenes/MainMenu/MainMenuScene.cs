@@ -4,6 +4,7 @@ using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
+using Commando.Game.Data;
 
 namespace Commando.Content.Scenes.MainMenu;
 
@@ -20,7 +21,7 @@ public static class MainMenuScene
         BridgeBuilder.Build();
         LevelCatalogue.CreateGameDataObject();
         MainMenu.SoundRig.Build();
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
         cam.AddComponent<Camera>().backgroundColor = MainMenu.MenuStyle.BackdropColor;
         yield return 0.1f;
 
@@ -34,7 +35,7 @@ public static class MainMenuScene
         var menu = manager.AddComponent<UIManager>();
         // A briefing of some sixty characters is fully typed in under three seconds, before the intro loads.
         menu.typingSpeed = 0.045f;
-        manager.AddComponent<Commando.Game.Store.StoreSeed>();
+        var seed = manager.AddComponent<Commando.Game.Store.StoreSeed>();
         var keys = manager.AddComponent<MenuBackKey>();
         keys.menu = menu;
 
@@ -58,6 +59,7 @@ public static class MainMenuScene
         MainMenu.LevelPage.Build(Page(UIManager.LevelSelectionPage), menu);
         yield return 0.55f;
         keys.store = MainMenu.StorePage.Build(Page(UIManager.StorePage), menu);
+        seed.store = keys.store;
         yield return 0.75f;
         MainMenu.SettingsPages.SettingsPage(Page(UIManager.SettingsPage), menu);
         MainMenu.SettingsPages.ExitPage(Page(UIManager.ExitMenuPage), menu);

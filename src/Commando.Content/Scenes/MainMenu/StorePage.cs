@@ -4,6 +4,7 @@ using Commando.Content.Data;
 using Commando.Content.Sprites;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 using Commando.Game.FrontEnd;
 using Commando.Game.Store;
 
@@ -16,6 +17,7 @@ namespace Commando.Content.Scenes.MainMenu;
 internal static class StorePage
 {
     // Two rows of cards end above the bottom banner's strip.
+    private const int PerRow = 4;
     private const float CardW = 290f, CardH = 240f;
 
     public static StoreUIManager Build(Transform page, UIManager menu)
@@ -50,11 +52,13 @@ internal static class StorePage
 
         var items = new List<Purchaseables>();
         var locks = new List<GameObject?>();
-        for (var i = 0; i < StoreCatalogue.Items.Length; i++)
+        var count = StoreCatalogue.Items.Length;
+        for (var i = 0; i < count; i++)
         {
-            var row = i < 4 ? 0 : 1;
-            var col = row == 0 ? i : i - 4;
-            var perRow = row == 0 ? 4 : 3;
+            // Rows of four, each centred; the last one holds what is left.
+            var row = i / PerRow;
+            var col = i % PerRow;
+            var perRow = Math.Min(PerRow, count - row * PerRow);
             var x = (col - (perRow - 1) / 2f) * (CardW + 18);
             var y = 157 - row * (CardH + 12);
             var (entry, lockObj) = ItemCard(gunStore, StoreCatalogue.Items[i], x, y);
@@ -73,11 +77,11 @@ internal static class StorePage
     {
         var card = MenuStyle.Box(parent, "Item_" + item.ProductID, CardW, CardH, MenuStyle.PanelLight);
         UiFactory.PlaceCenter(card.rectTransform, x, y);
-        var icon = UiFactory.Image(card.transform, "Icon", GunIcons.ForProduct(item.ProductID), new Color(0.92f, 0.9f, 0.82f), 220, 86);
+        var icon = UiFactory.Image(card.transform, "Icon", item.Icon(), new Color(0.92f, 0.9f, 0.82f), 220, 86);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
         UiFactory.PlaceTop(icon.rectTransform, 6);
-        if (item.ProductID == "unlock_guns")
+        if (item.Key == PrefKeys.UnlockAllGuns)
         {
             var extra = UiFactory.Image(card.transform, "Icon2", GunIcons.Shotgun, new Color(0.7f, 0.7f, 0.65f), 150, 66);
             extra.raycastTarget = false;
@@ -122,7 +126,7 @@ internal static class StorePage
             UiFactory.PlaceTopRight(badge.rectTransform, -6, -8);
             badge.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.12f);
             MenuStyle.Label(badge.transform, "Text", item.Badge, 20, 126, 32, color: MenuStyle.Ink, bold: true);
-            badge.gameObject.tag = item.ProductID == "grenades" ? "gun6" : "gun7";
+            if (item.HiddenTag is not null) badge.gameObject.tag = item.HiddenTag;
         }
 
         var entry = new Purchaseables
@@ -131,6 +135,9 @@ internal static class StorePage
             details = item.Details,
             LocalValue = item.Price,
             ProductID = item.ProductID,
+            key = item.Key,
+            hiddenTag = item.HiddenTag,
+            isGun = item.IsGun,
             nameTxt = name,
             detaiksTxt = details,
             localPriceTxt = price,
@@ -146,7 +153,7 @@ internal static class StorePage
         var icon = UiFactory.Image(video.transform, "Icon", MenuIcons.Video, MenuStyle.Accent, 120, 120);
         UiFactory.PlaceTop(icon.rectTransform, 30);
         MenuStyle.Label(video.transform, "Title", "WATCH A VIDEO", 38, 500, 50, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 20);
-        var amount = MenuStyle.Label(video.transform, "Amount", "+" + StoreCatalogue.VideoReward.ToString(CultureInfo.InvariantCulture) + " CASH", 44, 500, 56, color: MenuStyle.Accent, bold: true);
+        var amount = MenuStyle.Label(video.transform, "Amount", "+" + StoreUIManager.VideoReward.ToString(CultureInfo.InvariantCulture) + " CASH", 44, 500, 56, color: MenuStyle.Accent, bold: true);
         amount.rectTransform.anchoredPosition = new Vector2(0, -40);
         var watch = MenuStyle.IconButton(video.transform, "WatchButton", "WATCH", MenuIcons.Play, store.GetMoneyByAd, 280, 72, 32, MenuStyle.Go);
         UiFactory.PlaceBottom((RectTransform)watch.transform, 36);
