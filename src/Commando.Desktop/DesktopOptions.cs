@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
+    /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
+    public string? Weather { get; set; }
+
     /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
     public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw;
 
@@ -45,6 +48,7 @@ public sealed class DesktopOptions
           --width W --height H  window size (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
+          --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
           --help                this text
         """;
 
@@ -90,6 +94,11 @@ public sealed class DesktopOptions
                     var p = NonNegative(arg, Value());
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
+                    break;
+                case "--weather":
+                    var w = Value().ToLowerInvariant();
+                    if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
+                    o.Weather = w;
                     break;
                 case "--width": o.Width = PositiveInt(arg, Value(), 64); break;
                 case "--height": o.Height = PositiveInt(arg, Value(), 64); break;
