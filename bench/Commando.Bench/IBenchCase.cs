@@ -10,6 +10,12 @@ public interface IBenchCase
 {
     string Name { get; }
 
+    /// <summary>Measured frames when the command line gives none (a case whose frame is long asks for fewer).</summary>
+    int DefaultFrames => 600;
+
+    /// <summary>Warm-up frames when the command line gives none.</summary>
+    int DefaultWarmup => 300;
+
     /// <summary>Builds the runtime to measure, headless, with its scene loaded.</summary>
     GameRuntime Start();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Figures;
 using Commando.Engine;
 
 namespace Commando.Bench;
@@ -88,7 +89,7 @@ public sealed class MotionBenchCases : IBenchCaseSource
             shoot.AddTransition(walk).AddCondition(AnimatorConditionMode.Less, 1.5f, "State_ID");
             for (var i = 0; i < count; i++)
             {
-                var rig = HumanoidFigure.Build("Soldier", HumanoidStyle.Terrorist);
+                var rig = HumanoidFigure.Build("Soldier", FigureLook.Terrorist);
                 rig.transform.position = new Vector3(i % 40 * 2f, 0f, i / 40 * 2f);
                 var a = rig.gameObject.AddComponent<Animator>();
                 a.runtimeAnimatorController = c;

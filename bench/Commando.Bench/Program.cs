@@ -10,8 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var frames = 600;
-        var warmup = 300;
+        int? frames = null;
+        int? warmup = null;
         var names = new List<string>();
         var all = BenchRegistry.All();
         for (var i = 0; i < args.Length; i++)
@@ -47,7 +47,7 @@ public static class Program
             chosen.Add(c);
         }
         if (chosen.Count == 0) chosen = all;
-        foreach (var c in chosen) Console.WriteLine(BenchRunner.Run(c, warmup, frames));
+        foreach (var c in chosen) Console.WriteLine(BenchRunner.Run(c, warmup ?? c.DefaultWarmup, frames ?? c.DefaultFrames));
         return 0;
     }
 }

@@ -13,6 +13,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<IDisposable> owned = new();
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
+    /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
@@ -20,27 +21,40 @@ public sealed class DesktopApp : IDisposable
         var realClock = !options.FixedStep;
         // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
         // the player's saved progress; --prefs chooses a store for it explicitly.
-        var scratch = options.PrefsPath is null && options.ScenarioPath is not null ? ScratchStore.Create() : null;
+        var scratch = options.PrefsPath is null && options.Scripted ? ScratchStore.Create() : null;
         var prefsPath = scratch?.Path ?? options.PrefsPath ?? PreferencePaths.Default();
         var early = new List<string>();
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
-        var store = DesktopPaths.OpenStore(prefsPath, StoreLog);
+        var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
+        // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the
+        // replay, which steps the same times, sees the very same clock.
+        var recording = options.RecordPath is not null;
+        var wall = realClock ? new StopwatchClock() : null;
+        FrameTimer = wall;
+        IClock? clock = wall;
+        if (recording)
+        {
+            recordStart = DateTime.Now;
+            clock = new VirtualClock(recordStart);
+        }
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
-            Clock = realClock ? new StopwatchClock() : null,
+            Clock = clock,
             Prefs = store,
             Headless = options.Headless,
         });
         log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
-        var file = new FileLogSink(PreferencePaths.LogFileFor(scratch is null ? prefsPath : PreferencePaths.Default()));
+        // Every store has its log beside it: a scenario's scratch store too, so a scripted run never
+        // writes into the player's log.
+        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
         Runtime.Log.AddSink(file);
         owned.Add(file);
         if (scratch is not null)
         {
             owned.Add(scratch);
-            early.Add("scenario: fresh preference store (--prefs PATH to choose one)");
+            early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
         Runtime.Input.ScreenWidth = options.Width;
@@ -49,12 +63,29 @@ public sealed class DesktopApp : IDisposable
 
     public DesktopOptions Options { get; }
 
+    /// <summary>Measures real frame times in a window; null on the virtual clock.</summary>
+    internal StopwatchClock? FrameTimer { get; }
+
+    /// <summary>Set while <c>--record</c> writes the run down.</summary>
+    internal InputRecorder? Recorder { get; private set; }
+
+    private readonly DateTime recordStart;
+
     public GameRuntime Runtime { get; }
 
     /// <summary>The window's text drawing (Latin with a CJK fallback); null headless.</summary>
     public TextRenderer? Text { get; internal set; }
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
+
+    /// <summary>The settings page, in a window (or under a test's fake devices).</summary>
+    public SettingsPage? Settings { get; internal set; }
+
+    /// <summary>The game holds still while the settings page is open over it.</summary>
+    internal bool GameFrozen => Settings?.IsOpen == true;
+
+    /// <summary>The stand-in host app, once installed.</summary>
+    public DesktopHost? Host { get; internal set; }
 
     public void AddOverlay(IDesktopOverlay overlay) => overlays.Add(overlay);
 
@@ -76,11 +107,25 @@ public sealed class DesktopApp : IDisposable
         foreach (var o in overlays) o.Update(realDelta);
     }
 
-    /// <summary>While an overlay holds the pointer the game sees no mouse buttons.</summary>
+    /// <summary>True while some overlay owns all input (or closed this frame).</summary>
+    public bool OverlayIsModal
+    {
+        get
+        {
+            foreach (var o in overlays) if (o.IsModal) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A modal overlay takes every key, click and pad button, held ones until they are let go; one
+    /// that only holds the pointer (the banner under the mouse) takes the mouse buttons.
+    /// </summary>
     internal void GatePointer()
     {
+        if (OverlayIsModal) { Runtime.Input.Suppress(); return; }
         if (!OverlayWantsPointer) return;
-        for (var b = 0; b < 3; b++) Runtime.Input.SetMouseButton(b, false);
+        Runtime.Input.SuppressMouseButtons();
         Runtime.Input.SetTouches(ReadOnlySpan<Touch>.Empty);
     }
 
@@ -102,7 +147,14 @@ public sealed class DesktopApp : IDisposable
                 return 2;
             }
         }
+        if (scenario is not null)
+        {
+            scenario.Setup.ApplyTo(Options);
+            scenario.Setup.ApplyTo(Runtime);
+        }
         DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
+        if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -118,10 +170,16 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless()
+    public IGameDriver StartHeadless() => StartHeadless(null, null);
+
+    /// <param name="player">Stands in for a player at the window: the host's screens wait for its clicks and keys.</param>
+    /// <param name="setup">A scenario's top lines, applied before the host is installed and the first scene loads.</param>
+    internal IGameDriver StartHeadless(IHostPointer? player, ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
-        DesktopHostSetup.Install(this, Options);
+        setup?.ApplyTo(Options);
+        setup?.ApplyTo(Runtime);
+        DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
@@ -132,13 +190,16 @@ public sealed class DesktopApp : IDisposable
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
-        driver.Step();
+        // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
+        if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
+        else driver.Step();
         var code = 0;
-        if (scenario is not null)
+        if (Options.MonkeyInputs is { } inputs) code = new MonkeyRunner(driver, inputs, Options.MonkeySeed, Console.Out).Run();
+        else if (scenario is not null)
         {
             var failure = new ScenarioRunner(driver).Run(scenario);
             if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }
-            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.Commands.Count} commands)");
+            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.CountCommands()} commands)");
         }
         else
         {
@@ -152,8 +213,33 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
-        if (Options.ScreenshotPath is { } shot) driver.SaveScreenshot(shot);
+        if (Recorder is not null)
+        {
+            Recorder.End(Runtime, recordedPrefs);
+            Runtime.Log.Write($"recording saved: {Options.RecordPath} ({Recorder.Frames} frames)");
+        }
+        if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
+        {
+            Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
+            if (code == 0) code = 1;
+        }
         return code;
+    }
+
+    private IReadOnlyDictionary<string, object> recordedPrefs = new Dictionary<string, object>();
+
+    private bool StartRecording(string path)
+    {
+        try { Recorder = InputRecorder.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot write the recording {path}: {e.Message}");
+            return false;
+        }
+        owned.Add(Recorder);
+        recordedPrefs = Runtime.Prefs.Snapshot();
+        Recorder.Begin(Runtime, Options, recordStart);
+        return true;
     }
 
     private string SceneNames()

@@ -12,6 +12,17 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     public string? PrefsPath { get; set; }
     public string? ScenarioPath { get; set; }
+
+    /// <summary>Writes what the player does in the window as a scenario (see docs/scenarios.md).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>The host waits for clicks as with a player at the window (a replayed recording sets it).</summary>
+    public bool HostPlayerPresent { get; set; }
+
+    /// <summary>Random inputs to play (--monkey N); headless, on a store of its own unless --prefs is given.</summary>
+    public int? MonkeyInputs { get; set; }
+
+    public int MonkeySeed { get; set; } = 1;
     public int AdType { get; set; } = 1;
     public string Region { get; set; } = "CN";
     public float AdFill { get; set; } = 1f;
@@ -23,14 +34,23 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>Shows the bridge's ad test buttons in a player's window too.</summary>
+    public bool AdTestButtons { get; set; }
+
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
     /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
     public string? Weather { get; set; }
 
+    /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
+    public string? SettingsSection { get; set; }
+
     /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
-    public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw;
+    public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw || MonkeyInputs is not null;
+
+    /// <summary>A scripted run (scenario or monkey): it must neither read nor change the player's progress.</summary>
+    public bool Scripted => ScenarioPath is not null || MonkeyInputs is not null;
 
     public const string Usage = """
         usage: Commando.Desktop [options]
@@ -42,11 +62,18 @@ public sealed class DesktopOptions
           --screenshot PATH     save the last frame of a windowed run as PNG
           --prefs PATH          preference database (default: the XDG data folder)
           --scenario FILE       drive the game from a scenario file (see docs/scenarios.md)
+          --record FILE         write what the player does in the window as a scenario that replays it
+          --monkey N            play N random inputs headless (--seed S, default 1; --scene NAME)
+                                and report every exception with its seed and input; exit 1 if any
           --ad-type N           ad type the host answers: 0 none, 1, 2, 3, other: no interval (default 1)
           --region EN|CN        host region (default CN)
           --ad-fill P           chance 0..1 that an ad request is filled (default 1)
-          --width W --height H  window size (default 1280x720)
+          --ad-test-buttons     show the ad test buttons in the window too (scripted and
+                                headless runs always have them)
+          --width W --height H  window size, 64 to 16384 each (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
+          --settings SECTION    open the settings page on a section at start (controls, look,
+                                display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
           --help                this text
@@ -72,13 +99,18 @@ public sealed class DesktopOptions
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
+                case "--ad-test-buttons": o.AdTestButtons = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
                 case "--seconds": o.Seconds = NonNegative(arg, Value()); break;
                 case "--scene": o.Scene = NonEmpty(arg, Value()); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(arg, Value()); break;
                 case "--prefs": o.PrefsPath = NonEmpty(arg, Value()); break;
                 case "--scenario": o.ScenarioPath = NonEmpty(arg, Value()); break;
+                case "--record": o.RecordPath = NonEmpty(arg, Value()); break;
+                case "--monkey": o.MonkeyInputs = Bounded(arg, Value(), 1, int.MaxValue); o.Headless = true; break;
+                case "--seed": o.MonkeySeed = Bounded(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
+                case "--settings": o.SettingsSection = NonEmpty(arg, Value()); break;
                 case "--ad-type":
                     // Any answer a host could give: values other than 0..3 mean ads with no interstitial interval.
                     var t = Value();
@@ -100,12 +132,24 @@ public sealed class DesktopOptions
                     if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
                     o.Weather = w;
                     break;
-                case "--width": o.Width = PositiveInt(arg, Value(), 64); break;
-                case "--height": o.Height = PositiveInt(arg, Value(), 64); break;
+                case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
+                case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;
                 default: throw new ArgumentException($"unknown option \"{args[i]}\"");
             }
         }
+        if (o.RecordPath is not null && (o.Headless || o.Scripted))
+            throw new ArgumentException("--record records a player at the window: leave out --headless, --scenario and --monkey");
         return o;
+    }
+
+    // No window system or GPU makes a window (or its frame buffer) wider than this.
+    public const int MinSide = 64, MaxSide = 16384;
+
+    private static int Bounded(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new ArgumentException($"{name} needs a whole number from {min} to {max}, got \"{text}\"");
+        return v;
     }
 
     private static int PositiveInt(string name, string text, int min)

@@ -11,4 +11,10 @@ public interface IDesktopOverlay
 
     /// <summary>While true the game receives no mouse buttons or pointer.</summary>
     bool WantsPointer { get; }
+
+    /// <summary>
+    /// While true, and on the frame it stops being true, the overlay owns every key, click, touch
+    /// and pad button: the game sees none of them.
+    /// </summary>
+    bool IsModal => false;
 }

@@ -14,7 +14,20 @@ public static class Program
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
-        using var app = new DesktopApp(options);
+        DesktopApp app;
+        try { app = new DesktopApp(options); }
+        catch (Commando.Engine.PreferenceStoreRefusedException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message} (--prefs PATH chooses another place)");
+            return 2;
+        }
+        catch (Commando.Content.Data.ContentTableException e)
+        {
+            // A broken build: say which rows, rather than fail somewhere in play.
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 3;
+        }
+        using var _ = app;
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

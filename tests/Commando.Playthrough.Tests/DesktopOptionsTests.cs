@@ -9,8 +9,9 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(["--headless", "--frames", "12", "--seconds=2.5", "--scene", "Loading 1",
             "--screenshot", "out/a.png", "--prefs", "p.db", "--scenario", "s.scn", "--ad-type", "3", "--region", "en",
-            "--ad-fill", "0.25", "--width", "800", "--height=600"]);
+            "--ad-fill", "0.25", "--width", "800", "--height=600", "--ad-test-buttons"]);
         Assert.True(o.Headless);
+        Assert.True(o.AdTestButtons);
         Assert.Equal(12, o.Frames);
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal("Loading 1", o.Scene);
@@ -23,6 +24,7 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse([]);
         Assert.Equal((false, 1, "CN", 1f, 1280, 720), (o.Headless, o.AdType, o.Region, o.AdFill, o.Width, o.Height));
+        Assert.False(o.AdTestButtons);
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
     }
@@ -34,7 +36,8 @@ public class DesktopOptionsTests
     [InlineData("--ad-type", "four", "--ad-type needs a whole number, got \"four\"")]
     [InlineData("--region", "US", "--region must be EN or CN, got \"US\"")]
     [InlineData("--ad-fill", "1.5", "--ad-fill must be between 0 and 1, got 1.5")]
-    [InlineData("--width", "10", "--width needs a whole number of at least 64, got \"10\"")]
+    [InlineData("--width", "10", "--width needs a whole number from 64 to 16384, got \"10\"")]
+    [InlineData("--height", "2147483647", "--height needs a whole number from 64 to 16384, got \"2147483647\"")]
     [InlineData("--fly", "1", "unknown option \"--fly\"")]
     public void A_bad_value_is_refused_with_a_message_naming_it(string option, string value, string message)
     {

@@ -50,6 +50,10 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> doorOpen = Make("DoorOpen", WorldSounds.DoorOpen, WorldPeak);
     private static readonly Lazy<AudioClip> helicopterLoop = Make("HelicopterLoop", WorldSounds.Helicopter, 0.5f);
     private static readonly Lazy<AudioClip> windLoop = Make("WindLoop", WorldSounds.Wind, 0.4f);
+    private static readonly Lazy<AudioClip> buggyEngine = Make("BuggyEngine", VehicleSounds.Buggy, 0.5f);
+    private static readonly Lazy<AudioClip> jeepEngine = Make("JeepEngine", VehicleSounds.Jeep, 0.5f);
+    private static readonly Lazy<AudioClip> tyreSkid = Make("TyreSkid", VehicleSounds.Skid, 0.4f);
+    private static readonly Lazy<AudioClip> vehicleImpact = Make("VehicleImpact", VehicleSounds.Impact, WorldPeak);
     private static readonly Lazy<AudioClip> rainLoop = Make("RainLoop", WeatherSounds.Rain, 0.45f);
 
     // ---- music ----
@@ -101,6 +105,12 @@ public static class SoundBank
     public static AudioClip Landing => landing.Value;
     public static AudioClip DoorOpen => doorOpen.Value;
 
+    // ---- vehicles ----
+    public static AudioClip BuggyEngine => buggyEngine.Value;
+    public static AudioClip JeepEngine => jeepEngine.Value;
+    public static AudioClip TyreSkid => tyreSkid.Value;
+    public static AudioClip VehicleImpact => vehicleImpact.Value;
+
     /// <summary>Every clip by name (tests, the bench, a sound check).</summary>
     public static IReadOnlyList<(string Name, Func<AudioClip> Get, bool Loops)> All { get; } =
     [
@@ -119,5 +129,7 @@ public static class SoundBank
         ("HelicopterLoop", () => HelicopterLoop, true), ("WindLoop", () => WindLoop, true),
         ("RainLoop", () => RainLoop, true),
         ("ParachuteOpen", () => ParachuteOpen, false), ("Landing", () => Landing, false), ("DoorOpen", () => DoorOpen, false),
+        ("BuggyEngine", () => BuggyEngine, true), ("JeepEngine", () => JeepEngine, true),
+        ("TyreSkid", () => TyreSkid, true), ("VehicleImpact", () => VehicleImpact, false),
     ];
 }

@@ -40,11 +40,27 @@ public sealed record LevelRow
     /// <summary>One terrorist is a tougher cell leader.</summary>
     public bool Leader { get; init; }
 
-    /// <summary>Kills that must be made by running terrorists over; null when the level has no vehicle.</summary>
+    /// <summary>
+    /// Terrorists run over with a vehicle that complete the level, whatever the gun kills; null when
+    /// run-overs never complete it. Counted apart from <see cref="Target"/>, so it may be larger.
+    /// </summary>
     public int? RunOverKills { get; init; }
 
     /// <summary>Vehicles parked in the level.</summary>
     public IReadOnlyList<VehiclePlacement> Vehicles { get; init; } = [];
+
+    /// <summary>
+    /// Terrorists placed in the level: a few more than the target, and where a vehicle stands one more
+    /// than the run-overs that win it, so that count can always be reached.
+    /// </summary>
+    public int TerroristCount
+    {
+        get
+        {
+            var count = Target + (Target <= 4 ? 1 : 2);
+            return Vehicles.Count > 0 && RunOverKills is { } kills ? Math.Max(count, kills + 1) : count;
+        }
+    }
 
     /// <summary>Teleport pairs in the level, each end built where the player would want one.</summary>
     public IReadOnlyList<TeleportPair> Teleports { get; init; } = [];

@@ -16,6 +16,7 @@ public static class LevelTable
             Task = "Clear the farm at the mouth of the valley.",
             Site = new(-560f, -500f, VillageStyle.Farm),
             WeaponPickUp = new(WeaponId.MP5, 90), Difficulty = 0.00f,
+            RunOverKills = 1, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Birds | Ambience.Leaves | Ambience.Flies,
             Teleports =
             [
@@ -29,6 +30,7 @@ public static class LevelTable
             Task = "Take back the checkpoint on the valley road.",
             Site = new(-290f, -470f, VillageStyle.Checkpoint),
             WeaponPickUp = new(WeaponId.Shotgun, 24), Difficulty = 0.07f,
+            RunOverKills = 2, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Dust,
         },
         new()
@@ -37,6 +39,7 @@ public static class LevelTable
             Task = "Sweep the market village.",
             Site = new(-10f, -520f, VillageStyle.Market),
             WeaponPickUp = new(WeaponId.Shotgun, 24), Difficulty = 0.14f,
+            RunOverKills = 4, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Flies | Ambience.Dust,
         },
         new()
@@ -45,6 +48,7 @@ public static class LevelTable
             Task = "From the watchtower, pick off the gunmen holding the farmstead.",
             Site = new(270f, -460f, VillageStyle.Farm),
             Sniper = true, Perch = new(), Difficulty = 0.21f,
+            RunOverKills = 6,
             Ambience = Ambience.Birds | Ambience.Flies,
         },
         new()
@@ -53,6 +57,7 @@ public static class LevelTable
             Task = "Raid the fuel depot before they move the trucks.",
             Site = new(540f, -420f, VillageStyle.Depot),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.29f,
+            RunOverKills = 6, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Dust,
         },
         new()
@@ -61,6 +66,7 @@ public static class LevelTable
             Task = "Free the hamlet in the pine woods.",
             Site = new(560f, -70f, VillageStyle.Farm),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.36f,
+            RunOverKills = 7, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Birds | Ambience.Leaves,
             Teleports =
             [
@@ -74,6 +80,7 @@ public static class LevelTable
             Task = "Storm the walled compound of the cell leader.",
             Site = new(290f, 10f, VillageStyle.Compound),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.43f, Leader = true,
+            RunOverKills = 2, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Dust | Ambience.Flies,
         },
         new()
@@ -82,6 +89,7 @@ public static class LevelTable
             Task = "Clear the insurgent camp on the plateau.",
             Site = new(10f, -40f, VillageStyle.Camp),
             WeaponPickUp = new(WeaponId.AK47, 90), Grenades = true, Difficulty = 0.50f, Leader = true,
+            RunOverKills = 7, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Dust,
         },
         new()
@@ -90,6 +98,7 @@ public static class LevelTable
             Task = "From the tower, take out the ambush team in the market town.",
             Site = new(-280f, 30f, VillageStyle.Market),
             Sniper = true, Perch = new(), Difficulty = 0.57f, Leader = true,
+            RunOverKills = 6,
             Ambience = Ambience.Flies | Ambience.Dust,
         },
         new()
@@ -98,6 +107,7 @@ public static class LevelTable
             Task = "Retake the western checkpoint on the valley road.",
             Site = new(-550f, 10f, VillageStyle.Checkpoint),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.64f, Leader = true,
+            RunOverKills = 6, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Dust | Ambience.Birds,
         },
         new()
@@ -106,6 +116,7 @@ public static class LevelTable
             Task = "Clear the old fort on the lake shore.",
             Site = new(-540f, 430f, VillageStyle.Fort),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.71f, Leader = true,
+            RunOverKills = 7, Vehicles = [new(VehicleKind.Buggy, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Waterfall | Ambience.Birds | Ambience.Leaves,
             Teleports =
             [
@@ -119,6 +130,7 @@ public static class LevelTable
             Task = "Sweep the pass village house by house.",
             Site = new(-260f, 480f, VillageStyle.Market),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.79f, Leader = true,
+            RunOverKills = 10, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Leaves | Ambience.Flies,
         },
         new()
@@ -127,6 +139,7 @@ public static class LevelTable
             Task = "From the tower, snipe the guards of the supply depot.",
             Site = new(20f, 440f, VillageStyle.Depot),
             Sniper = true, Perch = new(), Difficulty = 0.86f, Leader = true,
+            RunOverKills = 12,
             Ambience = Ambience.Dust | Ambience.PolarLights,
         },
         new()
@@ -135,6 +148,7 @@ public static class LevelTable
             Task = "Destroy the training camp below the ridge.",
             Site = new(290f, 500f, VillageStyle.Camp),
             WeaponPickUp = new(WeaponId.M4, 120), Grenades = true, Difficulty = 0.93f, Leader = true,
+            RunOverKills = 15, Vehicles = [new(VehicleKind.Jeep, new(5.5f, 0f, 9f), -25f)],
             Ambience = Ambience.Birds | Ambience.PolarLights,
         },
         new()

@@ -12,14 +12,22 @@ namespace Commando.Content.Data;
 public static partial class TableChecks
 {
     private static readonly Lazy<IReadOnlyList<string>> authored = new(() =>
-        [.. Levels(LevelTable.Rows), .. Weapons(WeaponTable.Rows), .. Store(StoreCatalogue.Items)]);
+        Problems(LevelTable.Rows, WeaponTable.Rows, StoreCatalogue.Items));
 
-    /// <summary>Throws <see cref="InvalidDataException"/> listing every problem of the authored tables.</summary>
-    public static void Verify()
+    /// <summary>Throws <see cref="ContentTableException"/> listing every problem of the authored tables (checked once).</summary>
+    public static void Verify() => Throw(authored.Value);
+
+    /// <summary>The same for given tables.</summary>
+    public static void Verify(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => Throw(Problems(levels, weapons, store));
+
+    private static IReadOnlyList<string> Problems(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => [.. Levels(levels), .. Weapons(weapons), .. Store(store)];
+
+    private static void Throw(IReadOnlyList<string> problems)
     {
-        var problems = authored.Value;
         if (problems.Count > 0)
-            throw new InvalidDataException("The game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+            throw new ContentTableException("the game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
     }
 
     /// <summary>Problems of a level table, each naming its row.</summary>
@@ -45,7 +53,9 @@ public static partial class TableChecks
                     break;
                 }
             if (r.RunOverKills is < 0) yield return name + ": run-over kills cannot be negative";
-            if (r.RunOverKills > r.Target) yield return name + ": more run-over kills than the target";
+            if (r.RunOverKills is 0) yield return name + ": zero run-over kills (leave it empty for none)";
+            if (r.Vehicles.Count > 0 && r.RunOverKills is null) yield return name + ": vehicle but no run-over kills to win by";
+            if (r.Vehicles.Count > 0 && r.Sniper) yield return name + ": vehicle on a sniper level, out of the player's reach";
             foreach (var problem in Teleports(r.Teleports)) yield return name + ": " + problem;
         }
     }

@@ -9,5 +9,8 @@ public enum VehicleKind
     Jeep,
 }
 
-/// <summary>A vehicle parked in a level: its kind, where it stands and its heading in degrees about Y.</summary>
+/// <summary>
+/// A vehicle parked in a level: its kind, where it stands measured from the player's start (x to the
+/// right, z ahead; it sits on the ground whatever y says) and its heading in degrees from the start's.
+/// </summary>
 public readonly record struct VehiclePlacement(VehicleKind Kind, Vector3 Position, float Heading);

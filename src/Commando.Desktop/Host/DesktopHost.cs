@@ -81,6 +81,12 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
     /// since it drives the game by object names and nobody is there to close the screen by hand.</summary>
     public bool WantsPointer => PlayerPresent && (Screen != HostScreen.None || pointerOverBanner);
 
+    /// <summary>A screen a player sees takes every key and click, also on the frame it closes, so the
+    /// click on its close button or the Esc that closed it never reaches the game underneath.</summary>
+    public bool IsModal => PlayerPresent && (Screen != HostScreen.None || closedThisFrame);
+
+    private bool closedThisFrame;
+
     /// <summary>Set by the window: where the mouse is and whether it was clicked this frame.</summary>
     internal void UsePointer(IHostPointer p) => pointer = p;
 
@@ -134,6 +140,7 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
 
     public void Update(double realDeltaSeconds)
     {
+        closedThisFrame = false;
         var dt = Math.Max(0, realDeltaSeconds);
         UpdateToasts(dt);
         // The answer of the screen that closed went out between frames; only now does the next one open.
@@ -158,8 +165,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 Send(HostMessages.OnVideoComplete);
                 break;
         }
-        if (PlayerPresent) HandlePointer();
-        else PlayPlayersPart();
+        // A script's pointer presses the host's buttons too; nobody else does, so the host also plays the player's part.
+        if (pointer is not null) HandlePointer();
+        if (!PlayerPresent) PlayPlayersPart();
     }
 
     public void Draw(int screenWidth, int screenHeight) => View?.Draw(this, screenWidth, screenHeight);
@@ -200,6 +208,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
             pointerOverBanner = BannerShown && !runtime.Input.PointerCaptured && layout.Banner.Contains(p);
             return;
         }
+        // Keys as a desktop player expects: Esc closes what can be closed, Enter enters the game centre.
+        if (pointer.BackPressed) { PressClose(); return; }
+        if (pointer.ConfirmPressed && Screen == HostScreen.GameCenter) { PressEnterGameCenter(); return; }
         if (!pointer.Clicked) return;
         if (CloseButtonVisible && layout.CloseButton(Screen).Contains(p)) PressClose();
         else if (Screen == HostScreen.GameCenter && layout.EnterButton.Contains(p)) PressEnterGameCenter();
@@ -265,6 +276,7 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
 
     private void Close(string why)
     {
+        if (Screen != HostScreen.None) closedThisFrame = true;
         Screen = HostScreen.None;
         ScreenAge = 0;
         Note(why);

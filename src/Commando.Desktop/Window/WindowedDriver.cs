@@ -21,14 +21,14 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     private readonly SceneRenderer scene;
     private readonly TextRenderer text;
     private readonly RaylibAudioBackend? audio;
-    private readonly WindowInput input = new();
+    private readonly WindowInput input;
     private readonly UiRenderer ui;
 
     public WindowedDriver(DesktopApp app)
     {
         this.app = app;
         scripted = app.Options.FixedStep;
-        realClock = app.Runtime.Clock as StopwatchClock;
+        realClock = app.FrameTimer;
         Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
@@ -46,7 +46,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
+        var raw = new RaylibRawInput();
+        input = new WindowInput(raw, Runtime.Log);
+        display = new RaylibDisplayControl(audio);
+        settings = SettingsSetup.Install(app, raw, display);
+        settings.View = new SettingsView(new WindowHostText(app));
+        SettingsSetup.ApplyWindow(settings.Settings, display);
+        if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
+        scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+        if (app.Options.SettingsSection is { } section) settings.Open(section);
     }
+
+    private readonly RaylibDisplayControl display;
+    private readonly SettingsPage settings;
 
     public GameRuntime Runtime => app.Runtime;
 
@@ -63,14 +75,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     /// <summary>Paused because the window lost focus: the game does not tick but the frame is drawn.</summary>
     public bool FocusPaused { get; private set; }
 
-    public void Step()
+    public void Step() => Step(null);
+
+    /// <summary>A frame of that many seconds that takes no input from the window (a scenario's or a replay's).</summary>
+    public void Step(double seconds) => Step((double?)seconds);
+
+    private void Step(double? fixedSeconds)
     {
         if (!open) return;
-        double dt = HeadlessDriver.FrameSeconds;
+        double dt = fixedSeconds ?? HeadlessDriver.FrameSeconds;
         if (realClock is not null)
         {
             var now = realClock.Now;
-            dt = Math.Clamp(now - lastNow, 0, 0.25);
+            if (fixedSeconds is null) dt = Math.Clamp(now - lastNow, 0, 0.25);
             lastNow = now;
         }
         if (Raylib.WindowShouldClose())
@@ -79,7 +96,6 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             // Closing the window ends a scenario where it stands.
             if (app.Options.ScenarioPath is not null) throw new ScenarioException("the window to stay open, got it closed");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         UpdateFocus();
         // A minimised window reports no size; the game keeps the last real one.
         if (Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0)
@@ -88,13 +104,24 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
         }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
-        if (!scripted && !FocusPaused) input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
-        else if (FocusPaused) input.Release();
+        var live = !scripted && fixedSeconds is null;
+        if (live && !FocusPaused)
+        {
+            input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
+            if (input.FullscreenToggled)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                settings.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+            app.Recorder?.Capture(Runtime.Input, dt);
+        }
+        else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
             app.GatePointer();
-            Runtime.Tick(dt);
+            if (settings.IsModal) scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+            if (!app.GameFrozen) Runtime.Tick(dt);
         }
         audio?.Tick();
         lastDelta = (float)dt;
@@ -109,6 +136,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (focused) everFocused = true;
         FocusPaused = everFocused && !focused;
     }
+
+    private bool captured;
 
     private void Draw(bool runGui = true, string? screenshotPath = null)
     {
@@ -143,12 +172,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Runtime.Log.Write(ok ? $"screenshot saved: {path}" : $"screenshot {path} failed");
+        captured = ok && File.Exists(path);
+        Runtime.Log.Write(captured ? $"screenshot saved: {path}" : $"screenshot {path} failed");
     }
 
-    public void SaveScreenshot(string path)
+    public bool SaveScreenshot(string path)
     {
-        if (!open) return;
+        if (!open) return false;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -157,10 +187,12 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Runtime.Log.Write($"screenshot {path} failed: {e.Message}");
-            return;
+            return false;
         }
         // The last frame was presented already; it is drawn again and read before its swap.
+        captured = false;
         Draw(runGui: false, screenshotPath: path);
+        return captured;
     }
 
     /// <summary>

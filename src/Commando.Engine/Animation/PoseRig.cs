@@ -32,6 +32,9 @@ public sealed class PoseRig : Component
 
     public Transform? this[HumanBone bone] => bones[(int)bone];
 
+    /// <summary>Where the bone stands in the rest pose, relative to its parent.</summary>
+    public Vector3 RestPosition(HumanBone bone) => restPosition[(int)bone];
+
     public Transform? GetBone(string boneName) => index.TryGetValue(boneName, out var i) ? bones[i] : null;
 
     public int IndexOf(string boneName) => index.TryGetValue(boneName, out var i) ? i : -1;

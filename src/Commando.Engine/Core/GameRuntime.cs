@@ -54,6 +54,12 @@ public sealed class GameRuntime : IDisposable
     public DeviceServices Device { get; } = new();
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>What outlives a scene in this run: services by type and run-local values.</summary>
+    public RunServices Services { get; } = new();
+
+    /// <summary>Counts re-parentings in this run (read by the physics world).</summary>
+    internal int HierarchyVersion;
+
     internal BehaviourRegistry Behaviours { get; }
     internal CoroutineScheduler Coroutines { get; }
     internal InvokeScheduler Invokes { get; }
@@ -106,6 +112,13 @@ public sealed class GameRuntime : IDisposable
     {
         var frames = (int)Math.Round(seconds / frameSeconds);
         RunFrames(Math.Max(frames, 0), frameSeconds);
+    }
+
+    /// <summary>A scene was unloaded: no engine system may keep hold of its objects.</summary>
+    internal void ForgetUnloaded()
+    {
+        Physics.ForgetRemoved();
+        UI.ForgetDestroyed();
     }
 
     private void DeliverMessages()

@@ -17,4 +17,7 @@ public static class Cursor
     /// let it go (Tab) nor has a host screen taken it. Mouse deltas reach the game only then.
     /// </summary>
     public static bool captured => S.PointerCaptured;
+
+    /// <summary>The player freed the pointer (Tab) although game code asked for it locked: clicks are for the UI then, never for weapons.</summary>
+    public static bool freedByPlayer => S.PointerFreedByPlayer;
 }

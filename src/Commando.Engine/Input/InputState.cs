@@ -6,7 +6,7 @@ namespace Commando.Engine;
 /// This frame's keyboard, mouse and touch state. The backend (or a scenario) sets it before the frame;
 /// the engine rolls it over so "down this frame" and "up this frame" work.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int Keys = (int)KeyCode.Count;
     private readonly bool[] keyNow = new bool[Keys];
@@ -46,6 +46,9 @@ public sealed class InputState
 
     /// <summary>True while the desktop has captured the pointer for looking around.</summary>
     public bool PointerCaptured { get; set; }
+
+    /// <summary>The player let the pointer go (Tab, Esc, focus loss) while game code asks for it locked.</summary>
+    public bool PointerFreedByPlayer { get; set; }
 
     /// <summary>What game code asked for through <see cref="Cursor"/>.</summary>
     public CursorLockMode CursorLock { get; set; }
@@ -105,12 +108,7 @@ public sealed class InputState
             if (keyNow[i] || keyPressedSinceFrame[i]) keyBlocked[i] = keyNow[i];
             keyNow[i] = keyPressedSinceFrame[i] = keyReleasedSinceFrame[i] = false;
         }
-        if (mousePrev[0]) pendingCancel = true;
-        for (var i = 0; i < 3; i++)
-        {
-            if (mouseNow[i] || mousePressed[i]) mouseBlocked[i] = mouseNow[i];
-            mouseNow[i] = mousePressed[i] = mouseReleased[i] = false;
-        }
+        SuppressMouseButtons();
         for (var i = 0; i < Pads; i++)
         {
             if (padNow[i]) padBlocked[i] = true;
@@ -120,6 +118,17 @@ public sealed class InputState
         pendingMouseDelta = Vector2.Zero;
         pendingScroll = 0f;
         touches.Clear();
+    }
+
+    /// <summary>Only the mouse buttons are taken (the click that recaptures the pointer is not a shot).</summary>
+    public void SuppressMouseButtons()
+    {
+        if (mousePrev[0]) pendingCancel = true;
+        for (var i = 0; i < 3; i++)
+        {
+            if (mouseNow[i] || mousePressed[i]) mouseBlocked[i] = mouseNow[i];
+            mouseNow[i] = mousePressed[i] = mouseReleased[i] = false;
+        }
     }
 
     public void AddMouseDelta(Vector2 delta) => pendingMouseDelta += delta;

@@ -137,7 +137,7 @@ public class Transform : Component
         var worldRot = rotation;
         var worldScale = lossyScale;
         var go = gameObject;
-        HierarchyVersion++;
+        if (GameRuntime.HasCurrent) GameRuntime.Current.HierarchyVersion++;
         if (parentTransform is not null) parentTransform.children.Remove(this);
         else go.scene?.RemoveRoot(go);
         parentTransform = newParent;
@@ -194,8 +194,8 @@ public class Transform : Component
     // Registered colliders on this object; while any, moves are reported to the physics world.
     internal int physicsUsers;
 
-    /// <summary>Counts re-parentings anywhere; colliders then look again for the body they belong to.</summary>
-    internal static int HierarchyVersion;
+    /// <summary>Re-parentings in the running game; colliders then look again for the body they belong to.</summary>
+    internal static int HierarchyVersion => GameRuntime.HasCurrent ? GameRuntime.Current.HierarchyVersion : 0;
 
     private void EnsureWorld()
     {

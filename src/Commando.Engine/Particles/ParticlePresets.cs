@@ -163,6 +163,30 @@ public static class ParticlePresets
         return ps;
     }
 
+    /// <summary>
+    /// A one-shot spray from a small sphere (chips of an impact, the debris of a blast), for an effect
+    /// that fires it itself each time it comes out of a pool: nothing plays until asked.
+    /// </summary>
+    public static ParticleSystem Spray(GameObject host, int count, float life, float speed, float size, float endSize, Color from, Color to, float gravity)
+    {
+        var ps = Configure(host, playOnAwake: false);
+        ps.loop = false;
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = size * 0.5f;
+        ps.startLifetime = life;
+        ps.lifetimeRandomness = 0.4f;
+        ps.startSpeed = speed;
+        ps.speedRandomness = 0.5f;
+        ps.startSize = size;
+        ps.endSize = endSize;
+        ps.startColor = from;
+        ps.endColor = to;
+        ps.gravityModifier = gravity;
+        ps.drag = 2f;
+        ps.maxParticles = count * 2;
+        return ps;
+    }
+
     private static ParticleSystem Configure(GameObject host, bool playOnAwake)
     {
         ArgumentNullException.ThrowIfNull(host);

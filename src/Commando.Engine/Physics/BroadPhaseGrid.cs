@@ -61,12 +61,22 @@ internal sealed class BroadPhaseGrid
 
     // Cell arrays of emptied cells, reused when a moving collider enters a fresh cell (no garbage once warm).
     private readonly Stack<Collider[]> spare = NewSpares(128);
+    // Arrays come in batches, so a scene build that empties the pool leaves some over for play: a patrol
+    // walking past a parked car leaves cells that stay occupied, and the fresh ones it enters take these.
+    private const int SpareBatch = 64;
 
     private static Stack<Collider[]> NewSpares(int n)
     {
         var s = new Stack<Collider[]>(n * 2);
         for (var i = 0; i < n; i++) s.Push(new Collider[8]);
         return s;
+    }
+
+    private Collider[] TakeSpare()
+    {
+        if (spare.Count == 0)
+            for (var i = 0; i < SpareBatch; i++) spare.Push(new Collider[8]);
+        return spare.Pop();
     }
 
     public void Update(Collider c)
@@ -217,7 +227,7 @@ internal sealed class BroadPhaseGrid
     private void Insert(ref Cell cell, Collider c, bool trigger)
     {
         var items = cell.items;
-        if (items is null) cell.items = items = spare.Count > 0 ? spare.Pop() : new Collider[8];
+        if (items is null) cell.items = items = TakeSpare();
         else if (cell.count == items.Length)
         {
             Array.Resize(ref cell.items, items.Length * 2);

@@ -262,6 +262,19 @@ public sealed class PhysicsWorld
         dirty.Clear();
     }
 
+    /// <summary>
+    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left.
+    /// </summary>
+    internal void ForgetRemoved()
+    {
+        Queries.Forget();
+        pairScratch.Clear();
+        bodyScratch.Clear();
+        detachScratch.Clear();
+        MoveScratch.Clear();
+        dirty.RemoveAll(static c => c.world is null);
+    }
+
     // ---- the step ----
 
     internal void Simulate(float dt)
@@ -306,8 +319,13 @@ public sealed class PhysicsWorld
             var rb = bodies[i];
             if (rb.isKinematic)
             {
-                rb.pendingForce = rb.pendingAcceleration = Vector3.Zero;
+                rb.pendingForce = rb.pendingAcceleration = rb.pendingTorque = rb.pendingAngularAcceleration = Vector3.Zero;
                 continue;
+            }
+            if (rb.angularVelocity != Vector3.Zero || rb.pendingTorque != Vector3.Zero || rb.pendingAngularAcceleration != Vector3.Zero)
+            {
+                rb.IntegrateRotation(dt);
+                Sync();
             }
             var v = rb.velocity;
             if (rb.useGravity) v += g * dt;

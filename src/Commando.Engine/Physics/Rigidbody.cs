@@ -4,7 +4,9 @@ namespace Commando.Engine;
 
 /// <summary>
 /// A body moved by the physics step: gravity, forces, linear drag (v *= 1 / (1 + drag·dt)) and a
-/// simple contact response (push out, stop the approach, some friction). Bodies do not rotate.
+/// simple contact response (push out, stop the approach, some friction). Torques and forces applied
+/// off the centre of mass turn it about that centre; contacts push it without turning it, so a body
+/// that must stay upright (a car) keeps itself upright with forces of its own.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -17,17 +19,36 @@ public sealed class Rigidbody : Component
     internal List<Collider> colliders = new();
     internal Vector3 pendingForce;
     internal Vector3 pendingAcceleration;
+    internal Vector3 pendingTorque;
+    internal Vector3 pendingAngularAcceleration;
+    private Vector3 angularVelocityValue;
+    private Vector3 inertiaValue;
+    private float angularDragValue = 0.05f;
+    private float maxAngularValue = 7f;
 
     public Vector3 velocity { get => velocityValue; set => velocityValue = Finite(value); }
 
-    /// <summary>Kept for familiarity; bodies here do not turn.</summary>
-    public Vector3 angularVelocity { get; set; }
+    /// <summary>World-space turning speed, radians a second about each axis through the centre of mass.</summary>
+    public Vector3 angularVelocity { get => angularVelocityValue; set => angularVelocityValue = Finite(value); }
+
+    /// <summary>Fastest turning speed (radians a second); faster spins are clamped each step.</summary>
+    public float maxAngularVelocity { get => maxAngularValue; set => maxAngularValue = value > 0f && float.IsFinite(value) ? value : 0f; }
+
+    /// <summary>Centre of mass in the body's local space (a car sets it low).</summary>
+    public Vector3 centerOfMass { get; set; }
+
+    /// <summary>
+    /// Moments of inertia about the local axes. Zero until set; the step then takes those of a solid box
+    /// the size of the body's first solid box collider (or a ball of half a unit radius).
+    /// </summary>
+    public Vector3 inertiaTensor { get => inertiaValue; set => inertiaValue = Finite(value); }
 
     public float mass { get => massValue; set => massValue = value > 1e-6f && float.IsFinite(value) ? value : 1e-6f; }
 
     public float drag { get => dragValue; set => dragValue = value > 0f && float.IsFinite(value) ? value : 0f; }
 
-    public float angularDrag { get; set; } = 0.05f;
+    /// <summary>Turning drag: ω *= 1 / (1 + angularDrag·dt) each step.</summary>
+    public float angularDrag { get => angularDragValue; set => angularDragValue = value > 0f && float.IsFinite(value) ? value : 0f; }
 
     public bool useGravity { get; set; } = true;
 
@@ -45,7 +66,80 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation { get => transform.rotation; set => transform.rotation = value; }
 
-    public Vector3 worldCenterOfMass => transform.position;
+    public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(centerOfMass, transform.rotation);
+
+    /// <summary>Velocity of the body's material at a world point: the linear velocity plus the turn.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => velocityValue + Vector3.Cross(angularVelocityValue, worldPoint - worldCenterOfMass);
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        torque = Finite(torque);
+        switch (mode)
+        {
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: angularVelocity += WorldInverseInertia(torque); break;
+            case ForceMode.VelocityChange: angularVelocity += torque; break;
+        }
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(transform.TransformDirection(torque), mode);
+
+    /// <summary>A force at a world point: it pushes the body and turns it about its centre of mass.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        force = Finite(force);
+        AddForce(force, mode);
+        var torque = Vector3.Cross(position - worldCenterOfMass, force);
+        if (mode == ForceMode.Force) pendingTorque += Finite(torque);
+        else if (mode == ForceMode.Impulse) angularVelocity += WorldInverseInertia(Finite(torque));
+        else AddTorque(torque, mode);
+    }
+
+    /// <summary>The turning speed a torque (or angular impulse) in world space gives, through the local inertia.</summary>
+    internal Vector3 WorldInverseInertia(Vector3 worldTorque)
+    {
+        var r = transform.rotation;
+        var local = Vector3.Transform(worldTorque, Quaternion.Conjugate(r));
+        var i = EffectiveInertia();
+        local = new Vector3(local.X / i.X, local.Y / i.Y, local.Z / i.Z);
+        return Vector3.Transform(local, r);
+    }
+
+    private Vector3 EffectiveInertia()
+    {
+        var i = inertiaValue;
+        if (i.X > 1e-6f && i.Y > 1e-6f && i.Z > 1e-6f) return i;
+        var size = new Vector3(1f);
+        var list = gameObject.ComponentList;
+        for (var k = 0; k < list.Count; k++)
+            if (list[k] is BoxCollider { isTrigger: false } box) { size = box.size; break; }
+        var m = massValue / 12f;
+        var x2 = size.X * size.X;
+        var y2 = size.Y * size.Y;
+        var z2 = size.Z * size.Z;
+        return new Vector3(MathF.Max(m * (y2 + z2), 1e-4f), MathF.Max(m * (x2 + z2), 1e-4f), MathF.Max(m * (x2 + y2), 1e-4f));
+    }
+
+    /// <summary>Turns the body through one step of its angular velocity, about its centre of mass.</summary>
+    internal void IntegrateRotation(float dt)
+    {
+        var w = angularVelocityValue + (WorldInverseInertia(pendingTorque) + pendingAngularAcceleration) * dt;
+        pendingTorque = pendingAngularAcceleration = Vector3.Zero;
+        w *= 1f / (1f + angularDragValue * dt);
+        if ((constraints & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0f;
+        if ((constraints & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0f;
+        if ((constraints & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0f;
+        var speed = w.Length();
+        if (speed > maxAngularValue) w *= maxAngularValue / speed;
+        angularVelocity = w;
+        if (w.LengthSquared() < 1e-12f) return;
+        var pivot = worldCenterOfMass;
+        var q = transform.rotation;
+        var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
+        q = Quaternion.Normalize(new Quaternion(q.X + 0.5f * dt * spin.X, q.Y + 0.5f * dt * spin.Y, q.Z + 0.5f * dt * spin.Z, q.W + 0.5f * dt * spin.W));
+        transform.SetPositionAndRotation(pivot - Vector3.Transform(centerOfMass, q), q);
+    }
 
     public void AddForce(Vector3 force) => AddForce(force, ForceMode.Force);
 
@@ -90,7 +184,7 @@ public sealed class Rigidbody : Component
         world = null;
         worldIndex = -1;
         colliders = new List<Collider>();
-        pendingForce = pendingAcceleration = Vector3.Zero;
+        pendingForce = pendingAcceleration = pendingTorque = pendingAngularAcceleration = Vector3.Zero;
     }
 
     private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;

@@ -1,6 +1,6 @@
 namespace Commando.Engine;
 
-/// <summary>Axes a rigidbody may not move along (bodies here never rotate, so the rotation flags are kept only for familiarity).</summary>
+/// <summary>Axes a rigidbody may not move along or turn about.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {

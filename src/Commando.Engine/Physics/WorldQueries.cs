@@ -38,6 +38,13 @@ internal sealed class WorldQueries(PhysicsWorld world)
 
     public List<RaycastHit> LastHits => hits;
 
+    /// <summary>Drops the last query's results, so they hold on to nothing.</summary>
+    public void Forget()
+    {
+        scratch.Clear();
+        hits.Clear();
+    }
+
     /// <summary>Colliders touching the sphere into <see cref="LastColliders"/>; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction q)
     {

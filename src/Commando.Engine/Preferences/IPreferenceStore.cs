@@ -16,6 +16,9 @@ public interface IPreferenceStore
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>Why changes are kept for this run only and not saved (null while they are saved).</summary>
+    string? SaveProblem => null;
+
     /// <summary>Every key with its value (int, float or string), for tools and tests.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 }

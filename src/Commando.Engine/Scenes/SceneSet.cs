@@ -128,6 +128,8 @@ public sealed class SceneSet
         var old = Active;
         foreach (var go in old.GetRootGameObjects()) runtime.Destruction.DestroyNow(go);
         old.IsLive = false;
+        runtime.ForgetUnloaded();
+        runtime.Services.SceneUnloaded(old);
         Active = next;
         foreach (var go in next.Roots) go.RecomputeActiveWithoutCallbacks();
         next.IsLive = true;

@@ -55,6 +55,15 @@ public sealed class PointerEventData
 
     public bool used { get; private set; }
 
+    internal void ForgetDestroyed()
+    {
+        if (pointerEnter is not null && !pointerEnter) pointerEnter = null;
+        if (pointerPress is not null && !pointerPress) { pointerPress = null; eligibleForClick = false; }
+        if (rawPointerPress is not null && !rawPointerPress) rawPointerPress = null;
+        if (pointerDrag is not null && !pointerDrag) { pointerDrag = null; dragging = false; }
+        if (pointerCurrentRaycast is not null && !pointerCurrentRaycast) pointerCurrentRaycast = null;
+    }
+
     public void Use() => used = true;
 
     internal void Reset() => used = false;

@@ -23,6 +23,8 @@ internal sealed class PointerRouter
 
     private readonly List<GameObject> chain = new();
 
+    internal void ForgetDestroyed() => chain.Clear();
+
     /// <summary>One frame of one pointer. <paramref name="hit"/> is the topmost target under it (or null).</summary>
     public void Process(PointerState s, GameObject? hit, bool pressedThisFrame, bool held, bool releasedThisFrame, bool cancelled, float now)
     {

@@ -18,6 +18,15 @@ internal sealed class PointerState
 
     public int Id => Data.pointerId;
 
+    /// <summary>Lets go of objects that were destroyed (a scene went away under the pointer).</summary>
+    public void ForgetDestroyed()
+    {
+        Hovered.RemoveAll(static go => !go);
+        if (Hit is not null && !Hit) Hit = null;
+        if (LastPress is not null && !LastPress) LastPress = null;
+        Data.ForgetDestroyed();
+    }
+
     public void Move(Vector2 inputPosition, int screenH)
     {
         Data.delta = Live ? inputPosition - Data.position : Vector2.Zero;

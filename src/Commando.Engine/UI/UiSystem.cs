@@ -82,6 +82,15 @@ public sealed class UiSystem
     /// <summary>The screen point (y down) of a pointer position (y up).</summary>
     public static Vector2 PointerToScreen(Vector2 pointer, int screenHeight) => new(pointer.X, screenHeight - pointer.Y);
 
+    /// <summary>After a scene is unloaded: no pointer keeps hold of its objects.</summary>
+    internal void ForgetDestroyed()
+    {
+        mouse.ForgetDestroyed();
+        for (var i = 0; i < touches.Count; i++) touches[i].ForgetDestroyed();
+        rayTargets.Clear();
+        router.ForgetDestroyed();
+    }
+
     internal void DispatchPointerEvents()
     {
         var rt = GameRuntime.Current;

@@ -8,18 +8,12 @@ namespace Commando.Game.Data;
 /// </summary>
 public sealed class GameData : Behaviour
 {
-    // One catalogue per runtime: tests run several runtimes side by side in one process.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, GameData> instances = new();
+    private static readonly RunLocal<GameData?> live = new((GameData?)null);
 
     private static GameData? instance
     {
-        get => GameRuntime.HasCurrent && instances.TryGetValue(GameRuntime.Current, out var d) ? d : null;
-        set
-        {
-            if (!GameRuntime.HasCurrent) return;
-            if (value is null) instances.Remove(GameRuntime.Current);
-            else instances.AddOrUpdate(GameRuntime.Current, value);
-        }
+        get => live.Value;
+        set => live.Value = value;
     }
 
     /// <summary>Stands in when the catalogue has nothing at the asked place, so a look-up never throws.</summary>

@@ -11,8 +11,7 @@ namespace Commando.Game.Data;
 public sealed class GameManager : Behaviour
 {
     private const float SlowMotionSeconds = 3f;
-    // Per thread: each runtime runs on its own thread, and tests run several at once.
-    [ThreadStatic] private static GameManager? live;
+    private static readonly RunLocal<GameManager?> live = new((GameManager?)null);
 
     private WaitForSecondsRealtime? slowMotionWait;
     // The first win or loss, kept apart from gameState, which the pause panel overwrites.
@@ -27,8 +26,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The live game manager, or null (one of an earlier level scene counts as absent).</summary>
     public static GameManager? instance
     {
-        get => LiveInstance.Is(live) ? live : null;
-        set => live = value;
+        get => live.Value is { } m && LiveInstance.Is(m) ? m : null;
+        set => live.Value = value;
     }
 
     /// <summary>True once the level is won or lost; only a new scene starts over.</summary>
@@ -39,7 +38,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is null) live = this;
+        if (instance is null) live.Value = this;
         gamePlayConrtroller = FindObjectOfType<GameplayController>();
         gameState = GameState.Gameplay;
     }

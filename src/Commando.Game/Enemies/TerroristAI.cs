@@ -113,6 +113,21 @@ public sealed class TerroristAI : Behaviour
         if (animator) animator.SetTrigger(hit);
     }
 
+    /// <summary>
+    /// Run over by a vehicle: down at once, so it neither walks nor fires while its body is taken away.
+    /// The vehicle's driver counts the kill; the game manager's count is for the guns.
+    /// </summary>
+    public void RunOver()
+    {
+        if (isDead) return;
+        isDead = true;
+        CanFire = false;
+        if (muzzle) muzzle.SetActive(false);
+        var indicators = FindObjectOfType<OffScreenIndicator>();
+        if (indicators) indicators.RemoveIndicator(transform);
+        if (agent) { agent.isStopped = true; agent.velocity = Vector3.Zero; agent.speed = 0f; }
+    }
+
     private static readonly string[] HitTriggers = { "Hitted_1", "Hitted_2", "Hitted_3" };
 
     // ---- per frame ----

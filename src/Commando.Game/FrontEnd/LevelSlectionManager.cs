@@ -8,7 +8,7 @@ namespace Commando.Game.FrontEnd;
 /// <summary>The coin chain's level screen: highlights the chosen level and starts play.</summary>
 public sealed class LevelSlectionManager : Behaviour
 {
-    private static readonly PerRun<int> index = new(0);
+    private static readonly RunLocal<int> index = new(0);
 
     public AudioClip? selectSound;
     public AudioSource? audi;

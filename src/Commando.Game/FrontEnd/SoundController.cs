@@ -9,7 +9,7 @@ namespace Commando.Game.FrontEnd;
 /// </summary>
 public sealed class SoundController : Behaviour, ILevelSounds
 {
-    private static readonly PerRun<SoundController?> instance = new(null);
+    private static readonly RunLocal<SoundController?> instance = new((SoundController?)null);
 
     public AudioClip? menuMusic;
     public AudioClip? btnClickSound;

@@ -13,7 +13,7 @@ public sealed class StartPanel : Behaviour
 {
     public const int StartingCoins = 5000;
 
-    private static readonly PerRun<bool> firstRun = new(true);
+    private static readonly RunLocal<bool> firstRun = new(true);
 
     public GameObject? Palyers;
     public AudioClip? selectSound;

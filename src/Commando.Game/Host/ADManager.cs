@@ -13,7 +13,7 @@ namespace Commando.Game.Host;
 /// </summary>
 public class ADManager : Behaviour
 {
-    private static readonly RunScoped<ADManager?> instance = new(null);
+    private static readonly RunLocal<ADManager?> instance = new((ADManager?)null);
 
     /// <summary>Pending one-shot timers: action → seconds left.</summary>
     public Dictionary<Action, float> times = new();
@@ -143,7 +143,7 @@ public class ADManager : Behaviour
 
     public int getGGType()
     {
-        var host = HostRegistry.Current;
+        var host = HostSetup.CurrentHost;
         if (host is null)
         {
             // No host app: nothing can show an ad, so the game runs as an ad-free build.
@@ -348,7 +348,7 @@ public class ADManager : Behaviour
 
     private void CallHost(string method, string? argument = null)
     {
-        var host = HostRegistry.Current;
+        var host = HostSetup.CurrentHost;
         if (host is null) return;
         // The host's success is not checked and a failed call is not retried.
         try { host.CallStatic(calssl, method, argument); }

@@ -9,7 +9,7 @@ namespace Commando.Game.Host;
 /// </summary>
 public class InertEnable : Behaviour
 {
-    private static readonly RunScoped<int> enables = new(0);
+    private static readonly RunLocal<int> enables = new(0);
 
     public bool isdelay;
 

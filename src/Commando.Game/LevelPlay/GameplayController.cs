@@ -37,8 +37,14 @@ public sealed class GameplayController : Behaviour
     public GameObject? _levelFailed;
     public GameObject? _levelPaused;
 
-    /// <summary>Set by completion and continue, cleared when a level begins; the main menu reads it.</summary>
-    [ThreadStatic] public static bool next; // per thread, so parallel test runtimes do not share it
+    private static readonly RunLocal<bool> nextFlag = new(false);
+
+    /// <summary>Set by completion and continue, cleared when a level begins and by the main menu; lasts the run.</summary>
+    public static bool next
+    {
+        get => nextFlag.Value;
+        set => nextFlag.Value = value;
+    }
 
     public bool gamePaused;
     public List<LevelDesing> AllLevels = new();

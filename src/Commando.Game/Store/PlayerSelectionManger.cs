@@ -8,7 +8,7 @@ namespace Commando.Game.Store;
 /// <summary>The coin screen's character choice: two characters to unlock with "highScoreCoin".</summary>
 public sealed class PlayerSelectionManger : Behaviour
 {
-    private static readonly Commando.Game.FrontEnd.PerRun<int> PlayerNum = new(0);
+    private static readonly RunLocal<int> PlayerNum = new(0);
 
     public AudioClip? selectPlayer;
     public AudioSource? audi;

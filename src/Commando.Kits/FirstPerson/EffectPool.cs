@@ -5,13 +5,29 @@ namespace Commando.Kits.FirstPerson;
 
 /// <summary>
 /// Copies of short-lived effect templates (tracers, impacts, blasts) kept for reuse, so a long fight
-/// stops allocating once every effect it needs has been made once.
+/// stops allocating once every effect it needs has been made once. One pool per run; an unloaded
+/// scene's templates and copies are forgotten with it.
 /// </summary>
 public static class EffectPool
 {
-    [ThreadStatic] private static Dictionary<GameObject, Stack<GameObject>>? free;
+    private static readonly RunLocal<Pool> pool = new(() => new Pool());
 
-    private static Dictionary<GameObject, Stack<GameObject>> Free => free ??= new Dictionary<GameObject, Stack<GameObject>>(ReferenceEqualityComparer.Instance);
+    private static Dictionary<GameObject, Stack<GameObject>> Free => pool.Value.Free;
+
+    private sealed class Pool : ISceneUnloadListener
+    {
+        public readonly Dictionary<GameObject, Stack<GameObject>> Free = new(ReferenceEqualityComparer.Instance);
+        private readonly List<GameObject> gone = new();
+
+        public void OnSceneUnloaded(Scene scene)
+        {
+            gone.Clear();
+            foreach (var (template, _) in Free)
+                if (!template || ReferenceEquals(template.scene, scene)) gone.Add(template);
+            foreach (var t in gone) Free.Remove(t);
+            gone.Clear();
+        }
+    }
 
     /// <summary>An active copy of <paramref name="template"/> at the pose; made new only when none is free.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
@@ -53,6 +69,9 @@ public static class EffectPool
         foreach (var go in made) Release(go);
     }
 
-    /// <summary>Forgets copies of templates whose scene has been unloaded.</summary>
+    /// <summary>Forgets every template and copy of this run.</summary>
     public static void Clear() => Free.Clear();
+
+    /// <summary>Templates the pool holds copies of in this run.</summary>
+    public static int TemplateCount => Free.Count;
 }

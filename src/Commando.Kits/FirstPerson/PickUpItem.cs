@@ -19,9 +19,9 @@ public sealed class PickUpItem : Behaviour
     public AudioClip? pickUpSound;
 
     // One list per running game, so items of a finished run never answer for the next one.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, List<PickUpItem>> active = new();
+    private static readonly RunLocal<List<PickUpItem>> active = new(() => new List<PickUpItem>());
 
-    private static List<PickUpItem> Active => active.GetOrCreateValue(GameRuntime.Current);
+    private static List<PickUpItem> Active => active.Value;
 
     public int TimesTaken { get; private set; }
 

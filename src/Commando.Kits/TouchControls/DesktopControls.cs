@@ -66,7 +66,7 @@ public sealed class DesktopControls : Behaviour
         if (Input.GetActionDown(ActionNames.Pause) && !CloseTopPage() && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy && !AnyActive(escapeBlockers))
             pauseButton.onClick.Invoke();
         Move();
-        var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked;
+        var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked && !Cursor.freedByPlayer;
         var pad = Input.gamepadConnected && !blocked;
         Look(captured, pad);
         Buttons(captured, pad);

@@ -8,19 +8,19 @@ namespace Commando.Kits.TouchControls;
 /// </summary>
 public sealed class TouchKit : Behaviour
 {
-    [ThreadStatic] private static TouchKit? instance;
+    private static readonly RunLocal<TouchKit?> running = new((TouchKit?)null);
 
     public bool uiMode;
 
     /// <summary>The kit of the running game, or null.</summary>
-    public static TouchKit? Instance => instance && GameRuntime.HasCurrent && instance.gameObject.scene is { IsLive: true } ? instance : null;
+    public static TouchKit? Instance => running.Value is { } kit && kit && kit.gameObject.scene is { IsLive: true } ? kit : null;
 
     /// <summary>True when a kit is running and in UI mode.</summary>
     public static bool InUiMode => Instance is { uiMode: true };
 
     public void SetUiMode(bool on) => uiMode = on;
 
-    protected override void OnEnable() => instance = this;
+    protected override void OnEnable() => running.Value = this;
 
-    protected override void OnDisable() { if (ReferenceEquals(instance, this)) instance = null; }
+    protected override void OnDisable() { if (ReferenceEquals(running.Value, this)) running.Value = null; }
 }

@@ -1,3 +1,4 @@
+using Commando.TestSupport;
 using Commando.Content;
 using Commando.Engine;
 using Commando.Engine.UI;
@@ -34,7 +35,7 @@ internal sealed class MenuFixture : IDisposable
         data.Missions.Add(mission);
         if (withAds)
         {
-            HostRegistry.Register(Runtime, Host);
+            HostSetup.Install(Runtime, Host);
             new GameObject(HostMessages.ObjectName).AddComponent<ADManager>();
         }
         if (withSound) Sound = MakeSound();

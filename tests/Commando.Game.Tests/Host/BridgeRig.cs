@@ -1,3 +1,4 @@
+using Commando.TestSupport;
 using Commando.Engine;
 using Commando.Game.Host;
 
@@ -12,7 +13,7 @@ internal sealed class BridgeRig : IDisposable
     {
         Runtime = new GameRuntime(options);
         Host = new RecordingHost { AdType = adType, FailsToAnswer = !hostAnswers };
-        HostRegistry.Register(Runtime, Host, region);
+        HostSetup.Install(Runtime, Host, region);
         Bridge = AddBridge(region);
         Runtime.Tick(Frame);
     }

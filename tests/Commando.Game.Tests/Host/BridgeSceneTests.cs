@@ -1,3 +1,4 @@
+using Commando.TestSupport;
 using System.Numerics;
 using Commando.Content;
 using Commando.Engine;
@@ -12,7 +13,7 @@ public sealed class BridgeSceneTests
     {
         var runtime = GameSetup.CreateRuntime();
         var host = new RecordingHost { AdType = adType };
-        HostRegistry.Register(runtime, host, region);
+        HostSetup.Install(runtime, host, region);
         runtime.Scenes.LoadNow(scene);
         runtime.Tick(1 / 60.0);
         return (runtime, host);
@@ -109,7 +110,7 @@ public sealed class BridgeSceneTests
     {
         var runtime = GameSetup.CreateRuntime();
         using var _ = runtime;
-        HostRegistry.Register(runtime, new RecordingHost(), gnhw.CN);
+        HostSetup.Install(runtime, new RecordingHost(), gnhw.CN);
         PlayerPrefs.SetInt("plumo_gamecenter_day", Time.LocalNow.Day);
         runtime.Scenes.LoadNow(BuildList.MainMenu);
         runtime.RunSeconds(8);

@@ -1,3 +1,4 @@
+using Commando.TestSupport;
 using Commando.Content;
 using Commando.Content.Data;
 using Commando.Engine;
@@ -24,7 +25,7 @@ internal sealed class StoreFixture : IDisposable
 
     public StoreFixture()
     {
-        HostRegistry.Register(Runtime, Host);
+        HostSetup.Install(Runtime, Host);
         new GameObject(HostMessages.ObjectName).AddComponent<ADManager>();
         Store = new GameObject("StoreManager").AddComponent<StoreUIManager>();
         GunStore = MenuFixture.UiObject("GunStore").AddComponent<CanvasGroup>();

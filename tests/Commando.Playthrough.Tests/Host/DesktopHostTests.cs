@@ -16,7 +16,7 @@ public sealed class DesktopHostTests : IDisposable
     private void Start(int adType = 1, float fill = 1f, bool playerPresent = false, gnhw region = gnhw.CN)
     {
         host = new DesktopHost(runtime, adType, fill, playerPresent);
-        HostRegistry.Register(runtime, host, region);
+        HostSetup.Install(runtime, host, region);
         var go = new GameObject(HostMessages.ObjectName);
         go.SetActive(false);
         bridge = go.AddComponent<ADManager>();

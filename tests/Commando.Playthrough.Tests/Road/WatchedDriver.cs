@@ -25,11 +25,13 @@ internal sealed class WatchedDriver(IGameDriver inner) : IGameDriver
     /// <summary>Scene names in the order they became active.</summary>
     public List<string> Scenes { get; } = new();
 
-    public void SaveScreenshot(string path) => inner.SaveScreenshot(path);
+    public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
-    public void Step()
+    public void Step() => Step(HeadlessDriver.FrameSeconds);
+
+    public void Step(double seconds)
     {
-        inner.Step();
+        inner.Step(seconds);
         var active = Runtime.Scenes.Active;
         if (ReferenceEquals(active, lastScene))
         {

@@ -15,10 +15,6 @@ public static class BridgeBuilder
     /// <summary>Screens with interstitial triggers stay ad-free for this many enables.</summary>
     public const int StartAdTime = 2;
 
-    /// <summary>Whether the test panel is shown. A desktop player's window hides it; scripted and
-    /// headless runs keep it, so a script can press the test buttons by name.</summary>
-    public static bool ShowTestPanel { get; set; } = true;
-
     private static readonly Color TestButtonColor = new(0.1f, 0.12f, 0.16f, 0.45f);
 
     public static ADManager Build()
@@ -26,7 +22,7 @@ public static class BridgeBuilder
         var root = new GameObject(HostMessages.ObjectName);
         var bridge = root.AddComponent<ADManager>();
         // The region is a build setting: the platform supplies it before the first scene is built.
-        bridge.Locale_area = HostRegistry.Region;
+        bridge.Locale_area = (HostSetup.Current?.Region ?? gnhw.CN);
         bridge.startAdtime = StartAdTime;
 
         var canvasGo = new GameObject("Canvas1");
@@ -41,7 +37,9 @@ public static class BridgeBuilder
         logo.gameObject.SetActive(false);
 
         var panel = UiFactory.Container(canvasGo.transform, "ADTest");
-        panel.gameObject.SetActive(ShowTestPanel);
+        // A desktop player's window hides it; scripted and headless runs keep it, so a script can press
+        // the test buttons by name.
+        panel.gameObject.SetActive(HostSetup.Current?.ShowTestButtons ?? true);
         TestButton(panel, "InsertTest", "Interstitial", 0, bridge.showInsert);
         // The bridge itself moves this one down onto the bottom edge when it starts.
         TestButton(panel, "bannerTest", "Banner", 1, bridge.showBanner);

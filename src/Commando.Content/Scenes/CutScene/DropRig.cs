@@ -1,6 +1,7 @@
 using Commando.Content.Scenes.KestrelGame;
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Figures;
 using Commando.Engine;
 using Commando.Game.CutScene;
 using Commando.Game.Data;

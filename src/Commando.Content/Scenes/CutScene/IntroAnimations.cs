@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Figures;
 using Commando.Engine;
 
 namespace Commando.Content.Scenes.CutScene;
@@ -84,9 +85,9 @@ public static class IntroAnimations
     }
 
     /// <summary>A commando figure with its state machine on the same object.</summary>
-    public static Animator Figure(GameObject go, AnimatorController controller, HumanoidStyle? style = null)
+    public static Animator Figure(GameObject go, AnimatorController controller, FigureLook? look = null)
     {
-        var rig = HumanoidFigure.Build(go, style ?? HumanoidStyle.Commando);
+        var rig = HumanoidFigure.Build(go, look ?? FigureLook.Commando);
         var animator = go.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         animator.rig = rig;

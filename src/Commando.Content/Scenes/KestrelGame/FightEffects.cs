@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
 using Commando.Kits.FirstPerson;
 
@@ -29,7 +30,7 @@ public sealed class FightEffects
         Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.9f, 3f);
         Burst(Explosion, 45, 1.1f, 9f, 0.7f, 2.2f, new Color(1f, 0.7f, 0.25f), new Color(0.2f, 0.18f, 0.16f, 0f), -0.1f);
         Explosion.AddComponent<AudioSource>();
-        var smoke = FighterFigure.Ball(Explosion.transform, Vector3.Zero, 0.8f, new Color(0.25f, 0.23f, 0.2f, 0.8f));
+        var smoke = Primitives.Ball(Explosion.transform, Vector3.Zero, 0.8f, new Color(0.25f, 0.23f, 0.2f, 0.8f));
         smoke.GetComponent<MeshRenderer>()!.unlit = true;
         _ = SoundBank.Explosion;
     }
@@ -38,7 +39,7 @@ public sealed class FightEffects
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        var mesh = FighterFigure.Part(go.transform, new Vector3(0f, 0f, 0.9f), new Vector3(0.025f, 0.025f, 1.8f), color);
+        var mesh = Primitives.Part(go.transform, new Vector3(0f, 0f, 0.9f), new Vector3(0.025f, 0.025f, 1.8f), color);
         mesh.GetComponent<MeshRenderer>()!.unlit = true;
         var fx = go.AddComponent<TimedEffect>();
         fx.speed = speed;
@@ -49,23 +50,7 @@ public sealed class FightEffects
     /// <summary>A one-shot spray of particles fired each time the effect comes out of the pool.</summary>
     private static void Burst(GameObject effect, int count, float life, float speed, float size, float endSize, Color from, Color to, float gravity)
     {
-        var ps = effect.AddComponent<ParticleSystem>();
-        ps.playOnAwake = false;
-        ps.loop = false;
-        ps.emissionRate = 0f;
-        ps.shape = ParticleShape.Sphere;
-        ps.shapeRadius = size * 0.5f;
-        ps.startLifetime = life;
-        ps.lifetimeRandomness = 0.4f;
-        ps.startSpeed = speed;
-        ps.speedRandomness = 0.5f;
-        ps.startSize = size;
-        ps.endSize = endSize;
-        ps.startColor = from;
-        ps.endColor = to;
-        ps.gravityModifier = gravity;
-        ps.drag = 2f;
-        ps.maxParticles = count * 2;
+        var ps = ParticlePresets.Spray(effect, count, life, speed, size, endSize, from, to, gravity);
         var fx = effect.GetComponent<TimedEffect>()!;
         fx.burst = ps;
         fx.burstCount = count;
@@ -75,7 +60,7 @@ public sealed class FightEffects
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        var mesh = FighterFigure.Ball(go.transform, Vector3.Zero, size, color);
+        var mesh = Primitives.Ball(go.transform, Vector3.Zero, size, color);
         mesh.GetComponent<MeshRenderer>()!.unlit = true;
         var fx = go.AddComponent<TimedEffect>();
         fx.lifetime = life;

@@ -26,8 +26,7 @@ public static class FightLayouts
     public static List<TerroristPlan> Plan(int levelIndex, LevelSite site, bool sniper)
     {
         var row = LevelTable.At(levelIndex);
-        var target = row.Target;
-        var count = target + (target <= 4 ? 1 : 2);
+        var count = row.TerroristCount;
         var rnd = new System.Random(levelIndex * 7919 + 17);
         var toStart = (site.StartPosition - site.Centre).Flat().Normalized();
         var baseAngle = MathF.Atan2(toStart.X, toStart.Z);

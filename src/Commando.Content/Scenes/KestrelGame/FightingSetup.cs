@@ -15,6 +15,7 @@ public static class FightingSetup
         GameObject[] blocking = [ui.ObjectivePanel, ui.CompletePanel, ui.FailedPanel, ui.PausePanel, ui.TutorialPanel];
         FightHud.Build(canvas.transform, player, controller, blocking, [ui.CompletePanel, ui.FailedPanel]);
         FightPanels.Build(ui, controller);
+        DrivingSetup.Install(player, canvas.transform, canvas.transform.Find("FightHud")!);
         canvas.GetComponentInChildren<DesktopControls>(true)?.escapeClosers.Add((ui.TutorialPanel, ui.Panels.TutorialClose));
         // The player's own shots: tracers, strikes and the grenade's blast.
         var fx = new FightEffects();

@@ -67,6 +67,7 @@ public static class KestrelGameScene
         start.transform.SetParent(root.transform, false);
         start.transform.SetPositionAndRotation(site.StartPosition, site.StartRotation);
         LevelPopulation.Populate(index, root);
+        VehicleBuilder.Place(index, root.transform, site);
         Ambient.TeleportBuilder.Build(index, root.transform);
         Ambient.AmbientBuilder.Build(index, root.transform, polarLights);
         return new LevelDesing { LevelObj = root, PlayerStartPose = start.transform };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
 using Commando.Game.Enemies;
 using Commando.Kits.FirstPerson;
@@ -23,7 +24,8 @@ public static class LevelPopulation
         surface.size = new Vector3(site.Radius * 2f + 60f, 80f, site.Radius * 2f + 60f);
         surface.cellSize = 0.5f;
         surface.agentRadius = 0.35f;
-        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer));
+        surface.collectLayers = ~((1 << TerroristBuilder.CharactersLayer) | (1 << TerroristBuilder.IgnoreRaycastLayer) | (1 << PlayerBuilder.PlayerLayer)
+            | (1 << VehicleBuilder.VehicleLayer) | (1 << VehicleBuilder.SensorLayer) | (1 << VehicleBuilder.RunOverLayer));
 
         var fx = new FightEffects(levelRoot.transform);
         var enemies = new GameObject("Terrorists");
@@ -54,7 +56,7 @@ public static class LevelPopulation
         go.transform.SetParent(parent, false);
         go.transform.position = groundPoint + new Vector3(0f, size.Y * 0.5f, 0f);
         go.transform.rotation = Rotation.Euler(0f, yaw, 0f);
-        var mesh = FighterFigure.Part(go.transform, Vector3.Zero, size, color);
+        var mesh = Primitives.Part(go.transform, Vector3.Zero, size, color);
         _ = mesh;
         go.AddComponent<BoxCollider>().size = size;
         return go;
@@ -74,17 +76,17 @@ public static class LevelPopulation
         if (p.Kind == PickUpKind.Weapon)
         {
             var model = Data.WeaponTable.BySlot[Math.Clamp(p.Slot, 0, Data.WeaponTable.BySlot.Count - 1)].Model;
-            FighterFigure.Part(go.transform, Vector3.Zero, new Vector3(0.07f, 0.11f, model.Length + 0.2f), model.Body);
-            FighterFigure.Part(go.transform, new Vector3(0f, -0.1f, 0f), new Vector3(0.05f, 0.15f, 0.07f), model.Body);
-            var glow = FighterFigure.Part(go.transform, new Vector3(0f, -0.33f, 0f), new Vector3(0.9f, 0.02f, 0.9f), new Color(1f, 0.85f, 0.3f, 0.8f));
+            Primitives.Part(go.transform, Vector3.Zero, new Vector3(0.07f, 0.11f, model.Length + 0.2f), model.Body);
+            Primitives.Part(go.transform, new Vector3(0f, -0.1f, 0f), new Vector3(0.05f, 0.15f, 0.07f), model.Body);
+            var glow = Primitives.Part(go.transform, new Vector3(0f, -0.33f, 0f), new Vector3(0.9f, 0.02f, 0.9f), new Color(1f, 0.85f, 0.3f, 0.8f));
             glow.GetComponent<MeshRenderer>()!.unlit = true;
         }
         else
         {
             item.spinSpeed = 0f;
             var green = new Color(0.24f, 0.33f, 0.18f);
-            FighterFigure.Part(go.transform, new Vector3(0f, -0.12f, 0f), new Vector3(0.6f, 0.45f, 0.4f), green);
-            var band = FighterFigure.Part(go.transform, new Vector3(0f, -0.05f, 0f), new Vector3(0.62f, 0.08f, 0.42f), new Color(0.95f, 0.8f, 0.2f));
+            Primitives.Part(go.transform, new Vector3(0f, -0.12f, 0f), new Vector3(0.6f, 0.45f, 0.4f), green);
+            var band = Primitives.Part(go.transform, new Vector3(0f, -0.05f, 0f), new Vector3(0.62f, 0.08f, 0.42f), new Color(0.95f, 0.8f, 0.2f));
             band.GetComponent<MeshRenderer>()!.unlit = true;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Commando.Content.Data;
 using Commando.Content.Audio;
+using Commando.Content.Scenes.Common;
 using Commando.Engine;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
@@ -103,32 +104,32 @@ public static class PlayerBuilder
 
         // The model sits at the lower right of the view: the gun, the hand on its grip and the sleeve
         // running out of the picture.
-        var model = FighterFigure.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
+        var model = Primitives.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
         var len = e.Model.Length;
         var metal = e.Model.Body;
         var lighter = new Color(MathF.Min(1f, metal.r * 1.5f + 0.08f), MathF.Min(1f, metal.g * 1.5f + 0.08f), MathF.Min(1f, metal.b * 1.5f + 0.08f));
         var longGun = len > 0.4f;
-        FighterFigure.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
-        FighterFigure.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
-        FighterFigure.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
-        FighterFigure.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
+        Primitives.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
+        Primitives.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
+        Primitives.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
+        Primitives.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
         if (longGun)
         {
-            FighterFigure.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
-            FighterFigure.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
+            Primitives.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
+            Primitives.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
         }
-        if (e.Scope) FighterFigure.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
+        if (e.Scope) Primitives.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
         var skin = new Color(0.8f, 0.62f, 0.48f);
-        FighterFigure.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
-        if (longGun) FighterFigure.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
-        FighterFigure.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
-        var muzzle = FighterFigure.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
-        var flash = FighterFigure.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
-        var core = FighterFigure.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
+        Primitives.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
+        if (longGun) Primitives.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
+        Primitives.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
+        var muzzle = Primitives.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
+        var flash = Primitives.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
+        var core = Primitives.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
         core.GetComponent<MeshRenderer>()!.unlit = true;
-        var spike = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.012f, 0.07f), new Color(1f, 0.7f, 0.25f));
+        var spike = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.04f), new Vector3(0.012f, 0.012f, 0.07f), new Color(1f, 0.7f, 0.25f));
         spike.GetComponent<MeshRenderer>()!.unlit = true;
-        var cross = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.01f, 0.01f), new Color(1f, 0.75f, 0.3f));
+        var cross = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.02f), new Vector3(0.06f, 0.01f, 0.01f), new Color(1f, 0.75f, 0.3f));
         cross.GetComponent<MeshRenderer>()!.unlit = true;
         flash.SetActive(false);
         w.model = model.transform;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Commando.Content.Audio;
+using Commando.Content.Scenes.Common;
+using Commando.Content.Figures;
 using Commando.Engine;
 using Commando.Game.Enemies;
 using Commando.Game.Data;
@@ -21,14 +23,21 @@ public static class TerroristBuilder
         root.transform.SetParent(parent, false);
         root.transform.position = plan.Position;
         root.tag = Tags.EnimiDead;
+        // What a vehicle runs over: a box round the figure, met only by the driving player's sensor.
+        root.layer = VehicleBuilder.RunOverLayer;
+        var runOver = root.AddComponent<BoxCollider>();
+        runOver.isTrigger = true;
+        runOver.center = new Vector3(0f, 0.9f, 0f);
+        runOver.size = new Vector3(0.9f, 1.8f, 0.9f);
 
-        var (model, muzzlePoint) = FighterFigure.Build(root.transform, plan.Leader ? FighterFigure.Leader : FighterFigure.Terrorist);
+        var model = Primitives.Node("Model", root.transform, Vector3.Zero);
+        var muzzlePoint = HumanoidFigure.Build(model, plan.Leader ? FigureLook.Leader : FigureLook.Terrorist).GetBone("Muzzle")!;
         model.transform.rotation = Rotation.Euler(0f, plan.Yaw, 0f);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = FighterFigure_Controller();
+        animator.runtimeAnimatorController = SharedController();
 
-        var flash = FighterFigure.Node("MuzzleFlash", muzzlePoint, Vector3.Zero);
-        var flashMesh = FighterFigure.Part(flash.transform, new Vector3(0f, 0f, 0.08f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.8f, 0.3f));
+        var flash = Primitives.Node("MuzzleFlash", muzzlePoint, Vector3.Zero);
+        var flashMesh = Primitives.Part(flash.transform, new Vector3(0f, 0f, 0.08f), new Vector3(0.12f, 0.12f, 0.2f), new Color(1f, 0.8f, 0.3f));
         flashMesh.GetComponent<MeshRenderer>()!.unlit = true;
 
         var agent = root.AddComponent<NavMeshAgent>();
@@ -69,7 +78,7 @@ public static class TerroristBuilder
             ai.wayPoints = wp;
         }
 
-        var body = FighterFigure.Node("BodyZone", root.transform, Vector3.Zero);
+        var body = Primitives.Node("BodyZone", root.transform, Vector3.Zero);
         body.layer = CharactersLayer;
         body.tag = Tags.Body;
         var capsule = body.AddComponent<CapsuleCollider>();
@@ -78,16 +87,16 @@ public static class TerroristBuilder
         capsule.height = 1.5f;
         body.AddComponent<Damage>()._parent = ai;
 
-        var head = FighterFigure.Node("HeadZone", root.transform, Vector3.Zero);
+        var head = Primitives.Node("HeadZone", root.transform, Vector3.Zero);
         head.layer = CharactersLayer;
         head.tag = Tags.Head;
         var sphere = head.AddComponent<SphereCollider>();
-        (sphere.center, sphere.radius) = FighterFigure.HeadBounds;
+        (sphere.center, sphere.radius) = HumanoidFigure.HeadBounds;
         head.AddComponent<Damage>()._parent = ai;
 
         if (plan.DetectorRadius > 0f)
         {
-            var det = FighterFigure.Node("Detector", root.transform, Vector3.Zero);
+            var det = Primitives.Node("Detector", root.transform, Vector3.Zero);
             det.layer = IgnoreRaycastLayer;
             var trigger = det.AddComponent<SphereCollider>();
             trigger.isTrigger = true;
@@ -98,8 +107,8 @@ public static class TerroristBuilder
         return ai;
     }
 
-    [ThreadStatic] private static AnimatorController? controller;
+    private static readonly RunLocal<AnimatorController?> controller = new((AnimatorController?)null);
 
     /// <summary>One state machine asset shared by every terrorist of a scene.</summary>
-    private static AnimatorController FighterFigure_Controller() => controller ??= FighterClips.TerroristController();
+    private static AnimatorController SharedController() => controller.Value ??= FighterClips.TerroristController();
 }

@@ -1,8 +1,0 @@
-namespace Commando.Engine;
-
-public enum HumanoidGun
-{
-    None,
-    Pistol,
-    Rifle,
-}

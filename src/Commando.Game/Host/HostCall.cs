@@ -1,8 +1,0 @@
-namespace Commando.Game.Host;
-
-/// <summary>One call the game made into the host.</summary>
-/// <param name="ClassName">The static class called, or null for the running activity.</param>
-public readonly record struct HostCall(string? ClassName, string Method, string? Argument)
-{
-    public override string ToString() => Argument is null ? Method : $"{Method}(\"{Argument}\")";
-}
