@@ -78,6 +78,12 @@ public sealed class DesktopApp : IDisposable
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
 
+    /// <summary>The settings page, in a window (or under a test's fake devices).</summary>
+    public SettingsPage? Settings { get; internal set; }
+
+    /// <summary>The game holds still while the settings page is open over it.</summary>
+    internal bool GameFrozen => Settings?.IsOpen == true;
+
     /// <summary>The stand-in host app, once installed.</summary>
     public DesktopHost? Host { get; internal set; }
 

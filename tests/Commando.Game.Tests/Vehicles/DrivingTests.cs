@@ -50,6 +50,9 @@ public sealed class DrivingTests
         Assert.False(bot.EnableCar.activeSelf);
         Assert.True(bot.DisableCar.activeSelf);
         Assert.Equal("CarCamera", Camera.main!.gameObject.name);
+        bot.Tick();
+        foreach (var name in new[] { "Crosshair", "PickUpCrosshair", "PickUpButton" })
+            Assert.False(bot.Canvas.Find("FightHud/" + name)!.gameObject.activeSelf, name + " shows at the wheel");
 
         // S backs it away down the open road, and the player rides along.
         var start = bot.Car.transform.position;
@@ -65,6 +68,8 @@ public sealed class DrivingTests
         bot.Tap(KeyCode.F);
         Assert.False(bot.CarCanvas.activeSelf);
         Assert.True(fire.activeSelf);
+        bot.Tick();
+        Assert.True(bot.Canvas.Find("FightHud/Crosshair")!.gameObject.activeSelf);
         Assert.False(bot.DisableCar.activeSelf);
         Assert.Equal("Main Camera", Camera.main!.gameObject.name);
         Assert.Equal((0, 1, 0, 0), (PlayerPrefs.GetInt(PrefKeys.CarSelected, 1), PlayerPrefs.GetInt(PrefKeys.PlayerSelected, 0), PlayerPrefs.GetInt(PrefKeys.EnimiHealthDead, 1), PlayerPrefs.GetInt(PrefKeys.Buggy, 1)));
