@@ -20,13 +20,20 @@ public sealed class SceneUnloadTests
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
         var level = PlayAndLeave(runtime);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);
+        // Anything of the level counts, also what was destroyed while it ran (the dead, spent shots).
+        bool OfLevel(object o) => ReferenceEquals(o, level) || o switch
+        {
+            GameObject go => ReferenceEquals(go.scene, level),
+            Component c => ReferenceEquals(c.gameObject?.scene, level),
+            _ => false,
+        };
         // From the runtime (every engine system) and from every static field of the game and engine.
-        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: true);
+        var paths = RetentionPath.Find([("runtime", runtime)], OfLevel, includeStatics: true);
         Assert.True(paths.Count == 0, "the runtime still reaches the level through:\n" + string.Join("\n", paths));
     }
 
-    /// <summary>Plays the level and goes home; returns every object and component the level had.</summary>
-    private static HashSet<object> PlayAndLeave(GameRuntime runtime)
+    /// <summary>Plays the level and goes home; returns the level's scene.</summary>
+    private static Scene PlayAndLeave(GameRuntime runtime)
     {
         Tick(runtime, 30);
         Click(runtime, "Canvas/LevelObjective/CloseBtn");
@@ -40,9 +47,8 @@ public sealed class SceneUnloadTests
         }
         input.SetKey(KeyCode.W, false);
         input.SetMouseButton(0, false);
-        var level = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var root in runtime.Scenes.Active.Roots) Collect(root.transform, level);
-        Assert.True(level.Count > 1000, $"the level had only {level.Count} objects and components");
+        var level = runtime.Scenes.Active;
+        Assert.Equal(BuildList.KestrelGame, level.name);
         GameManager.instance!.setPlayerHealth(0f);
         Tick(runtime, 6 * 60);
         Click(runtime, "Canvas/LevelFailed/Button1");
@@ -50,12 +56,6 @@ public sealed class SceneUnloadTests
         return level;
     }
 
-    private static void Collect(Transform t, HashSet<object> into)
-    {
-        into.Add(t.gameObject);
-        foreach (var c in t.gameObject.Components) into.Add(c);
-        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
-    }
     private static void Tick(GameRuntime runtime, int frames)
     {
         for (var i = 0; i < frames; i++)
