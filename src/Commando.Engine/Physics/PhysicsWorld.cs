@@ -263,11 +263,12 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left.
+    /// After a scene is unloaded: contact pairs and scratch lists keep nothing of the colliders that left.
     /// </summary>
     internal void ForgetRemoved()
     {
         Queries.Forget();
+        Contacts.ForgetRemoved();
         pairScratch.Clear();
         bodyScratch.Clear();
         detachScratch.Clear();

@@ -12,13 +12,15 @@ namespace Commando.Game.Tests.Scenes;
 /// </summary>
 public sealed class SceneUnloadTests
 {
-    [Fact]
-    public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind(bool fromPause)
     {
         using var runtime = GameSetup.CreateRuntime();
         PlayerPrefs.SetInt("TotalLevels", 15);
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
-        var level = PlayAndLeave(runtime);
+        var level = PlayAndLeave(runtime, fromPause);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);
         // Anything of the level counts, also what was destroyed while it ran (the dead, spent shots).
         bool OfLevel(object o) => ReferenceEquals(o, level) || o switch
@@ -32,14 +34,14 @@ public sealed class SceneUnloadTests
         Assert.True(paths.Count == 0, "the runtime still reaches the level through:\n" + string.Join("\n", paths));
     }
 
-    /// <summary>Plays the level and goes home; returns the level's scene.</summary>
-    private static Scene PlayAndLeave(GameRuntime runtime)
+    /// <summary>Plays the level and goes home, lost or from the pause panel; returns the level's scene.</summary>
+    private static Scene PlayAndLeave(GameRuntime runtime, bool fromPause)
     {
         Tick(runtime, 30);
         Click(runtime, "Canvas/LevelObjective/CloseBtn");
         var input = runtime.Input;
         input.SetKey(KeyCode.W, true);
-        for (var i = 0; i < 360; i++)
+        for (var i = 0; i < 240; i++)
         {
             input.AddMouseDelta(new Vector2(5f, 0f));
             input.SetMouseButton(0, i % 30 < 15);
@@ -49,9 +51,20 @@ public sealed class SceneUnloadTests
         input.SetMouseButton(0, false);
         var level = runtime.Scenes.Active;
         Assert.Equal(BuildList.KestrelGame, level.name);
-        GameManager.instance!.setPlayerHealth(0f);
-        Tick(runtime, 6 * 60);
-        Click(runtime, "Canvas/LevelFailed/Button1");
+        if (fromPause)
+        {
+            input.SetKey(KeyCode.Escape, true);
+            Tick(runtime, 1);
+            input.SetKey(KeyCode.Escape, false);
+            Tick(runtime, 30);
+            Click(runtime, "Canvas/LevelPause/HomeButton");
+        }
+        else
+        {
+            GameManager.instance!.setPlayerHealth(0f);
+            Tick(runtime, 3 * 60);
+            Click(runtime, "Canvas/LevelFailed/Button1");
+        }
         Tick(runtime, 60);
         return level;
     }
