@@ -27,9 +27,20 @@ public sealed class DesktopApp : IDisposable
         PlatformLog? log = null;
         void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
         var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
+        // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the
+        // replay, which steps the same times, sees the very same clock.
+        var recording = options.RecordPath is not null;
+        var wall = realClock ? new StopwatchClock() : null;
+        FrameTimer = wall;
+        IClock? clock = wall;
+        if (recording)
+        {
+            recordStart = DateTime.Now;
+            clock = new VirtualClock(recordStart);
+        }
         Runtime = GameSetup.CreateRuntime(new RuntimeOptions
         {
-            Clock = realClock ? new StopwatchClock() : null,
+            Clock = clock,
             Prefs = store,
             Headless = options.Headless,
         });
@@ -52,12 +63,26 @@ public sealed class DesktopApp : IDisposable
 
     public DesktopOptions Options { get; }
 
+    /// <summary>Measures real frame times in a window; null on the virtual clock.</summary>
+    internal StopwatchClock? FrameTimer { get; }
+
+    /// <summary>Set while <c>--record</c> writes the run down.</summary>
+    internal InputRecorder? Recorder { get; private set; }
+
+    private readonly DateTime recordStart;
+
     public GameRuntime Runtime { get; }
 
     /// <summary>The window's text drawing (Latin with a CJK fallback); null headless.</summary>
     public TextRenderer? Text { get; internal set; }
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
+
+    /// <summary>The settings page, in a window (or under a test's fake devices).</summary>
+    public SettingsPage? Settings { get; internal set; }
+
+    /// <summary>The game holds still while the settings page is open over it.</summary>
+    internal bool GameFrozen => Settings?.IsOpen == true;
 
     /// <summary>The stand-in host app, once installed.</summary>
     public DesktopHost? Host { get; internal set; }
@@ -122,8 +147,14 @@ public sealed class DesktopApp : IDisposable
                 return 2;
             }
         }
+        if (scenario is not null)
+        {
+            scenario.Setup.ApplyTo(Options);
+            scenario.Setup.ApplyTo(Runtime);
+        }
         DesktopHostSetup.Install(this, Options);
         AddOverlay(new SaveNoticeOverlay(this));
+        if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
         try { window = new WindowedDriver(this); }
@@ -139,12 +170,15 @@ public sealed class DesktopApp : IDisposable
     /// A headless game ready for a scenario: host installed, first scene loaded and its first frame
     /// run. Playthrough tests start here.
     /// </summary>
-    public IGameDriver StartHeadless() => StartHeadless(null);
+    public IGameDriver StartHeadless() => StartHeadless(null, null);
 
     /// <param name="player">Stands in for a player at the window: the host's screens wait for its clicks and keys.</param>
-    internal IGameDriver StartHeadless(IHostPointer? player)
+    /// <param name="setup">A scenario's top lines, applied before the host is installed and the first scene loads.</param>
+    internal IGameDriver StartHeadless(IHostPointer? player, ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
+        setup?.ApplyTo(Options);
+        setup?.ApplyTo(Runtime);
         DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         Runtime.Scenes.LoadNow(FirstScene);
@@ -156,14 +190,16 @@ public sealed class DesktopApp : IDisposable
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
-        driver.Step();
+        // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
+        if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
+        else driver.Step();
         var code = 0;
         if (Options.MonkeyInputs is { } inputs) code = new MonkeyRunner(driver, inputs, Options.MonkeySeed, Console.Out).Run();
         else if (scenario is not null)
         {
             var failure = new ScenarioRunner(driver).Run(scenario);
             if (failure is not null) { Console.Error.WriteLine(failure); code = 1; }
-            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.Commands.Count} commands)");
+            else Runtime.Log.Write($"scenario passed: {scenario.Path} ({scenario.CountCommands()} commands)");
         }
         else
         {
@@ -177,12 +213,33 @@ public sealed class DesktopApp : IDisposable
             }
             Runtime.Log.Write($"run ended after {frames} frames, {Runtime.TimeState.realtimeSinceStartupAsDouble:0.###} s");
         }
+        if (Recorder is not null)
+        {
+            Recorder.End(Runtime, recordedPrefs);
+            Runtime.Log.Write($"recording saved: {Options.RecordPath} ({Recorder.Frames} frames)");
+        }
         if (Options.ScreenshotPath is { } shot && !driver.SaveScreenshot(shot))
         {
             Console.Error.WriteLine($"error: the screenshot {shot} could not be saved");
             if (code == 0) code = 1;
         }
         return code;
+    }
+
+    private IReadOnlyDictionary<string, object> recordedPrefs = new Dictionary<string, object>();
+
+    private bool StartRecording(string path)
+    {
+        try { Recorder = InputRecorder.Create(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: cannot write the recording {path}: {e.Message}");
+            return false;
+        }
+        owned.Add(Recorder);
+        recordedPrefs = Runtime.Prefs.Snapshot();
+        Recorder.Begin(Runtime, Options, recordStart);
+        return true;
     }
 
     private string SceneNames()

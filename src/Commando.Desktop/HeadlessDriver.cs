@@ -11,11 +11,14 @@ public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) 
 
     public bool Headless => true;
 
-    public void Step()
+    public void Step() => Step(FrameSeconds);
+
+    public void Step(double seconds)
     {
-        app?.UpdateOverlays(FrameSeconds);
+        app?.UpdateOverlays(seconds);
         app?.GatePointer();
-        Runtime.Tick(FrameSeconds);
+        if (app?.GameFrozen == true) return;
+        Runtime.Tick(seconds);
         // OnGUI is part of a frame even with nothing to draw it on: its buttons still take clicks.
         Runtime.UI.RunImmediateGui(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);
     }

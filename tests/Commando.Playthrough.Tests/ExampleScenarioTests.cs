@@ -16,7 +16,6 @@ public class ExampleScenarioTests
     [MemberData(nameof(Files))]
     public void The_documented_examples_pass_against_the_real_game(string file)
     {
-        using var session = GameSession.Start();
-        Assert.Null(session.RunFile(file));
+        Assert.Null(GameSession.RunFile(file));
     }
 }

@@ -165,8 +165,9 @@ public sealed class DesktopHost : IHostActivity, IDesktopOverlay
                 Send(HostMessages.OnVideoComplete);
                 break;
         }
-        if (PlayerPresent) HandlePointer();
-        else PlayPlayersPart();
+        // A script's pointer presses the host's buttons too; nobody else does, so the host also plays the player's part.
+        if (pointer is not null) HandlePointer();
+        if (!PlayerPresent) PlayPlayersPart();
     }
 
     public void Draw(int screenWidth, int screenHeight) => View?.Draw(this, screenWidth, screenHeight);

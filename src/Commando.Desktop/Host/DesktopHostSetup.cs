@@ -12,14 +12,13 @@ public static class DesktopHostSetup
     {
         var region = string.Equals(options.Region, "EN", StringComparison.OrdinalIgnoreCase) ? gnhw.EN : gnhw.CN;
         // Nobody is at the keyboard headless or under a scenario, so the host plays the player's part.
-        var playerPresent = player is not null || (!options.Headless && options.ScenarioPath is null);
+        var live = !options.Headless && !options.Scripted;
+        // A replayed recording keeps the host waiting for the recorded clicks, as it waited for the player's.
+        var playerPresent = player is not null || live || options.HostPlayerPresent;
         var host = new DesktopHost(app.Runtime, options.AdType, options.AdFill, playerPresent);
-        if (player is not null) host.UsePointer(player);
-        else if (!options.Headless)
-        {
-            host.View = new HostView(new WindowHostText(app));
-            if (playerPresent) host.UsePointer(new RaylibHostPointer());
-        }
+        if (!options.Headless && player is null) host.View = new HostView(new WindowHostText(app));
+        // A script's pointer reaches the host's buttons too (click-at), through the engine's input.
+        host.UsePointer(player ?? (live ? new RaylibHostPointer() : new InputHostPointer(app.Runtime.Input)));
         HostSetup.Install(app.Runtime, host, region, showTestButtons: !playerPresent || options.AdTestButtons);
         app.AddOverlay(host);
         app.Host = host;

@@ -1,35 +1,28 @@
+using System.Text;
+
 namespace Commando.Desktop;
 
-/// <summary>A parsed scenario file. Every line is checked when it is read, so a typo fails before the game runs.</summary>
+/// <summary>
+/// A parsed scenario file. Every line is checked when it is read, so a typo fails before the game
+/// runs; the lines at the top that set up the run (<c>host-setup</c>, <c>set-date</c>, <c>start-pref</c>)
+/// are gathered into <see cref="Setup"/>.
+/// </summary>
 public sealed class Scenario
 {
-    private static readonly Dictionary<string, (int min, int max)> Arity = new(StringComparer.Ordinal)
-    {
-        ["load"] = (1, int.MaxValue),
-        ["wait"] = (1, 1),
-        ["frames"] = (1, 1),
-        ["click"] = (1, int.MaxValue),
-        ["key"] = (2, 2),
-        ["mouse"] = (2, 2),
-        ["mouse-move"] = (2, 2),
-        ["call"] = (1, int.MaxValue),
-        ["host"] = (1, int.MaxValue),
-        ["set-pref"] = (2, int.MaxValue),
-        ["expect-scene"] = (1, int.MaxValue),
-        ["expect-pref"] = (1, int.MaxValue),
-        ["expect-active"] = (2, int.MaxValue),
-        ["expect-text"] = (1, int.MaxValue),
-        ["expect-value"] = (1, int.MaxValue),
-        ["expect-log"] = (1, int.MaxValue),
-        ["expect-no-log"] = (1, int.MaxValue),
-        ["screenshot"] = (1, int.MaxValue),
-        ["repeat"] = (2, int.MaxValue),
-    };
+    /// <summary>Largest scenario file read (a recorded session of about an hour fits).</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
 
-    private Scenario(string path, List<ScenarioCommand> commands)
+    /// <summary>Longest line read.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Deepest nesting of <c>repeat</c> blocks.</summary>
+    public const int MaxDepth = 8;
+
+    private Scenario(string path, List<ScenarioCommand> commands, ScenarioSetup setup)
     {
         Path = path;
         Commands = commands;
+        Setup = setup;
     }
 
     /// <summary>The file name used in messages.</summary>
@@ -37,29 +30,76 @@ public sealed class Scenario
 
     public IReadOnlyList<ScenarioCommand> Commands { get; }
 
+    public ScenarioSetup Setup { get; }
+
     public static Scenario Load(string path)
     {
-        if (!File.Exists(path)) throw new ScenarioException($"scenario file {path} not found");
-        return Parse(File.ReadAllText(path), path);
+        if (!File.Exists(path)) throw new ScenarioException($"scenario file {ScenarioText.Clip(path)} not found");
+        var size = new FileInfo(path).Length;
+        if (size > MaxFileBytes)
+            throw new ScenarioException($"{ScenarioText.Clip(path)}: expected a scenario of at most {MaxFileBytes / (1024 * 1024)} MiB, got {size / (1024 * 1024)} MiB");
+        return Parse(File.ReadAllText(path, Encoding.UTF8), path);
     }
 
     public static Scenario Parse(string text, string path = "scenario")
     {
-        var commands = new List<ScenarioCommand>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var root = new List<ScenarioCommand>();
+        var blocks = new Stack<(ScenarioCommand repeat, List<ScenarioCommand> outer)>();
+        var current = root;
+        var setup = new ScenarioSetup();
+        var inHeader = true;
+        var lineNo = 0;
+        foreach (var raw in Lines(text))
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            var cmd = Command(i + 1, ScenarioNames.Expand(line, $"{path}:{i + 1}"));
-            Validate(cmd, path);
-            if (cmd.Verb != "repeat") { commands.Add(cmd); continue; }
-            // "repeat N command": the command N times, each reported at this line.
-            var inner = Command(i + 1, cmd.Rest[cmd.Words[0].Length..].Trim());
-            Validate(inner, path);
-            for (var k = int.Parse(cmd.Words[0], System.Globalization.CultureInfo.InvariantCulture); k > 0; k--) commands.Add(inner);
+            lineNo++;
+            string Where() => $"{path}:{lineNo}";
+            if (raw.Length > MaxLineLength) throw new ScenarioException($"{Where()}: expected a line of at most {MaxLineLength} characters, got a longer one");
+            if (raw.Contains('\0')) throw new ScenarioException($"{Where()}: expected text, got a NUL byte (is this a scenario file?)");
+            var line = StripComment(raw).Trim();
+            if (line.Length == 0) continue;
+            line = ScenarioNames.Expand(line, Where());
+            var cmd = Command(lineNo, line);
+            var (verb, rest) = (cmd.Verb, cmd.Rest);
+            ScenarioValidator.Validate(cmd, Where());
+            switch (verb)
+            {
+                case "host-setup" or "start-pref":
+                    if (!inHeader || current != root) throw new ScenarioException($"{Where()}: expected {verb} among the lines at the top, before any other command, got it after line {FirstCommandLine(root)}");
+                    ScenarioValidator.AddToSetup(cmd, setup);
+                    continue;
+                case "set-date":
+                    if (inHeader && current == root) ScenarioValidator.AddToSetup(cmd, setup);
+                    break;
+                case "repeat" when cmd.Words.Length > 1:
+                    // "repeat N command": the command N times, each reported at this line.
+                    inHeader = false;
+                    var inner = Command(lineNo, ScenarioText.RestAfter(rest, 1));
+                    if (inner.Verb is "repeat" or "end") throw new ScenarioException($"{Where()}: expected a command to repeat, got another {inner.Verb}");
+                    ScenarioValidator.Validate(inner, Where());
+                    if (inner.Verb is "host-setup" or "start-pref") throw new ScenarioException($"{Where()}: expected {inner.Verb} among the lines at the top, got it in a repeat");
+                    for (var k = int.Parse(cmd.Words[0], System.Globalization.CultureInfo.InvariantCulture); k > 0; k--) current.Add(inner);
+                    continue;
+                case "repeat":
+                    if (blocks.Count >= MaxDepth) throw new ScenarioException($"{Where()}: expected repeat blocks at most {MaxDepth} deep, got more");
+                    inHeader = false;
+                    var body = new List<ScenarioCommand>();
+                    var block = cmd with { Body = body };
+                    current.Add(block);
+                    blocks.Push((block, current));
+                    current = body;
+                    continue;
+                case "end":
+                    if (blocks.Count == 0) throw new ScenarioException($"{Where()}: expected end only to close a repeat, got no open repeat");
+                    current = blocks.Pop().outer;
+                    continue;
+                default:
+                    inHeader = false;
+                    break;
+            }
+            current.Add(cmd);
         }
-        return new Scenario(path, commands);
+        if (blocks.Count > 0) throw new ScenarioException($"{path}:{blocks.Peek().repeat.Line}: expected an end for this repeat, got the end of the file");
+        return new Scenario(path, root, setup);
     }
 
     private static ScenarioCommand Command(int line, string text)
@@ -70,72 +110,42 @@ public sealed class Scenario
         return new ScenarioCommand(line, verb, rest);
     }
 
-    private static void Validate(ScenarioCommand c, string path)
+    /// <summary>Every command of the file, blocks included, once each.</summary>
+    public int CountCommands() => Count(Commands);
+
+    private static int Count(IReadOnlyList<ScenarioCommand> list)
     {
-        string Where() => $"{path}:{c.Line}";
-        if (!Arity.TryGetValue(c.Verb, out var arity))
-            throw new ScenarioException($"{Where()}: expected a command ({string.Join(", ", Arity.Keys)}), got \"{c.Verb}\"");
-        var n = c.Words.Length;
-        if (n < arity.min || n > arity.max)
-            throw new ScenarioException($"{Where()}: expected {Describe(arity)} after {c.Verb}, got {n}");
-        switch (c.Verb)
+        var n = 0;
+        foreach (var c in list) n += 1 + (c.Body is null ? 0 : Count(c.Body));
+        return n;
+    }
+
+    private static int FirstCommandLine(List<ScenarioCommand> root) => root.FirstOrDefault(c => c.Verb != "set-date")?.Line ?? 0;
+
+    private static IEnumerable<string> Lines(string text)
+    {
+        var start = 0;
+        while (start <= text.Length)
         {
-            case "wait":
-                if (!ScenarioValues.TryNumber(c.Words[0], out var s) || s < 0)
-                    throw new ScenarioException($"{Where()}: expected seconds (a number of at least 0), got \"{c.Words[0]}\"");
-                break;
-            case "repeat":
-                if (!int.TryParse(c.Words[0], out var times) || times < 0)
-                    throw new ScenarioException($"{Where()}: expected a repeat count (a whole number of at least 0), got \"{c.Words[0]}\"");
-                if (c.Words[1] == "repeat") throw new ScenarioException($"{Where()}: expected a command to repeat, got another repeat");
-                break;
-            case "frames":
-                if (!int.TryParse(c.Words[0], out var f) || f < 0)
-                    throw new ScenarioException($"{Where()}: expected a frame count (a whole number of at least 0), got \"{c.Words[0]}\"");
-                break;
-            case "key":
-                if (!KeyNames.TryParse(c.Words[0], out _))
-                    throw new ScenarioException($"{Where()}: expected a key name (W, Space, Escape, LeftShift, Enter, F11 ...), got \"{c.Words[0]}\"");
-                ExpectAction(c.Words[1], Where());
-                break;
-            case "mouse":
-                if (KeyNames.MouseButton(c.Words[0]) < 0)
-                    throw new ScenarioException($"{Where()}: expected left, right or middle, got \"{c.Words[0]}\"");
-                ExpectAction(c.Words[1], Where());
-                break;
-            case "mouse-move":
-                foreach (var w in c.Words)
-                    if (!ScenarioValues.TryNumber(w, out _)) throw new ScenarioException($"{Where()}: expected a pixel distance, got \"{w}\"");
-                break;
-            case "call":
-                if (!c.Words[0].StartsWith('@')) throw new ScenarioException($"{Where()}: expected @Type.method, got \"{c.Words[0]}\"");
-                MemberPath.Parse(c.Words[0], Where());
-                break;
-            case "expect-value":
-                if (!c.Words[0].StartsWith('@')) throw new ScenarioException($"{Where()}: expected @Type.member, got \"{c.Words[0]}\"");
-                MemberPath.Parse(c.Words[0], Where());
-                break;
-            case "set-pref":
-                if (c.Words.Length < 3 && c.Words[1] != "string")
-                    throw new ScenarioException($"{Where()}: expected set-pref <key> int|float|string <value>, got \"{c.Rest}\"");
-                var kind = c.Words[1];
-                var value = c.Words.Length > 2 ? c.Words[2] : "";
-                if (kind == "int" && !int.TryParse(value, out _)) throw new ScenarioException($"{Where()}: expected a whole number, got \"{value}\"");
-                if (kind == "float" && !ScenarioValues.TryNumber(value, out _)) throw new ScenarioException($"{Where()}: expected a number, got \"{value}\"");
-                if (kind is not ("int" or "float" or "string")) throw new ScenarioException($"{Where()}: expected int, float or string, got \"{kind}\"");
-                break;
-            case "expect-active":
-                var last = c.Words[^1];
-                if (last is not ("true" or "false")) throw new ScenarioException($"{Where()}: expected true or false at the end, got \"{last}\"");
-                break;
+            var nl = text.IndexOf('\n', start);
+            var end = nl < 0 ? text.Length : nl;
+            var line = text[start..Math.Min(end, start + MaxLineLength + 1)];
+            yield return line.EndsWith('\r') ? line[..^1] : line;
+            if (nl < 0) yield break;
+            start = nl + 1;
         }
     }
 
-    private static void ExpectAction(string word, string where)
+    /// <summary>A line starting with '#', or a '#' after a blank outside quotes, starts a comment (not the '#' of @Type#name).</summary>
+    private static string StripComment(string line)
     {
-        if (word is not ("down" or "up" or "tap")) throw new ScenarioException($"{where}: expected down, up or tap, got \"{word}\"");
+        var quoted = false;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var ch = line[i];
+            if (ch == '"') quoted = !quoted;
+            else if (ch == '#' && !quoted && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        }
+        return line;
     }
-
-    private static string Describe((int min, int max) a) =>
-        a.max == int.MaxValue ? $"at least {a.min} word(s)" : a.min == a.max ? $"{a.min} word(s)" : $"{a.min} to {a.max} words";
 }

@@ -43,7 +43,7 @@ public static class ScenarioValues
     {
         null => "null",
         bool b => b ? "true" : "false",
-        string s => "\"" + s + "\"",
+        string s => "\"" + ScenarioText.Clip(s, 400) + "\"",
         float f => f.ToString("0.######", CultureInfo.InvariantCulture),
         double d => d.ToString("0.######", CultureInfo.InvariantCulture),
         Enum e => e.ToString(),
@@ -73,7 +73,31 @@ public static class ScenarioValues
         if (t == typeof(long)) { if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l)) { value = l; return true; } return false; }
         if (t == typeof(float)) { if (TryNumber(text, out var d)) { value = (float)d; return true; } return false; }
         if (t == typeof(double)) { if (TryNumber(text, out var d)) { value = d; return true; } return false; }
+        if (t == typeof(Vector2)) return Vector(text, 2, out value, c => new Vector2(c[0], c[1]));
+        if (t == typeof(Vector3)) return Vector(text, 3, out value, c => new Vector3(c[0], c[1], c[2]));
+        if (t == typeof(Vector4)) return Vector(text, 4, out value, c => new Vector4(c[0], c[1], c[2], c[3]));
+        if (t == typeof(Quaternion)) return Vector(text, 4, out value, c => new Quaternion(c[0], c[1], c[2], c[3]));
+        if (t == typeof(Color))
+            return Vector(text, 4, out value, c => new Color(c[0], c[1], c[2], c[3])) || Vector(text, 3, out value, c => new Color(c[0], c[1], c[2]));
+        if (text == "null" && (!t.IsValueType || Nullable.GetUnderlyingType(type) is not null)) return true;
         return false;
+    }
+
+    /// <summary>"(x, y, z)" with exactly <paramref name="count"/> numbers.</summary>
+    private static bool Vector(string text, int count, out object? value, Func<float[], object> make)
+    {
+        value = null;
+        if (!text.StartsWith('(') || !text.EndsWith(')')) return false;
+        var parts = text[1..^1].Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length != count) return false;
+        var c = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (!TryNumber(parts[i], out var d)) return false;
+            c[i] = (float)d;
+        }
+        value = make(c);
+        return true;
     }
 
     public static string Unquote(string s) =>

@@ -28,7 +28,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     {
         this.app = app;
         scripted = app.Options.FixedStep;
-        realClock = app.Runtime.Clock as StopwatchClock;
+        realClock = app.FrameTimer;
         Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
@@ -46,8 +46,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
-        input = new WindowInput(new RaylibRawInput(), Runtime.Log);
+        var raw = new RaylibRawInput();
+        input = new WindowInput(raw, Runtime.Log);
+        display = new RaylibDisplayControl(audio);
+        settings = SettingsSetup.Install(app, raw, display);
+        settings.View = new SettingsView(new WindowHostText(app));
+        SettingsSetup.ApplyWindow(settings.Settings, display);
+        if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
+        scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+        if (app.Options.SettingsSection is { } section) settings.Open(section);
     }
+
+    private readonly RaylibDisplayControl display;
+    private readonly SettingsPage settings;
 
     public GameRuntime Runtime => app.Runtime;
 
@@ -64,14 +75,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     /// <summary>Paused because the window lost focus: the game does not tick but the frame is drawn.</summary>
     public bool FocusPaused { get; private set; }
 
-    public void Step()
+    public void Step() => Step(null);
+
+    /// <summary>A frame of that many seconds that takes no input from the window (a scenario's or a replay's).</summary>
+    public void Step(double seconds) => Step((double?)seconds);
+
+    private void Step(double? fixedSeconds)
     {
         if (!open) return;
-        double dt = HeadlessDriver.FrameSeconds;
+        double dt = fixedSeconds ?? HeadlessDriver.FrameSeconds;
         if (realClock is not null)
         {
             var now = realClock.Now;
-            dt = Math.Clamp(now - lastNow, 0, 0.25);
+            if (fixedSeconds is null) dt = Math.Clamp(now - lastNow, 0, 0.25);
             lastNow = now;
         }
         if (Raylib.WindowShouldClose())
@@ -88,17 +104,24 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             Runtime.Input.ScreenHeight = Raylib.GetScreenHeight();
         }
         input.OverlayHoldsPointer = app.OverlayWantsPointer;
-        if (!scripted && !FocusPaused)
+        var live = !scripted && fixedSeconds is null;
+        if (live && !FocusPaused)
         {
             input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
-            if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenToggled)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                settings.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
+            app.Recorder?.Capture(Runtime.Input, dt);
         }
         else if (FocusPaused) input.Release(Runtime.Input);
         if (!FocusPaused || scripted)
         {
             app.UpdateOverlays(dt);
             app.GatePointer();
-            Runtime.Tick(dt);
+            if (settings.IsModal) scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+            if (!app.GameFrozen) Runtime.Tick(dt);
         }
         audio?.Tick();
         lastDelta = (float)dt;

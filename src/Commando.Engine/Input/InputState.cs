@@ -6,7 +6,7 @@ namespace Commando.Engine;
 /// This frame's keyboard, mouse and touch state. The backend (or a scenario) sets it before the frame;
 /// the engine rolls it over so "down this frame" and "up this frame" work.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int Keys = (int)KeyCode.Count;
     private readonly bool[] keyNow = new bool[Keys];

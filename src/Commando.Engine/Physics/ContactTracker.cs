@@ -85,19 +85,6 @@ internal sealed class ContactTracker
         events.Clear();
     }
 
-    /// <summary>Forgets, without events, the pairs of colliders that have left the world (their scene is gone).</summary>
-    public void ForgetRemoved()
-    {
-        Forget(current);
-        Forget(previous);
-    }
-
-    private static void Forget(Dictionary<long, Contact> pairs)
-    {
-        foreach (var (key, c) in pairs)
-            if (c.a.world is null || c.b.world is null) pairs.Remove(key);
-    }
-
     /// <summary>Forgets every pair without events (a world being torn down).</summary>
     public void Clear()
     {

@@ -263,12 +263,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// After a scene is unloaded: contact pairs and scratch lists keep nothing of the colliders that left.
+    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left (contact pairs end at the next step, with their exit events).
     /// </summary>
     internal void ForgetRemoved()
     {
         Queries.Forget();
-        Contacts.ForgetRemoved();
         pairScratch.Clear();
         bodyScratch.Clear();
         detachScratch.Clear();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Commando.Engine;
 
 namespace Commando.Game.Host;
@@ -27,6 +28,27 @@ public static class HostMessages
     public const string EnterPlumoGameCenterSucccess = "enterPlumoGameCenterSucccess";
     public const string HostExitGame = "hostExitGame";
 
-    /// <summary>Queues a host message for the bridge of that runtime; it arrives before the next frame.</summary>
-    public static void Send(GameRuntime runtime, string message) => runtime.PostMessage(ObjectName, message);
+    /// <summary>Everything the host may send; the bridge's other methods are not reachable from the host.</summary>
+    public static readonly IReadOnlySet<string> FromHost = new HashSet<string>(StringComparer.Ordinal)
+    {
+        OnVideoShow, OnVideoComplete, OnVideoFailed, OnVideoClose, EnterPlumoGameCenterSucccess, HostExitGame,
+    };
+
+    private static readonly ConditionalWeakTable<GameRuntime, HashSet<string>> refused = new();
+
+    /// <summary>
+    /// Queues a host message for the bridge of that runtime; it arrives before the next frame. A name
+    /// outside the protocol is dropped, with one log line per name and run.
+    /// </summary>
+    public static bool Send(GameRuntime runtime, string message, object? argument = null)
+    {
+        if (FromHost.Contains(message))
+        {
+            runtime.PostMessage(ObjectName, message, argument);
+            return true;
+        }
+        if (refused.GetOrCreateValue(runtime).Add(message))
+            runtime.Log.Write("host: \"" + (message.Length > 60 ? message[..60] + "…" : message) + "\" is not a host message; dropped");
+        return false;
+    }
 }

@@ -103,11 +103,12 @@ public sealed class PlayerRide : Behaviour
 
     private bool Clear(Vector3 feet)
     {
-        for (var h = standRadius + 0.1f; h <= standHeight - standRadius + 0.01f; h += standRadius)
+        // From knee height up: the ground itself (a slope, a kerb) is no obstacle, walls and cover are.
+        for (var h = standRadius + 0.35f; h <= standHeight - standRadius + 0.01f; h += standRadius)
         {
             var hits = Physics.OverlapSphere(feet + new Vector3(0f, h, 0f), standRadius, blockingMask, QueryTriggerInteraction.Ignore);
             foreach (var c in hits)
-                if (!c.transform.IsChildOf(transform)) return false;
+                if (c is not TerrainCollider && !c.transform.IsChildOf(transform)) return false;
         }
         return true;
     }

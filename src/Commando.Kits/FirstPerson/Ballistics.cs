@@ -13,9 +13,9 @@ public static class Ballistics
     public const float ImpactAlertRadius = 10f;
     public const float ExplosionAlertRadius = 50f;
 
-    [ThreadStatic] private static Collider[]? buffer;
+    private static readonly RunLocal<Collider[]> buffer = new(() => new Collider[1024]);
 
-    private static Collider[] Buffer => buffer ??= new Collider[1024];
+    private static Collider[] Buffer => buffer.Value;
 
     /// <summary>
     /// Fires one ray. A hit zone on the characters layer takes the damage; every impact alerts the hit

@@ -87,7 +87,7 @@ public sealed class FirstPersonPlayer : Behaviour
         if (input is null) return;
         UpdateBulletTime();
         if (restarting || isDead) { SetCrosshair(false, ""); return; }
-        if (seated) { verticalSpeed = 0f; return; }
+        if (seated) { verticalSpeed = 0f; HideCrosshairs(); return; }
         Move();
         UpdateReach();
     }
@@ -144,6 +144,17 @@ public sealed class FirstPersonPlayer : Behaviour
         var use = input!.usePress;
         if (use && !usedLastFrame && item is not null && weapons is not null) item.Use(weapons);
         usedLastFrame = use;
+    }
+
+    /// <summary>No crosshair and no pick-up prompt while seated; they are set afresh once the player stands.</summary>
+    private void HideCrosshairs()
+    {
+        if (!crosshairSet) return;
+        crosshairSet = false;
+        itemInReach = null;
+        if (aimCrosshair) aimCrosshair.SetActive(false);
+        if (pickUpCrosshair) pickUpCrosshair.SetActive(false);
+        prompt?.ShowPickUpControls(false, "");
     }
 
     private void SetCrosshair(bool pickUp, string info)

@@ -212,7 +212,9 @@ public sealed class CarController : Behaviour
             var room = Mathf.Clamp01(1f + s / reverseSpeed);
             return (engineForce * 0.6f * t * MathF.Min(1f, room * 3f), 0f);
         }
-        // Nobody on the pedals and nearly still: it holds on a slope instead of creeping away.
+        // Nobody at the wheel: the handbrake is on. Nobody on the pedals and nearly still: it holds on
+        // a slope instead of creeping away.
+        if (!engineOn) return (0f, brakeForce);
         return (0f, MathF.Abs(s) < 0.8f ? brakeForce * 0.5f : 0f);
     }
 

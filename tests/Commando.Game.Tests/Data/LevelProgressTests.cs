@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Game.Data;
 
@@ -5,18 +6,23 @@ namespace Commando.Game.Tests.Data;
 
 public sealed class LevelProgressTests : IDisposable
 {
-    private const int L = 15;
+    private static readonly int L = LevelTable.Count;
     private readonly GameRuntime runtime = new();
 
     public void Dispose() => runtime.Dispose();
 
+    public static TheoryData<int, int, int> StoredSelections => new()
+    {
+        { 0, 1, 0 },
+        { 7, 9, 7 },
+        { -1, 5, 0 },
+        { 40, 5, 4 },      // past the list: the highest open level
+        { 40, 99, L - 1 }, // and "TotalLevels" itself beyond the list
+        { 40, -2, 0 },
+    };
+
     [Theory]
-    [InlineData(0, 1, 0)]
-    [InlineData(7, 9, 7)]
-    [InlineData(-1, 5, 0)]
-    [InlineData(40, 5, 4)]    // past the list: the highest open level
-    [InlineData(40, 99, 14)]  // and "TotalLevels" itself beyond the list
-    [InlineData(40, -2, 0)]
+    [MemberData(nameof(StoredSelections))]
     public void Stored_selected_level_out_of_range_reads_as_a_valid_level(int stored, int total, int expected)
     {
         PlayerPrefs.SetInt("SelectedLevel", stored);
@@ -25,14 +31,19 @@ public sealed class LevelProgressTests : IDisposable
         Assert.InRange(LevelProgress.TotalLevels(L), 1, L);
     }
 
-    [Theory]
     // selected, total before -> total after, unLockLevels (null: not written)
-    [InlineData(0, 1, 2, 3)]
-    [InlineData(2, 3, 4, 5)]
-    [InlineData(14, 15, 15, 17)]
-    [InlineData(1, 5, 5, null)]
-    [InlineData(0, 3, 3, null)]
-    [InlineData(14, 99, 15, 17)]  // a bad stored total is repaired by the win
+    public static TheoryData<int, int, int, int?> Wins => new()
+    {
+        { 0, 1, 2, 3 },
+        { 2, 3, 4, 5 },
+        { L - 1, L, L, L + 2 },
+        { 1, 5, 5, null },
+        { 0, 3, 3, null },
+        { L - 1, 99, L, L + 2 }, // a bad stored total is repaired by the win
+    };
+
+    [Theory]
+    [MemberData(nameof(Wins))]
     public void Win_unlocks_the_won_level_and_opens_one_more_only_from_the_highest(int selected, int total, int totalAfter, int? unLock)
     {
         PlayerPrefs.SetInt("SelectedLevel", selected);
@@ -44,11 +55,16 @@ public sealed class LevelProgressTests : IDisposable
         else Assert.Equal(unLock, PlayerPrefs.GetInt("unLockLevels"));
     }
 
+    public static TheoryData<int, int, int> Continues => new()
+    {
+        { 4, 6, 5 },
+        { L - 1, L, 0 },
+        { 3, 4, 0 },
+        { 77, 4, 0 },
+    };
+
     [Theory]
-    [InlineData(4, 6, 5)]
-    [InlineData(14, 15, 0)]
-    [InlineData(3, 4, 0)]
-    [InlineData(77, 4, 0)]
+    [MemberData(nameof(Continues))]
     public void Continue_moves_to_the_next_level_and_wraps_past_the_open_ones(int selected, int total, int expected)
     {
         PlayerPrefs.SetInt("SelectedLevel", selected);

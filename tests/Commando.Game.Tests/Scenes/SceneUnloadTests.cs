@@ -18,7 +18,7 @@ public sealed class SceneUnloadTests
     public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind(bool fromPause)
     {
         using var runtime = GameSetup.CreateRuntime();
-        PlayerPrefs.SetInt("TotalLevels", 15);
+        PlayerPrefs.SetInt("TotalLevels", Commando.Content.Data.LevelTable.Count);
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
         var level = PlayAndLeave(runtime, fromPause);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);

@@ -27,9 +27,11 @@ internal sealed class WatchedDriver(IGameDriver inner) : IGameDriver
 
     public bool SaveScreenshot(string path) => inner.SaveScreenshot(path);
 
-    public void Step()
+    public void Step() => Step(HeadlessDriver.FrameSeconds);
+
+    public void Step(double seconds)
     {
-        inner.Step();
+        inner.Step(seconds);
         var active = Runtime.Scenes.Active;
         if (ReferenceEquals(active, lastScene))
         {

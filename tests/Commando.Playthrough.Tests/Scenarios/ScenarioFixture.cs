@@ -41,6 +41,7 @@ public static class ScenarioFixture
         var probe = new GameObject("Probe").AddComponent<Probe>();
         probe.hidden = hidden;
         probe.label = label.GetComponent<Label>();
+        new GameObject("Other Probe").AddComponent<Probe>().counter = 5;
         yield return 1f;
     }
 
@@ -97,6 +98,13 @@ public static class ScenarioFixture
         public void showHidden(bool show) => hidden!.SetActive(show);
         public static void flagNext() => next = true;
         public void explode() => throw new InvalidOperationException("boom");
+        public System.Numerics.Vector3 spot;
+        public float heading;
+        public int Level { get; set; }
+        public void Teleport(System.Numerics.Vector3 to, float yaw) { spot = to; heading = yaw; }
+        public int Twice(int n) => 2 * n;
+        public int getCount() => counter;
+        public List<int> scores = [3, 7];
 
         protected override void Update()
         {

@@ -14,26 +14,27 @@ public sealed class GameSession : IDisposable
 
     private readonly WindowInput? window;
 
-    private GameSession(string? scene, Action<DesktopOptions>? configure, FakeDevices? devices = null)
+    private GameSession(string? scene, Action<DesktopOptions>? configure, FakeDevices? devices = null, ScenarioSetup? setup = null, Action<DesktopApp>? beforeStart = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "kestrel-playthrough-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions { Headless = true, Scene = scene, PrefsPath = Path.Combine(folder, "prefs.db") };
         configure?.Invoke(options);
         app = new DesktopApp(options, echoLog: false);
+        beforeStart?.Invoke(app);
         Devices = devices;
         if (devices is not null)
         {
             window = new WindowInput(devices, app.Runtime.Log);
-            Driver = app.StartHeadless(devices);
+            Driver = app.StartHeadless(devices, setup);
         }
-        else Driver = app.StartHeadless();
+        else Driver = app.StartHeadless(null, setup);
     }
 
     /// <summary>
     /// The game with a player at the window: the host's screens wait for clicks and keys, and input
     /// goes in through the window's own input code from <see cref="Devices"/>; drive it with <see cref="Frame"/>.
     /// </summary>
-    internal static GameSession AtWindow(string? scene = null) => new(scene, null, new FakeDevices());
+    internal static GameSession AtWindow(string? scene = null, Action<DesktopApp>? beforeStart = null) => new(scene, null, new FakeDevices(), beforeStart: beforeStart);
 
     internal FakeDevices? Devices { get; }
 
@@ -68,22 +69,37 @@ public sealed class GameSession : IDisposable
     /// <summary>Starts in <paramref name="scene"/> (default: the first of the build list).</summary>
     public static GameSession Start(string? scene = null, Action<DesktopOptions>? configure = null) => new(scene, configure);
 
+    /// <summary>Starts as <c>./play --headless --scenario</c> would for that file: its top lines set up the host, the date and the store first.</summary>
+    public static GameSession StartFor(Scenario scenario, Action<DesktopOptions>? configure = null) =>
+        new(null, o => { o.ScenarioPath = scenario.Path; configure?.Invoke(o); }, null, scenario.Setup);
+
     public IGameDriver Driver { get; }
 
     public GameRuntime Runtime => app.Runtime;
 
     /// <summary>Runs scenario text; null when every line passed, else the failure line.</summary>
-    public string? Run(string script, string name = "playthrough.scn")
+    public string? Run(string script, string name = "playthrough.scn") => Run(Scenario.Parse(script, name));
+
+    public string? Run(Scenario scenario)
     {
         Runtime.MakeCurrent();
-        return new ScenarioRunner(Driver).Run(Scenario.Parse(script, name));
+        return new ScenarioRunner(Driver).Run(scenario);
     }
 
-    /// <summary>Runs a scenario file of the repository (path from the repository root).</summary>
-    public string? RunFile(string repoRelativePath)
+    /// <summary>Runs a scenario file of the repository (path from the repository root) in a session started for it.</summary>
+    public static string? RunFile(string repoRelativePath)
     {
-        var path = Path.Combine(RepoRoot(), repoRelativePath);
-        return Run(File.ReadAllText(path), repoRelativePath);
+        var scenario = Scenario.Parse(File.ReadAllText(Path.Combine(RepoRoot(), repoRelativePath)), repoRelativePath);
+        using var session = StartFor(scenario);
+        return session.Run(scenario);
+    }
+
+    /// <summary>Runs scenario text in a session started for it (its top lines applied before the game starts).</summary>
+    public static string? RunFresh(string script, string name = "playthrough.scn")
+    {
+        var scenario = Scenario.Parse(script, name);
+        using var session = StartFor(scenario);
+        return session.Run(scenario);
     }
 
     public static string RepoRoot()

@@ -96,7 +96,8 @@ public static class DrivingSetup
     private static Button UseButton(Transform canvas, string name, string label, Color color)
     {
         var b = UiFactory.Button(canvas, name, label, null, 220f, 72f, 28, color);
-        UiFactory.Place((RectTransform)b.transform, 0.5f, 0f, 0f, 200f);
+        // Under the countdown, clear of the view ahead and of the thumbs' controls.
+        UiFactory.Place((RectTransform)b.transform, 0.5f, 1f, 0f, -150f);
         b.gameObject.SetActive(false);
         return b;
     }

@@ -6,10 +6,12 @@ namespace Commando.Content.Scenes.KestrelGame;
 /// <summary>Sprites the fight's HUD draws itself: the scope's view.</summary>
 public static class FightSprites
 {
-    [ThreadStatic] private static Sprite? scope;
+    private static readonly RunLocal<Sprite?> scope = new((Sprite?)null);
 
     /// <summary>A black square with a clear circle and fine cross-hairs, for the sniper scope.</summary>
-    public static Sprite Scope() => scope ??= Make("Scope", 256, 256, (x, y) =>
+    public static Sprite Scope() => scope.Value ??= MakeScope();
+
+    private static Sprite MakeScope() => Make("Scope", 256, 256, (x, y) =>
     {
         var dx = x - 127.5f;
         var dy = y - 127.5f;

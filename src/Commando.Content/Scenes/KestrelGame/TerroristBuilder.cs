@@ -107,8 +107,8 @@ public static class TerroristBuilder
         return ai;
     }
 
-    [ThreadStatic] private static AnimatorController? controller;
+    private static readonly RunLocal<AnimatorController?> controller = new((AnimatorController?)null);
 
     /// <summary>One state machine asset shared by every terrorist of a scene.</summary>
-    private static AnimatorController SharedController() => controller ??= FighterClips.TerroristController();
+    private static AnimatorController SharedController() => controller.Value ??= FighterClips.TerroristController();
 }

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Commando.Engine;
+using Commando.Game.Data;
+using Commando.Game.Enemies;
+using Commando.Game.Player;
+
+namespace Commando.Game.Tests.Vehicles;
+
+public sealed class DrivingTests
+{
+    [Fact]
+    public void Walking_up_offers_the_car_and_walking_away_gives_it_back()
+    {
+        using var bot = new DriveBot(0);
+        var car = bot.Car;
+        var exitName = car.transform.GetChild(0).name;
+        Assert.Equal(Tags.Buggy, car.gameObject.tag);
+        Assert.True(bot.WalkUpToTheCar());
+        Assert.Equal(Tags.Player, car.gameObject.tag);
+        Assert.Same(car, bot.Vehicles.activePlayerVehicle);
+        Assert.Same(car, bot.Vehicles.vehicleCamera!.target);
+        Assert.Equal(exitName, PlayerPrefs.GetString(PrefKeys.PositionName, ""));
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Buggy, 0));
+        Assert.Equal(car.transform.GetChild(0).position, GameObject.Find("playerNewPosition")!.transform.position);
+
+        // Back off the way it came, without pressing the button.
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(2);
+        bot.In.SetKey(KeyCode.S, false);
+        bot.Tick();
+        Assert.False(bot.EnableCar.activeSelf);
+        Assert.Equal(Tags.Buggy, car.gameObject.tag);
+        Assert.Null(bot.Vehicles.activePlayerVehicle);
+        Assert.Null(bot.Vehicles.vehicleCamera!.target);
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Buggy, 1));
+        Assert.Equal(Vector3.Zero, GameObject.Find("playerNewPosition")!.transform.position);
+        Assert.Equal(Tags.Player, bot.Player.gameObject.tag);
+    }
+
+    [Fact]
+    public void Getting_in_hands_over_to_the_car_and_getting_out_after_a_drive_stands_the_player_at_its_exit()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        var fire = bot.Canvas.Find("FightHud/FireButton")!.gameObject;
+        bot.Click(bot.EnableCar);
+        Assert.Equal((1, 0, 1), (PlayerPrefs.GetInt(PrefKeys.CarSelected, 0), PlayerPrefs.GetInt(PrefKeys.PlayerSelected, 1), PlayerPrefs.GetInt(PrefKeys.EnimiHealthDead, 0)));
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.False(fire.activeSelf);
+        Assert.False(bot.EnableCar.activeSelf);
+        Assert.True(bot.DisableCar.activeSelf);
+        Assert.Equal("CarCamera", Camera.main!.gameObject.name);
+        bot.Tick();
+        foreach (var name in new[] { "Crosshair", "PickUpCrosshair", "PickUpButton" })
+            Assert.False(bot.Canvas.Find("FightHud/" + name)!.gameObject.activeSelf, name + " shows at the wheel");
+
+        // S backs it away down the open road, and the player rides along.
+        var start = bot.Car.transform.position;
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(3);
+        bot.In.SetKey(KeyCode.S, false);
+        bot.Seconds(2);
+        Assert.True(Vector3.Distance(start, bot.Car.transform.position) > 10f);
+        Assert.True(Vector3.Distance(bot.Player.transform.position, bot.Car.transform.position) < 1.5f);
+        Assert.Equal(Tags.Player, bot.Car.gameObject.tag);
+
+        var exit = bot.Car.transform.GetChild(0).position;
+        bot.Tap(KeyCode.F);
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.True(fire.activeSelf);
+        bot.Tick();
+        Assert.True(bot.Canvas.Find("FightHud/Crosshair")!.gameObject.activeSelf);
+        Assert.False(bot.DisableCar.activeSelf);
+        Assert.Equal("Main Camera", Camera.main!.gameObject.name);
+        Assert.Equal((0, 1, 0, 0), (PlayerPrefs.GetInt(PrefKeys.CarSelected, 1), PlayerPrefs.GetInt(PrefKeys.PlayerSelected, 0), PlayerPrefs.GetInt(PrefKeys.EnimiHealthDead, 1), PlayerPrefs.GetInt(PrefKeys.Buggy, 1)));
+        Assert.True(Vector3.Distance(exit.Flat(), bot.Player.transform.position.Flat()) < 0.6f);
+        // The exit lies outside the car's volume: the car is free again and, braked, waits there.
+        Assert.Equal(Tags.Buggy, bot.Car.gameObject.tag);
+        Assert.Null(bot.Vehicles.activePlayerVehicle);
+        bot.Seconds(2);
+        var parked = bot.Car.transform.position;
+        bot.Seconds(2);
+        Assert.True(Vector3.Distance(parked, bot.Car.transform.position) < 0.2f);
+    }
+
+    [Fact]
+    public void Getting_out_beside_a_wall_stands_the_player_on_the_nearest_free_spot()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.Click(bot.EnableCar);
+        bot.Seconds(0.5);
+        var exit = bot.Car.transform.GetChild(0).position;
+        var wall = new GameObject("Wall");
+        wall.transform.SetPositionAndRotation(exit + new Vector3(0f, 1.5f, 0f), bot.Car.transform.rotation);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1.6f, 3f, 6f);
+        bot.Click(bot.DisableCar);
+        var feet = bot.Player.transform.position;
+        Assert.DoesNotContain(Physics.OverlapSphere(feet + new Vector3(0f, 0.9f, 0f), 0.35f, 1 << 0, QueryTriggerInteraction.Ignore), c => c.name == "Wall");
+        Assert.InRange(Vector3.Distance(feet.Flat(), exit.Flat()), 0.5f, 3f);
+        var ground = EngineObject.FindObjectOfType<TerrainCollider>()!.SampleHeight(feet);
+        Assert.True(feet.Y >= ground - 0.01f, "not under the terrain");
+    }
+
+    [Fact]
+    public void A_terrorist_shooting_at_the_car_hurts_its_driver_and_one_run_over_stops_at_once()
+    {
+        using var bot = new DriveBot(1); // needs two run-overs, so the first does not end the level
+        Assert.True(bot.WalkUpToTheCar());
+        bot.Click(bot.EnableCar);
+        bot.Seconds(0.5);
+        var car = bot.Car;
+        var t = bot.NearestTerrorist()!;
+        t.GetComponent<NavMeshAgent>()!.Warp(car.transform.position + car.transform.right * 8f);
+        t.setAlert();
+        var hp = bot.Player.hitPoints;
+        for (var i = 0; i < 60 * 8 && bot.Player.hitPoints >= hp; i++) bot.Tick();
+        Assert.True(bot.Player.hitPoints < hp, "shots at the car reach the driver");
+
+        // Firing at the car from close by, then under its wheels: it stops firing in that very frame.
+        for (var i = 0; i < 600 && !t.IsFiring; i++) bot.Tick();
+        Assert.True(t.IsFiring);
+        t.GetComponent<NavMeshAgent>()!.Warp(car.transform.position);
+        t.transform.position = car.transform.position;
+        bot.Tick();
+        bot.Tick();
+        Assert.True(t.IsDead);
+        Assert.False(t.IsFiring);
+        Assert.False(t.muzzle!.activeSelf);
+        var hurt = bot.Player.hitPoints;
+        bot.Seconds(1.5);
+        Assert.Equal(hurt, bot.Player.hitPoints);
+        Assert.Equal(1, EngineObject.FindObjectOfType<PlayerCollisionDetection>()!.DeadCount);
+    }
+
+    [Fact]
+    public void Level_zero_is_won_by_clicking_into_the_buggy_and_driving_a_terrorist_down_with_the_keys()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.Click(bot.EnableCar);
+        TerroristAI? prey = null;
+        var won = bot.DriveAt(() => (prey = prey is { IsDead: false } && prey ? prey : bot.NearestTerrorist())?.transform.position,
+            () => bot.Controller.IsLevelOver, 60);
+        Assert.True(won);
+        Assert.Equal(GameState.Completed, GameManager.instance!.Outcome);
+        Assert.Equal(1, EngineObject.FindObjectOfType<PlayerCollisionDetection>()!.DeadCount);
+    }
+}
