@@ -16,6 +16,7 @@ public static class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var times = new double[frames];
+        var profiler = new PhaseProfiler();
         var pathsBefore = runtime.Navigation.PathRequests;
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
@@ -26,6 +27,14 @@ public static class BenchRunner
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        // The breakdown comes from frames of their own, so the probe's calls never weigh on the figures above.
+        runtime.Probe = profiler;
+        for (var i = 0; i < Math.Min(frames, 120); i++)
+        {
+            c.Frame(runtime);
+            profiler.TimeRenderList(runtime);
+        }
+        runtime.Probe = null;
         var gcs = GC.CollectionCount(0) - gcBefore;
         var paths = runtime.Navigation.PathRequests - pathsBefore;
         Array.Sort(times);
@@ -35,6 +44,7 @@ public static class BenchRunner
         report.Add("gen0_collections", gcs);
         report.Add("renderers", runtime.Rendering.Renderers.Count);
         c.Report(runtime, report);
+        profiler.Report(report);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"case={c.Name} frames={frames} median_ms={Percentile(times, 0.5):0.###} p99_ms={Percentile(times, 0.99):0.###} alloc_bytes_per_frame={allocated / (double)frames:0.##}");
         foreach (var (k, v) in report.Pairs) line += $" {k}={v}";
