@@ -40,6 +40,9 @@ public sealed class DesktopOptions
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
+    /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
+    public string? Weather { get; set; }
+
     /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
     public string? SettingsSection { get; set; }
 
@@ -72,6 +75,7 @@ public sealed class DesktopOptions
           --settings SECTION    open the settings page on a section at start (controls, look,
                                 display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
+          --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
           --help                this text
         """;
 
@@ -122,6 +126,11 @@ public sealed class DesktopOptions
                     var p = NonNegative(arg, Value());
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
+                    break;
+                case "--weather":
+                    var w = Value().ToLowerInvariant();
+                    if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
+                    o.Weather = w;
                     break;
                 case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
                 case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;

@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    public int ParticlesLastFrame => effects.ParticlesLastFrame;
+
     public ShakeState Shake => shake;
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -34,6 +34,8 @@ public sealed class TableCheckTests
         { "perch on a foot level", FootRow, "perch on a level that is not a sniper level" },
         { "objective typed with a stale count", FootRow, "objective says 6 but the target is 5" },
         { "id used twice", 2, "id already used by level row 0" },
+        { "teleport ends on top of each other", FootRow, "teleport pair 0 has its ends closer than 20 m" },
+        { "teleport ends share a name", FootRow, "teleport pair 0: name Gate used twice" },
         { "vehicle parked below a sniper tower", SniperRow, "vehicle on a sniper level, out of the player's reach" },
         { "vehicle with no run-over count", FootRow, "vehicle but no run-over kills to win by" },
     };
@@ -49,6 +51,8 @@ public sealed class TableCheckTests
             "sniper level loses its perch" => r with { Perch = null },
             "perch on a foot level" => r with { Perch = new PerchSpot() },
             "objective typed with a stale count" => r with { Task = "Hold the square. Eliminate 6 terrorists.", Target = 5 },
+            "teleport ends on top of each other" => r with { Teleports = [new(new("Gate", new(0f, -40f), 0f, TeleportLook.Gate), new("Post", new(5f, -40f), 0f, TeleportLook.WatchPost))] },
+            "teleport ends share a name" => r with { Teleports = [new(new("Gate", new(0f, -40f), 0f, TeleportLook.Gate), new("Gate", new(90f, -40f), 0f, TeleportLook.WatchPost))] },
             "vehicle parked below a sniper tower" => r with { Vehicles = [new(VehicleKind.Jeep, default, 0f)] },
             "vehicle with no run-over count" => r with { RunOverKills = null },
             _ => r with { Id = rows[0].Id },
