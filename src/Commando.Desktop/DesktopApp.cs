@@ -57,6 +57,8 @@ public sealed class DesktopApp : IDisposable
             early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
+        // Menus and panels answer arrows, Tab and Enter as well as the mouse.
+        Runtime.UI.Navigation.Enabled = true;
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;
     }
@@ -77,6 +79,12 @@ public sealed class DesktopApp : IDisposable
     public TextRenderer? Text { get; internal set; }
 
     public IReadOnlyList<IDesktopOverlay> Overlays => overlays;
+
+    /// <summary>The settings page, in a window (or under a test's fake devices).</summary>
+    public SettingsPage? Settings { get; internal set; }
+
+    /// <summary>The game holds still while the settings page is open over it.</summary>
+    internal bool GameFrozen => Settings?.IsOpen == true;
 
     /// <summary>The stand-in host app, once installed.</summary>
     public DesktopHost? Host { get; internal set; }

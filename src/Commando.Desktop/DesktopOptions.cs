@@ -40,6 +40,12 @@ public sealed class DesktopOptions
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
+    /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
+    public string? Weather { get; set; }
+
+    /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
+    public string? SettingsSection { get; set; }
+
     /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
     public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw || MonkeyInputs is not null;
 
@@ -66,7 +72,10 @@ public sealed class DesktopOptions
                                 headless runs always have them)
           --width W --height H  window size, 64 to 16384 each (default 1280x720)
           --check-image PATH    check that a PNG is neither blank nor one colour, then exit
+          --settings SECTION    open the settings page on a section at start (controls, look,
+                                display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
+          --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
           --help                this text
         """;
 
@@ -101,6 +110,7 @@ public sealed class DesktopOptions
                 case "--monkey": o.MonkeyInputs = Bounded(arg, Value(), 1, int.MaxValue); o.Headless = true; break;
                 case "--seed": o.MonkeySeed = Bounded(arg, Value(), int.MinValue, int.MaxValue); break;
                 case "--check-image": o.CheckImagePath = NonEmpty(arg, Value()); break;
+                case "--settings": o.SettingsSection = NonEmpty(arg, Value()); break;
                 case "--ad-type":
                     // Any answer a host could give: values other than 0..3 mean ads with no interstitial interval.
                     var t = Value();
@@ -116,6 +126,11 @@ public sealed class DesktopOptions
                     var p = NonNegative(arg, Value());
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
+                    break;
+                case "--weather":
+                    var w = Value().ToLowerInvariant();
+                    if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
+                    o.Weather = w;
                     break;
                 case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
                 case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;

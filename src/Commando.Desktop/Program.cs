@@ -21,6 +21,12 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message} (--prefs PATH chooses another place)");
             return 2;
         }
+        catch (Commando.Content.Data.ContentTableException e)
+        {
+            // A broken build: say which rows, rather than fail somewhere in play.
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 3;
+        }
         using var _ = app;
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }

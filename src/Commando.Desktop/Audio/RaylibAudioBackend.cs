@@ -74,6 +74,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static bool HasServer(string runtimeDir) =>
         File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0"));
 
+    /// <summary>Loops (the music) and everything else (effects) have volumes of their own; the master is raylib's.</summary>
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+
+    private float Volume(AudioSource source, bool loop) => source.mute ? 0f : Math.Clamp(source.volume * (loop ? MusicVolume : EffectsVolume), 0f, 1f);
+
+    /// <summary>Applies new music and effects volumes to the voices that are playing.</summary>
+    public void Refresh()
+    {
+        foreach (var (source, v) in voices) Raylib.SetSoundVolume(v.Sound, Volume(source, v.Loop || source.loop));
+    }
+
     public void Play(AudioSource source)
     {
         var clip = source.clip;
@@ -85,7 +97,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         else voices[source] = v = new Voice { Clip = clip, Sound = Raylib.LoadSoundAlias(cs.Main) };
         v.Loop = source.loop;
-        Raylib.SetSoundVolume(v.Sound, source.mute ? 0f : source.volume);
+        Raylib.SetSoundVolume(v.Sound, Volume(source, source.loop));
         Raylib.SetSoundPitch(v.Sound, source.pitch);
         Raylib.PlaySound(v.Sound);
     }
@@ -101,7 +113,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var s = cs.Aliases[cs.Next];
         cs.Next = (cs.Next + 1) % OneShotVoices;
         Raylib.StopSound(s);
-        Raylib.SetSoundVolume(s, Math.Clamp(volume * source.volume, 0f, 1f));
+        Raylib.SetSoundVolume(s, Math.Clamp(volume * source.volume * EffectsVolume, 0f, 1f));
         Raylib.PlaySound(s);
     }
 
@@ -109,7 +121,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!voices.TryGetValue(source, out var v)) return;
         v.Loop = source.loop && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
-        Raylib.SetSoundVolume(v.Sound, source.mute ? 0f : source.volume);
+        Raylib.SetSoundVolume(v.Sound, Volume(source, source.loop));
         Raylib.SetSoundPitch(v.Sound, source.pitch);
     }
 

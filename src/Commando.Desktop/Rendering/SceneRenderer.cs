@@ -21,9 +21,14 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
 
+    public int ParticlesLastFrame => effects.ParticlesLastFrame;
+
     public ShakeState Shake => shake;
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>The player's field-of-view setting against the default 60°; zoomed views keep their ratio.</summary>
+    public float FieldOfViewScale { get; set; } = 1f;
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
@@ -39,7 +44,8 @@ public sealed class SceneRenderer : IDisposable
         var near = Math.Max(cam.nearClipPlane, 0.01f);
         var far = Math.Max(cam.farClipPlane, near + 1f);
         var aspect = height > 0 ? width / (float)height : 1f;
-        var frustum = Frustum.Create(pos, fwd, up, cam.fieldOfView, aspect, near, far);
+        var fov = Math.Clamp(cam.fieldOfView * FieldOfViewScale, 1f, 179f);
+        var frustum = Frustum.Create(pos, fwd, up, fov, aspect, near, far);
 
         var sun = world.Sun;
         var sunDir = sun is not null && sun.isActiveAndEnabled ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -56,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
             Position = ToGl(pos),
             Target = ToGl(pos + fwd),
             Up = ToGl(up),
-            FovY = Math.Clamp(cam.fieldOfView, 1f, 179f),
+            FovY = fov,
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(camera);

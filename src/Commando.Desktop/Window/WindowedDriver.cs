@@ -46,8 +46,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         Runtime.Device.Vibrated += scene.Shake.Start;
-        input = new WindowInput(new RaylibRawInput(), Runtime.Log);
+        var raw = new RaylibRawInput();
+        input = new WindowInput(raw, Runtime.Log);
+        display = new RaylibDisplayControl(audio);
+        settings = SettingsSetup.Install(app, raw, display);
+        settings.View = new SettingsView(new WindowHostText(app));
+        SettingsSetup.ApplyWindow(settings.Settings, display);
+        if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
+        scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+        if (app.Options.SettingsSection is { } section) settings.Open(section);
     }
+
+    private readonly RaylibDisplayControl display;
+    private readonly SettingsPage settings;
 
     public GameRuntime Runtime => app.Runtime;
 
@@ -97,7 +108,11 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (live && !FocusPaused)
         {
             input.Feed(Runtime.Input, Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight, Runtime.UI);
-            if (input.FullscreenToggled) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenToggled)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                settings.Settings.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            }
             app.Recorder?.Capture(Runtime.Input, dt);
         }
         else if (FocusPaused) input.Release(Runtime.Input);
@@ -105,7 +120,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         {
             app.UpdateOverlays(dt);
             app.GatePointer();
-            Runtime.Tick(dt);
+            if (settings.IsModal) scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
+            if (!app.GameFrozen) Runtime.Tick(dt);
         }
         audio?.Tick();
         lastDelta = (float)dt;
@@ -134,10 +150,20 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
+        DrawFocus();
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>
+    private void DrawFocus()
+    {
+        if (!Runtime.UI.Navigation.TryGetFocusRect(out var r)) return;
+        var pad = 4f;
+        var rect = new Rectangle(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, 4f, new Raylib_cs.Color(255, 214, 64, 255));
     }
 
     private void DrawFocusNote(int w, int h)

@@ -6,6 +6,9 @@ public static class Application
     /// <summary>Asks the platform to end the app at the end of this frame.</summary>
     public static void Quit() => GameRuntime.Current.Device.RequestQuit();
 
+    /// <summary>Opens the platform's own settings page (keys, look, display, audio, language) over the game.</summary>
+    public static void OpenSettings() => GameRuntime.Current.Device.RequestSettings();
+
     public static bool isPlaying => true;
 
     public static bool isHeadless => GameRuntime.Current.Options.Headless;

@@ -19,6 +19,18 @@ public sealed class DeviceServices
 
     internal void RequestQuit() => QuitRequested = true;
 
+    private bool settingsRequested;
+
+    internal void RequestSettings() => settingsRequested = true;
+
+    /// <summary>True once after game code asked for the platform's settings page.</summary>
+    public bool TakeSettingsRequest()
+    {
+        var r = settingsRequested;
+        settingsRequested = false;
+        return r;
+    }
+
     /// <summary>For a harness that starts the game over instead of ending the process.</summary>
     public void CancelQuit() => QuitRequested = false;
 }

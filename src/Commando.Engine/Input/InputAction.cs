@@ -43,16 +43,24 @@ public sealed class InputAction
 
     public bool Released => !held && prevHeld;
 
-    /// <summary>The first binding as a prompt shows it ("Space"), or the pad's when only that is set.</summary>
-    public string Prompt => !bindings[0].IsNone ? bindings[0].Label : !bindings[1].IsNone ? bindings[1].Label : Pad.Label;
+    /// <summary>The first binding as a prompt shows it ("Space"), or the pad's when only that is set. The
+    /// same string until the bindings change, so a label can compare it by reference each frame.</summary>
+    public string Prompt { get; private set; } = "";
 
-    internal void Set(int slot, InputBinding b) => bindings[slot] = b;
+    internal void Set(int slot, InputBinding b)
+    {
+        bindings[slot] = b;
+        Prompt = MakePrompt();
+    }
 
     internal void ResetToDefaults()
     {
         bindings[0] = defaults[0];
         bindings[1] = defaults[1];
+        Prompt = MakePrompt();
     }
+
+    private string MakePrompt() => !bindings[0].IsNone ? bindings[0].Label : !bindings[1].IsNone ? bindings[1].Label : Pad.Label;
 
     internal void Update(InputState s)
     {

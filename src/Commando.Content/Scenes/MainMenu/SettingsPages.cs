@@ -5,24 +5,27 @@ using Commando.Engine.UI;
 using Commando.Game.Data;
 using Commando.Game.FrontEnd;
 using Commando.Game.Host;
+using Commando.Kits.TouchControls;
 
 namespace Commando.Content.Scenes.MainMenu;
 
 /// <summary>The settings and exit pages, the quick settings pop-up and the quit pop-up.</summary>
 internal static class SettingsPages
 {
-    private static readonly (string Keys, string Action)[] Controls =
+    // Keys follow the player's bindings; the last few are the desktop's own fixed keys.
+    private static readonly (string[] Actions, string Keys, string Action)[] Controls =
     [
-        ("W A S D", "Move  (Shift: sprint)"),
-        ("Mouse", "Look around"),
-        ("Left button", "Fire"),
-        ("Right button", "Aim"),
-        ("Q / Wheel", "Switch weapon"),
-        ("G", "Throw grenade"),
-        ("F", "Pick up / enter vehicle"),
-        ("Esc", "Pause / back"),
-        ("Tab", "Free the mouse"),
-        ("F11", "Full screen"),
+        ([ActionNames.MoveForward, ActionNames.MoveLeft, ActionNames.MoveBack, ActionNames.MoveRight], "W A S D", "Move"),
+        ([ActionNames.Sprint], "Shift", "Sprint"),
+        ([ActionNames.Fire, ActionNames.Aim], "LMB RMB", "Fire / aim"),
+        ([ActionNames.SwitchWeapon], "Q", "Switch weapon"),
+        ([ActionNames.Reload], "R", "Reload"),
+        ([ActionNames.Grenade], "G", "Throw grenade"),
+        ([ActionNames.PickUp], "F", "Pick up / enter vehicle"),
+        ([ActionNames.Jump, ActionNames.Skip], "Space Enter", "Jump, parachute / skip intro"),
+        ([], "Esc", "Pause / back"),
+        ([], "Tab", "Free the mouse"),
+        ([], "F10  F11", "All settings  /  full screen"),
     ];
 
     public static void SettingsPage(Transform page, UIManager menu)
@@ -37,12 +40,22 @@ internal static class SettingsPages
         MenuStyle.Label(keys.transform, "Title", "CONTROLS", 34, 560, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
         for (var i = 0; i < Controls.Length; i++)
         {
-            var y = 130 - i * 36;
-            var k = MenuStyle.Label(keys.transform, "Key" + i, Controls[i].Keys, 22, 220, 32, TextAnchor.MiddleRight, MenuStyle.Ink, bold: true);
-            k.rectTransform.anchoredPosition = new Vector2(-160, y);
-            var a = MenuStyle.Label(keys.transform, "Action" + i, Controls[i].Action, 22, 320, 32, TextAnchor.MiddleLeft, MenuStyle.Muted);
+            var y = 140 - i * 30;
+            var k = MenuStyle.Label(keys.transform, "Key" + i, Controls[i].Keys, 20, 240, 28, TextAnchor.MiddleRight, MenuStyle.Ink, bold: true);
+            k.rectTransform.anchoredPosition = new Vector2(-150, y);
+            if (Controls[i].Actions.Length > 0)
+            {
+                var live = k.gameObject.AddComponent<BindingLabel>();
+                live.label = k;
+                live.actions = Controls[i].Actions;
+                live.fallback = Controls[i].Keys;
+            }
+            var a = MenuStyle.Label(keys.transform, "Action" + i, Controls[i].Action, 20, 330, 28, TextAnchor.MiddleLeft, MenuStyle.Muted);
             a.rectTransform.anchoredPosition = new Vector2(150, y);
         }
+        // Rebinding, look, display and language live on the desktop's own page.
+        var all = MenuStyle.IconButton(keys.transform, "AllSettingsButton", "ALL SETTINGS  (F10)", MenuIcons.Check, Application.OpenSettings, 360, 52, 24, MenuStyle.Go);
+        ((RectTransform)all.transform).anchoredPosition = new Vector2(0, -200);
     }
 
     /// <summary>The sound and music switches with their state sprites, on any panel.</summary>
