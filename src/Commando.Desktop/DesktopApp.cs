@@ -57,6 +57,8 @@ public sealed class DesktopApp : IDisposable
             early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
+        // Menus and panels answer arrows, Tab and Enter as well as the mouse.
+        Runtime.UI.Navigation.Enabled = true;
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;
     }

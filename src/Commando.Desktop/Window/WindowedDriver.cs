@@ -150,10 +150,20 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
+        DrawFocus();
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>
+    private void DrawFocus()
+    {
+        if (!Runtime.UI.Navigation.TryGetFocusRect(out var r)) return;
+        var pad = 4f;
+        var rect = new Rectangle(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, 4f, new Raylib_cs.Color(255, 214, 64, 255));
     }
 
     private void DrawFocusNote(int w, int h)

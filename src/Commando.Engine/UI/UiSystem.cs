@@ -44,6 +44,11 @@ public sealed class UiSystem
         finally { Immediate.End(); }
     }
 
+    /// <summary>Keyboard and pad focus over the controls (menus, panels).</summary>
+    public UiNavigation Navigation { get; } = new();
+
+    internal IReadOnlyList<Selectable> Selectables => selectables;
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -118,6 +123,7 @@ public sealed class UiSystem
         }
 
         DispatchTouches(input, h, now);
+        Navigation.Update(input, this, time.frameCount);
     }
 
     private void DispatchTouches(InputState input, int h, float now)
