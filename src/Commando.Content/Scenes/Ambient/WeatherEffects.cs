@@ -103,7 +103,7 @@ public static class WeatherEffects
     {
         var go = Effect(parent, "Polar Lights");
         go.AddComponent<APEPolarLights>();
-        Sky(go, fog: new Color(0.16f, 0.2f, 0.3f), fogBlend: 0.55f, visibility: 0f, tint: new Color(0.32f, 0.38f, 0.55f), sun: 0.3f, polar: 1f);
+        Sky(go, fog: new Color(0.18f, 0.22f, 0.32f), fogBlend: 0.45f, visibility: 0f, tint: new Color(0.40f, 0.45f, 0.62f), sun: 0.5f, polar: 1f);
         return go;
     }
 
