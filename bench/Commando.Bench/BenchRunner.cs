@@ -18,6 +18,8 @@ public static class BenchRunner
         var times = new double[frames];
         var profiler = new PhaseProfiler();
         var pathsBefore = runtime.Navigation.PathRequests;
+        // The probe's dozen clock reads a frame cost well under a microsecond.
+        runtime.Probe = profiler;
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
@@ -25,15 +27,9 @@ public static class BenchRunner
             var t0 = Stopwatch.GetTimestamp();
             c.Frame(runtime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        // The breakdown comes from frames of their own, so the probe's calls never weigh on the figures above.
-        runtime.Probe = profiler;
-        for (var i = 0; i < Math.Min(frames, 120); i++)
-        {
-            c.Frame(runtime);
             profiler.TimeRenderList(runtime);
         }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         runtime.Probe = null;
         var gcs = GC.CollectionCount(0) - gcBefore;
         var paths = runtime.Navigation.PathRequests - pathsBefore;

@@ -11,8 +11,10 @@ public sealed class PhaseProfiler : IFrameProbe
 {
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
     private readonly long[] ticks = new long[Phases.Length + 1];
+    private readonly long[] bytes = new long[Phases.Length];
     private int current = -1;
     private long started;
+    private long startedBytes;
     private int frames;
 
     /// <summary>Phases grouped the way a reader looks for them: behaviour code, navigation, physics, animation, render lists.</summary>
@@ -28,14 +30,24 @@ public sealed class PhaseProfiler : IFrameProbe
     public void Enter(FramePhase phase)
     {
         var now = Stopwatch.GetTimestamp();
-        if (current >= 0) ticks[current] += now - started;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (current >= 0)
+        {
+            ticks[current] += now - started;
+            bytes[current] += allocated - startedBytes;
+        }
         current = (int)phase;
         started = now;
+        startedBytes = allocated;
     }
 
     public void EndFrame()
     {
-        if (current >= 0) ticks[current] += Stopwatch.GetTimestamp() - started;
+        if (current >= 0)
+        {
+            ticks[current] += Stopwatch.GetTimestamp() - started;
+            bytes[current] += GC.GetAllocatedBytesForCurrentThread() - startedBytes;
+        }
         current = -1;
         frames++;
     }
@@ -62,5 +74,9 @@ public sealed class PhaseProfiler : IFrameProbe
             report.Add("phase_" + key + "_ms", ms);
         }
         report.Add("phase_render_lists_ms", RenderListMs);
+        var where = "";
+        for (var i = 0; i < Phases.Length; i++)
+            if (bytes[i] != 0) where += (where.Length == 0 ? "" : ",") + Phases[i] + ":" + bytes[i];
+        if (where.Length != 0) report.Add("alloc_bytes_by_phase", where);
     }
 }

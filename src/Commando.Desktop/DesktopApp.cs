@@ -57,6 +57,8 @@ public sealed class DesktopApp : IDisposable
             early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
+        // Menus and panels answer arrows, Tab and Enter as well as the mouse.
+        Runtime.UI.Navigation.Enabled = true;
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;
     }
@@ -105,6 +107,9 @@ public sealed class DesktopApp : IDisposable
     internal void UpdateOverlays(double realDelta)
     {
         foreach (var o in overlays) o.Update(realDelta);
+        // The banner has its own strip: the game's canvases lay out above it, never under it.
+        var input = Runtime.Input;
+        Runtime.UI.BottomInset = Host is { BannerShown: true } ? (int)MathF.Ceiling(HostLayout.For(input.ScreenWidth, input.ScreenHeight).Banner.H) : 0;
     }
 
     /// <summary>True while some overlay owns all input (or closed this frame).</summary>

@@ -145,5 +145,7 @@ public sealed class DrivingTests
         Assert.True(won);
         Assert.Equal(GameState.Completed, GameManager.instance!.Outcome);
         Assert.Equal(1, EngineObject.FindObjectOfType<PlayerCollisionDetection>()!.DeadCount);
+        // The result panel covers the get-out button, as it covers the other controls.
+        Assert.True(bot.DisableCar.transform.GetSiblingIndex() < bot.Controller._levelComplete!.transform.GetSiblingIndex());
     }
 }

@@ -1,6 +1,8 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
 using Commando.Game.LevelPlay;
+using Commando.Kits.TouchControls;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -39,7 +41,7 @@ public sealed class PanelsBuilder
         "Mouse  look around  观察\n" +
         "Left button  fire  射击      Right button  aim  瞄准\n" +
         "Q / wheel  switch weapon  换枪      F  pick up  拾取\n" +
-        "G  throw a grenade  投掷手雷\n" +
+        "R  reload  换弹      G  throw a grenade  投掷手雷\n" +
         "Esc  pause  暂停      Tab  free the mouse  释放鼠标";
 
     public static PanelsBuilder Build(Transform canvas)
@@ -60,6 +62,7 @@ public sealed class PanelsBuilder
         objective._objectiveTxt = objText;
         objective._rewardTxt = rewardText;
         objective.CloseBtn = close;
+        ActionShortcut.Add(close, ActionNames.Continue);
         objective._briefingTxt = briefing;
 
         var win = UiStyle.Modal(canvas, "LevelComplete", 620f, 340f);
@@ -91,6 +94,7 @@ public sealed class PanelsBuilder
         var lines = UiStyle.At(tut, "Controls", TutorialText, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
         lines.lineSpacing = 1.15f;
         var gotIt = UiStyle.PanelButton(tut, "CloseButton", "GOT IT 知道了", 0f, -200f, UiStyle.ButtonGreen, 260f);
+        ActionShortcut.Add(gotIt, ActionNames.Continue);
 
         foreach (var p in new[] { obj, win, lose, pause, tut }) p.gameObject.SetActive(false);
         return new PanelsBuilder
@@ -126,6 +130,14 @@ public sealed class PanelsBuilder
         controller._levelFailed = FailedPanel;
         controller._levelPaused = PausePanel;
         controller._tutorialPanel = TutorialPanel;
+        // Keys press the panels' buttons as a click would; each button shows its key.
+        ActionShortcut.Add(CompleteButton1, ActionNames.Home);
+        ActionShortcut.Add(CompleteButton2, ActionNames.Continue);
+        ActionShortcut.Add(FailedButton1, ActionNames.Home);
+        ActionShortcut.Add(FailedButton2, ActionNames.Retry);
+        ActionShortcut.Add(PauseResume, ActionNames.Continue);
+        ActionShortcut.Add(PauseReplay, ActionNames.Retry);
+        ActionShortcut.Add(PauseHome, ActionNames.Home);
         Bind(CompleteButton1, controller.OnHomePressed);
         Bind(CompleteButton2, controller.OnContinueePressed);
         Bind(FailedButton1, controller.OnHomePressed);
