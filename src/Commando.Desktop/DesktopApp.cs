@@ -107,6 +107,9 @@ public sealed class DesktopApp : IDisposable
     internal void UpdateOverlays(double realDelta)
     {
         foreach (var o in overlays) o.Update(realDelta);
+        // The banner has its own strip: the game's canvases lay out above it, never under it.
+        var input = Runtime.Input;
+        Runtime.UI.BottomInset = Host is { BannerShown: true } ? (int)MathF.Ceiling(HostLayout.For(input.ScreenWidth, input.ScreenHeight).Banner.H) : 0;
     }
 
     /// <summary>True while some overlay owns all input (or closed this frame).</summary>
