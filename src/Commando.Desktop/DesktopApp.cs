@@ -58,6 +58,7 @@ public sealed class DesktopApp : IDisposable
             early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
+        Runtime.Device.Language = LanguageFor(new DesktopSettings(store).Language, options.Region);
         // Menus and panels answer arrows, Tab and Enter as well as the mouse.
         Runtime.UI.Navigation.Enabled = true;
         Runtime.Input.ScreenWidth = options.Width;
@@ -69,6 +70,10 @@ public sealed class DesktopApp : IDisposable
     public StartupTrace Startup { get; } = new();
 
     public DesktopOptions Options { get; }
+
+    /// <summary>The chosen language, or the region's when the player left it to the region.</summary>
+    public static string LanguageFor(string chosen, string region) =>
+        chosen is "en" or "zh" ? chosen : string.Equals(region, "EN", StringComparison.OrdinalIgnoreCase) ? "en" : "zh";
 
     /// <summary>Measures real frame times in a window; null on the virtual clock.</summary>
     internal StopwatchClock? FrameTimer { get; }
@@ -112,6 +117,9 @@ public sealed class DesktopApp : IDisposable
     internal void UpdateOverlays(double realDelta)
     {
         foreach (var o in overlays) o.Update(realDelta);
+        // The banner has its own strip: the game's canvases lay out above it, never under it.
+        var input = Runtime.Input;
+        Runtime.UI.BottomInset = Host is { BannerShown: true } ? (int)MathF.Ceiling(HostLayout.For(input.ScreenWidth, input.ScreenHeight).Banner.H) : 0;
     }
 
     /// <summary>True while some overlay owns all input (or closed this frame).</summary>

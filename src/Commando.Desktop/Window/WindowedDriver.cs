@@ -172,10 +172,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
 
     private void DrawFocusNote(int w, int h)
     {
-        const string note = "PAUSED — click the window to go on";
-        const float size = 22f;
+        var note = settings.Chinese() ? "已暂停 — 点击窗口继续" : "PAUSED — click the window to go on";
+        var size = MathF.Round(22f * Math.Max(0.5f, Math.Min(w / 1280f, h / 720f)));
         var width = text.Measure(note, size).X;
-        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 120));
+        // A solid card: the crosshair and HUD under it must not draw through the words.
+        var card = new Rectangle((w - width) / 2f - size, h / 2f - size * 1.4f, width + 2 * size, size * 2.8f);
+        Raylib.DrawRectangleRounded(card, 0.3f, 8, new Raylib_cs.Color(20, 24, 30, 255));
         text.DrawLine(note, new System.Numerics.Vector2((w - width) / 2f, h / 2f - size / 2f), size, Raylib_cs.Color.White, true);
     }
 

@@ -18,7 +18,9 @@ public sealed class PlayerRide : Behaviour
     public BoxCollider? sensor;
     /// <summary>How far past the car's body the sensor reaches.</summary>
     public float sensorMargin = 0.25f;
-    /// <summary>What the player may not be put inside when getting out.</summary>
+    /// <summary>What the player stands on when getting out.</summary>
+    public int groundMask = Physics.DefaultRaycastLayers;
+    /// <summary>What the player may not be put inside when getting out (the vehicles too).</summary>
     public int blockingMask = Physics.DefaultRaycastLayers;
     public float standRadius = 0.4f;
     public float standHeight = 1.8f;
@@ -97,7 +99,7 @@ public sealed class PlayerRide : Behaviour
     {
         // The highest walkable surface under the spot (the ground, or a floor), never below it.
         var top = p + new Vector3(0f, 2.5f, 0f);
-        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 40f, blockingMask, QueryTriggerInteraction.Ignore)) return p;
+        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 40f, groundMask, QueryTriggerInteraction.Ignore)) return p;
         return hit.point.Y > p.Y - 0.05f || hit.distance < 2.5f ? hit.point + new Vector3(0f, 0.05f, 0f) : p;
     }
 

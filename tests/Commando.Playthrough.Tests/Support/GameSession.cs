@@ -36,6 +36,10 @@ public sealed class GameSession : IDisposable
     /// </summary>
     internal static GameSession AtWindow(string? scene = null, Action<DesktopApp>? beforeStart = null) => new(scene, null, new FakeDevices(), beforeStart: beforeStart);
 
+    /// <summary>As <see cref="AtWindow(string?, Action{DesktopApp}?)"/>, in a window of that size.</summary>
+    internal static GameSession AtWindow(string? scene, int width, int height) =>
+        new(scene, o => { o.Width = width; o.Height = height; }, new FakeDevices { Width = width, Height = height });
+
     internal FakeDevices? Devices { get; }
 
     public WindowInput? Window => window;
