@@ -206,7 +206,7 @@ public sealed class DesktopApp : IDisposable
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
-        var (made, read) = Commando.Content.Cache.GeneratedCache.Counts;
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
         Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
         // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
