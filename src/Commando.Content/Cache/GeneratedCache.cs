@@ -110,6 +110,16 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
         return Path.Combine(folder, $"{safe}-{Convert.ToHexString(hash, 0, 12).ToLowerInvariant()}.bin");
     }
 
+    /// <summary>Whether everything of this build has been made and kept once (<see cref="MarkComplete"/>).</summary>
+    public bool IsComplete => Folder is not null && File.Exists(PathOf(Folder, "complete"));
+
+    /// <summary>Notes that every item of this build is on disk, so later starts need not make any ahead.</summary>
+    public void MarkComplete()
+    {
+        if (Folder is null || made + read == 0) return;
+        Save("complete", []);
+    }
+
     private byte[]? Load(string key)
     {
         try
