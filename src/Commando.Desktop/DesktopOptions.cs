@@ -43,6 +43,9 @@ public sealed class DesktopOptions
     /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
     public string? Weather { get; set; }
 
+    /// <summary>More log lines: the start-up phases with their times.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
     public string? SettingsSection { get; set; }
 
@@ -76,6 +79,7 @@ public sealed class DesktopOptions
                                 display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
           --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
+          --verbose             log more: the start-up phases and their times
           --help                this text
         """;
 
@@ -98,6 +102,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
                 case "--ad-test-buttons": o.AdTestButtons = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;

@@ -33,6 +33,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
+        app.Startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // A timing run must not wait for the frame pacing.
@@ -40,11 +41,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         lastNow = realClock?.Now ?? 0;
         scene = new SceneRenderer();
         text = new TextRenderer(Runtime.Log);
+        app.Startup.Mark("fonts");
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
+        app.Startup.Mark("audio device");
         Runtime.Device.Vibrated += scene.Shake.Start;
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
@@ -55,6 +58,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
         scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
         if (app.Options.SettingsSection is { } section) settings.Open(section);
+        app.Startup.Mark("input and settings");
     }
 
     private readonly RaylibDisplayControl display;
