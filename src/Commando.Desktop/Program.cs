@@ -22,6 +22,7 @@ public static class Program
             return 2;
         }
         using var _ = app;
+        if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

@@ -79,7 +79,7 @@ public static class WorldBuilder
     {
         var go = new GameObject("Sun");
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
+        go.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 40f * MathF.PI / 180f, 0f);
         var light = go.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 1.05f;

@@ -18,6 +18,15 @@ public sealed class ModelSketch
     public void Tube(Vector3 centre, float radius, float length, Color color, SurfaceKind surface = SurfaceKind.Metal)
         => Add(MeshFactory.UnitCylinder, centre, new Vector3(radius * 2f, length, radius * 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), color, surface);
 
+    /// <summary>A square bar from <paramref name="from"/> along <paramref name="direction"/> (an arm, a sling).</summary>
+    public void Limb(Vector3 from, Vector3 direction, float length, float thickness, Color color, SurfaceKind surface)
+    {
+        var d = Vector3.Normalize(direction);
+        var axis = Vector3.Cross(Vector3.UnitZ, d);
+        var turn = axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(d.Z, -1f, 1f)));
+        Add(MeshFactory.UnitCube, from + d * (length * 0.5f), new Vector3(thickness, thickness, length), turn, color, surface);
+    }
+
     /// <summary>An upright round piece (a grenade's body, a knob).</summary>
     public void Ball(Vector3 centre, Vector3 size, Color color, SurfaceKind surface = SurfaceKind.Metal)
         => Add(MeshFactory.UnitSphere, centre, size, Quaternion.Identity, color, surface);

@@ -14,9 +14,9 @@ public static class ViewModels
     public static readonly Color Skin = new(0.8f, 0.62f, 0.48f);
     public static readonly Color Glove = new(0.18f, 0.17f, 0.15f);
     public static readonly Color Sleeve = new(0.33f, 0.38f, 0.26f);
-    public static readonly Color Black = new(0.07f, 0.07f, 0.075f);
+    public static readonly Color Black = new(0.17f, 0.17f, 0.18f);
     public static readonly Color Wood = new(0.45f, 0.26f, 0.12f);
-    public static readonly Color Polymer = new(0.12f, 0.12f, 0.11f);
+    public static readonly Color Polymer = new(0.21f, 0.21f, 0.2f);
 
     private static readonly Dictionary<WeaponModelKind, Func<ModelSketch, WeaponModel, Vector3>> Builders = new()
     {
@@ -56,15 +56,19 @@ public static class ViewModels
     {
         s.Box(new Vector3(0.004f, -0.07f, gripZ - 0.006f), new Vector3(0.05f, 0.06f, 0.058f), Glove, SurfaceKind.Cloth, rake);
         s.Box(new Vector3(0.026f, -0.045f, gripZ + 0.02f), new Vector3(0.014f, 0.018f, 0.05f), Glove, SurfaceKind.Cloth); // thumb
-        s.Box(new Vector3(0.008f, -0.11f, gripZ - 0.12f), new Vector3(0.062f, 0.062f, 0.2f), Skin, SurfaceKind.Plain, -12f); // wrist
-        s.Box(new Vector3(0.012f, -0.14f, gripZ - 0.3f), new Vector3(0.085f, 0.085f, 0.24f), Sleeve, SurfaceKind.Cloth, -12f);
+        var wrist = new Vector3(0.01f, -0.09f, gripZ - 0.03f);
+        var back = new Vector3(0.18f, -0.45f, -1f);
+        s.Limb(wrist, back, 0.12f, 0.056f, Skin, SurfaceKind.Plain);
+        s.Limb(wrist + Vector3.Normalize(back) * 0.1f, back, 0.34f, 0.08f, Sleeve, SurfaceKind.Cloth);
     }
 
     private static void LeftHand(ModelSketch s, float z, float y)
     {
-        s.Box(new Vector3(-0.014f, y - 0.012f, z), new Vector3(0.055f, 0.04f, 0.07f), Glove, SurfaceKind.Cloth);
-        s.Box(new Vector3(-0.06f, y - 0.07f, z - 0.12f), new Vector3(0.06f, 0.06f, 0.2f), Skin, SurfaceKind.Plain, -30f);
-        s.Box(new Vector3(-0.09f, y - 0.15f, z - 0.27f), new Vector3(0.08f, 0.08f, 0.2f), Sleeve, SurfaceKind.Cloth, -30f);
+        s.Box(new Vector3(-0.014f, y - 0.014f, z), new Vector3(0.056f, 0.042f, 0.07f), Glove, SurfaceKind.Cloth);
+        var wrist = new Vector3(-0.03f, y - 0.03f, z - 0.02f);
+        var back = new Vector3(-0.55f, -0.5f, -1f);
+        s.Limb(wrist, back, 0.1f, 0.052f, Glove, SurfaceKind.Cloth);
+        s.Limb(wrist + Vector3.Normalize(back) * 0.08f, back, 0.4f, 0.08f, Sleeve, SurfaceKind.Cloth);
     }
 
     private static Vector3 Pistol(ModelSketch s, WeaponModel m)
@@ -223,8 +227,10 @@ public static class ViewModels
         s.Tube(new Vector3(-0.02f, 0.052f, 0.04f), 0.011f, 0.02f, new Color(0.5f, 0.5f, 0.48f));
         s.Box(new Vector3(-0.003f, 0.05f, 0.03f), new Vector3(0.01f, 0.008f, 0.06f), new Color(0.5f, 0.5f, 0.48f), SurfaceKind.Metal, -30f); // lever
         s.Box(new Vector3(-0.02f, -0.02f, 0.04f), new Vector3(0.07f, 0.05f, 0.07f), Glove, SurfaceKind.Cloth);
-        s.Box(new Vector3(-0.03f, -0.08f, -0.08f), new Vector3(0.06f, 0.06f, 0.2f), Skin, SurfaceKind.Plain, -25f);
-        s.Box(new Vector3(-0.04f, -0.14f, -0.25f), new Vector3(0.085f, 0.085f, 0.22f), Sleeve, SurfaceKind.Cloth, -25f);
+        var wrist = new Vector3(-0.025f, -0.04f, 0.01f);
+        var back = new Vector3(-0.3f, -0.5f, -1f);
+        s.Limb(wrist, back, 0.1f, 0.055f, Skin, SurfaceKind.Plain);
+        s.Limb(wrist + Vector3.Normalize(back) * 0.09f, back, 0.34f, 0.085f, Sleeve, SurfaceKind.Cloth);
         return new Vector3(-0.02f, 0.01f, 0.04f);
     }
 }
