@@ -16,7 +16,10 @@ public static class BenchRunner
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var times = new double[frames];
+        var profiler = new PhaseProfiler();
         var pathsBefore = runtime.Navigation.PathRequests;
+        // The probe's dozen clock reads a frame cost well under a microsecond.
+        runtime.Probe = profiler;
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
@@ -24,8 +27,10 @@ public static class BenchRunner
             var t0 = Stopwatch.GetTimestamp();
             c.Frame(runtime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            profiler.TimeRenderList(runtime);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        runtime.Probe = null;
         var gcs = GC.CollectionCount(0) - gcBefore;
         var paths = runtime.Navigation.PathRequests - pathsBefore;
         Array.Sort(times);
@@ -35,6 +40,7 @@ public static class BenchRunner
         report.Add("gen0_collections", gcs);
         report.Add("renderers", runtime.Rendering.Renderers.Count);
         c.Report(runtime, report);
+        profiler.Report(report);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"case={c.Name} frames={frames} median_ms={Percentile(times, 0.5):0.###} p99_ms={Percentile(times, 0.99):0.###} alloc_bytes_per_frame={allocated / (double)frames:0.##}");
         foreach (var (k, v) in report.Pairs) line += $" {k}={v}";

@@ -25,6 +25,10 @@ public class MainMenuCase : IBenchCase
         runtime.RunSeconds(2.5);
         EngineObject.FindObjectOfType<Commando.Game.FrontEnd.UIManager>()!.OpenMenu("LevelSelection");
         runtime.RunSeconds(1);
+        // The sweep repeats every 20π s (7 turns across, 19 up and down): go round once so every card has
+        // been entered and left, and the briefing typed, before the measured frames retrace the path (the
+        // idle menu waits as long, past its one-off timers).
+        for (var i = 0; i < (int)(20 * Math.PI * 60) + 1; i++) Frame(runtime);
         return runtime;
     }
 

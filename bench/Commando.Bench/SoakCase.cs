@@ -18,6 +18,7 @@ public sealed class SoakCase : IBenchCase
     private const double Dt = 1.0 / 60.0;
     private string folder = "";
     private int cycle, played, decided;
+    private double walked;
     private readonly List<(long heap, long process)> after = new();
 
     public string Name => "soak";
@@ -52,7 +53,7 @@ public sealed class SoakCase : IBenchCase
         Until(runtime, BuildList.KestrelGame, 30);
         Seconds(runtime, 0.5);
         Click(runtime, "Canvas/LevelObjective/CloseBtn");
-        Play(runtime, 6);
+        walked += Play(runtime, 6);
         var gm = GameManager.instance;
         if (gm is not null)
         {
@@ -73,6 +74,7 @@ public sealed class SoakCase : IBenchCase
         report.Add("cycles", cycle);
         report.Add("levels_played", played);
         report.Add("levels_decided", decided);
+        report.Add("walked_m_per_level", played > 0 ? walked / played : 0);
         // Start: back in the menu after the first level; the growth per cycle is over the second half.
         var (heapStart, processStart) = after[0];
         var (heapEnd, processEnd) = after[^1];
@@ -84,6 +86,7 @@ public sealed class SoakCase : IBenchCase
         report.Add("process_start_mb", processStart / 1048576.0);
         report.Add("process_end_mb", processEnd / 1048576.0);
         report.Add("scene", runtime.Scenes.Active.name);
+        report.Add("log_lines", runtime.Log.Count);
         report.Add("colliders", runtime.Physics.Colliders.Count);
         (runtime.Prefs as IDisposable)?.Dispose();
         try { Directory.Delete(folder, true); }
@@ -116,21 +119,28 @@ public sealed class SoakCase : IBenchCase
         Tick(runtime);
     }
 
-    /// <summary>Walks forward turning slowly, firing in bursts.</summary>
-    private static void Play(GameRuntime runtime, double seconds)
+    /// <summary>Walks forward turning slowly, firing in bursts; returns the metres walked.</summary>
+    private static double Play(GameRuntime runtime, double seconds)
     {
         var input = runtime.Input;
+        var player = GameObject.Find("FPS Player")?.transform;
+        var at = player?.position ?? Vector3.Zero;
+        var path = 0.0;
         input.SetKey(KeyCode.W, true);
         var frames = (int)(seconds * 60);
         for (var i = 0; i < frames; i++)
         {
-            input.AddMouseDelta(new Vector2(4f, 0f));
+            input.AddMouseDelta(new Vector2(1f, 0f));
             input.SetMouseButton(0, i % 40 < 20);
             Tick(runtime);
+            if (player is null) continue;
+            path += Vector3.Distance(at, player.position);
+            at = player.position;
         }
         input.SetMouseButton(0, false);
         input.SetKey(KeyCode.W, false);
         Tick(runtime);
+        return path;
     }
 
     private static void Click(GameRuntime runtime, string path)

@@ -75,14 +75,4 @@ public sealed class TerroristsCase(int count) : IBenchCase
         report.Add("terrorists", alive);
         report.Add("firing", firing);
     }
-
-    /// <summary>No sound and no record of it: the bench measures the fight, not a recorder.</summary>
-    private sealed class MuteAudio : IAudioBackend
-    {
-        public void Play(AudioSource source) { }
-        public void Stop(AudioSource source) { }
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
-        public void Update(AudioSource source) { }
-        public bool IsPlaying(AudioSource source) => false;
-    }
 }

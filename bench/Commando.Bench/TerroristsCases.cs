@@ -1,7 +1,7 @@
 namespace Commando.Bench;
 
-/// <summary>terrorists-10, terrorists-100 and terrorists-1000: that many alerted terrorists hunting the player in level 0.</summary>
+/// <summary>terrorists-N: that many alerted terrorists hunting the player in level 0, from a handful to a crowd.</summary>
 public sealed class TerroristsCases : IBenchCaseSource
 {
-    public IEnumerable<IBenchCase> Cases => [new TerroristsCase(10), new TerroristsCase(100), new TerroristsCase(1000)];
+    public IEnumerable<IBenchCase> Cases => [new TerroristsCase(10), new TerroristsCase(100), new TerroristsCase(500), new TerroristsCase(1000), new TerroristsCase(2000), new TerroristsCase(5000)];
 }

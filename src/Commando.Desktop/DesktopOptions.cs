@@ -51,6 +51,11 @@ public sealed class DesktopOptions
 
     /// <summary>Saves the start of every level and every weapon held into this folder, for a person to judge.</summary>
     public string? ShootDir { get; set; }
+    /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
+    public string? Weather { get; set; }
+
+    /// <summary>More log lines: the start-up phases with their times.</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>Opens the settings page on that section at start (windowed), for screenshots.</summary>
     public string? SettingsSection { get; set; }
@@ -90,6 +95,8 @@ public sealed class DesktopOptions
           --check-look DIR      render fixed views and compare them with the reference PNGs in DIR
           --write-look DIR      render the fixed views into DIR as new references
           --shoot DIR           save every level's start and every weapon held into DIR
+          --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
+          --verbose             log more: the start-up phases and their times
           --help                this text
         """;
 
@@ -112,6 +119,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.ShowHelp = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
                 case "--graphics": o.Graphics = GraphicsSettings.ParsePreset(Value()); break;
                 case "--check-look": o.CheckLookDir = NonEmpty(arg, Value()); break;
@@ -144,6 +152,11 @@ public sealed class DesktopOptions
                     var p = NonNegative(arg, Value());
                     if (p > 1) throw new ArgumentException($"--ad-fill must be between 0 and 1, got {p.ToString(CultureInfo.InvariantCulture)}");
                     o.AdFill = (float)p;
+                    break;
+                case "--weather":
+                    var w = Value().ToLowerInvariant();
+                    if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
+                    o.Weather = w;
                     break;
                 case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
                 case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;

@@ -14,6 +14,8 @@ public static class Program
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
+        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
+        Commando.Content.Cache.GeneratedCache.Folder = Commando.Engine.PreferencePaths.CacheFolder();
         DesktopApp app;
         try { app = new DesktopApp(options); }
         catch (Commando.Engine.PreferenceStoreRefusedException e)
@@ -21,7 +23,14 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message} (--prefs PATH chooses another place)");
             return 2;
         }
+        catch (Commando.Content.Data.ContentTableException e)
+        {
+            // A broken build: say which rows, rather than fail somewhere in play.
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 3;
+        }
         using var _ = app;
+        Commando.Content.Cache.GeneratedCache.Report = app.Runtime.Log.Write;
         if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }

@@ -9,7 +9,7 @@ public class DesktopOptionsTests
     {
         var o = DesktopOptions.Parse(["--headless", "--frames", "12", "--seconds=2.5", "--scene", "Loading 1",
             "--screenshot", "out/a.png", "--prefs", "p.db", "--scenario", "s.scn", "--ad-type", "3", "--region", "en",
-            "--ad-fill", "0.25", "--width", "800", "--height=600", "--ad-test-buttons"]);
+            "--ad-fill", "0.25", "--width", "800", "--height=600", "--ad-test-buttons", "--monkey", "50", "--seed=-4"]);
         Assert.True(o.Headless);
         Assert.True(o.AdTestButtons);
         Assert.Equal(12, o.Frames);
@@ -17,6 +17,7 @@ public class DesktopOptionsTests
         Assert.Equal("Loading 1", o.Scene);
         Assert.Equal(("out/a.png", "p.db", "s.scn"), (o.ScreenshotPath, o.PrefsPath, o.ScenarioPath));
         Assert.Equal((3, "EN", 0.25f, 800, 600), (o.AdType, o.Region, o.AdFill, o.Width, o.Height));
+        Assert.Equal((50, -4), (o.MonkeyInputs, o.MonkeySeed));
     }
 
     [Fact]

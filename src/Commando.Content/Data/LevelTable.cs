@@ -140,7 +140,7 @@ public static class LevelTable
             Site = new(20f, 440f, VillageStyle.Depot),
             Sniper = true, Perch = new(), Difficulty = 0.86f, Leader = true,
             RunOverKills = 12,
-            Ambience = Ambience.Dust | Ambience.PolarLights,
+            Ambience = Ambience.Dust,
         },
         new()
         {

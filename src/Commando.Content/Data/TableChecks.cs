@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Commando.Engine.UI;
 
@@ -11,14 +12,22 @@ namespace Commando.Content.Data;
 public static partial class TableChecks
 {
     private static readonly Lazy<IReadOnlyList<string>> authored = new(() =>
-        [.. Levels(LevelTable.Rows), .. Weapons(WeaponTable.Rows), .. Store(StoreCatalogue.Items)]);
+        Problems(LevelTable.Rows, WeaponTable.Rows, StoreCatalogue.Items));
 
-    /// <summary>Throws <see cref="InvalidDataException"/> listing every problem of the authored tables.</summary>
-    public static void Verify()
+    /// <summary>Throws <see cref="ContentTableException"/> listing every problem of the authored tables (checked once).</summary>
+    public static void Verify() => Throw(authored.Value);
+
+    /// <summary>The same for given tables.</summary>
+    public static void Verify(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => Throw(Problems(levels, weapons, store));
+
+    private static IReadOnlyList<string> Problems(IReadOnlyList<LevelRow> levels, IReadOnlyList<WeaponRow> weapons, IReadOnlyList<StoreCatalogue.Entry> store)
+        => [.. Levels(levels), .. Weapons(weapons), .. Store(store)];
+
+    private static void Throw(IReadOnlyList<string> problems)
     {
-        var problems = authored.Value;
         if (problems.Count > 0)
-            throw new InvalidDataException("The game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+            throw new ContentTableException("the game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
     }
 
     /// <summary>Problems of a level table, each naming its row.</summary>
@@ -47,8 +56,30 @@ public static partial class TableChecks
             if (r.RunOverKills is 0) yield return name + ": zero run-over kills (leave it empty for none)";
             if (r.Vehicles.Count > 0 && r.RunOverKills is null) yield return name + ": vehicle but no run-over kills to win by";
             if (r.Vehicles.Count > 0 && r.Sniper) yield return name + ": vehicle on a sniper level, out of the player's reach";
+            foreach (var problem in Teleports(r.Teleports)) yield return name + ": " + problem;
         }
     }
+
+    // A teleport whose ends overlap would throw the traveller straight back; an unnamed one cannot be told apart in the log.
+    private static IEnumerable<string> Teleports(IReadOnlyList<TeleportPair> pairs)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var k = 0; k < pairs.Count; k++)
+        {
+            var (a, b) = (pairs[k].A, pairs[k].B);
+            var label = "teleport pair " + k.ToString(CultureInfo.InvariantCulture);
+            if (Vector2.Distance(a.Offset, b.Offset) < MinTeleportSpan) yield return label + " has its ends closer than " + MinTeleportSpan.ToString(CultureInfo.InvariantCulture) + " m";
+            foreach (var end in new[] { a, b })
+            {
+                if (string.IsNullOrWhiteSpace(end.Name)) yield return label + " has an end without a name";
+                else if (!names.Add(end.Name)) yield return label + ": name " + end.Name + " used twice";
+                if (end.Offset.Length() > MaxTeleportReach) yield return label + ": " + end.Name + " lies more than " + MaxTeleportReach.ToString(CultureInfo.InvariantCulture) + " m from the site";
+            }
+        }
+    }
+
+    private const float MinTeleportSpan = 20f;
+    private const float MaxTeleportReach = 250f;
 
     /// <summary>Problems of a weapon table, each naming its row.</summary>
     public static IEnumerable<string> Weapons(IReadOnlyList<WeaponRow> rows)

@@ -18,6 +18,17 @@ public static class HumanoidFigure
     private const float HeadBallDiameter = 0.25f;
     private const float HeadTopY = 0.3f + 0.045f;
 
+    /// <summary>A capsule from the feet up to where the head zone starts, so no part of the drawn body between them is missed.</summary>
+    public static (Vector3 centre, float height) BodyBounds
+    {
+        get
+        {
+            var (head, radius) = HeadBounds;
+            var top = head.Y - radius;
+            return (new Vector3(0f, top / 2f, 0f), top);
+        }
+    }
+
     /// <summary>A sphere around the drawn head of a 1.8 m figure standing (ball, cap and the top of the neck), for its hit zone.</summary>
     public static (Vector3 centre, float radius) HeadBounds =>
         (new Vector3(0f, HeadBoneY + HeadBallY, 0f), HeadTopY - HeadBallY + 0.01f);

@@ -12,11 +12,14 @@ namespace Commando.Desktop;
 /// keys tapped and held, mouse moves, buttons and wheel, pauses, host messages and scene loads. Every
 /// exception (thrown out of a frame or caught and logged by the engine) and every input that takes
 /// too long is reported with the seed and the input's number and text, so the same seed and count
-/// replay it.
+/// replay it. The run keeps to the scene it started in: loads go back there half the time, and a run
+/// that has wandered off for a while is taken back.
 /// </summary>
 public sealed class MonkeyRunner(IGameDriver driver, int inputs, int seed, TextWriter report)
 {
     private const double HangSeconds = 20;
+    // A run named after a scene stays mostly there: after this many inputs elsewhere it goes back.
+    private const int AwayInputs = 60;
     private const string ExceptionPrefix = "exception: ";
 
     private static readonly KeyCode[] Keys =
@@ -37,6 +40,8 @@ public sealed class MonkeyRunner(IGameDriver driver, int inputs, int seed, TextW
     private readonly Dictionary<string, int> scenes = new();
     private long logSeen;
     private int index;
+    private int away;
+    private string home = "";
     private string current = "";
 
     private GameRuntime Runtime => driver.Runtime;
@@ -50,13 +55,16 @@ public sealed class MonkeyRunner(IGameDriver driver, int inputs, int seed, TextW
     public int Run()
     {
         logSeen = Runtime.Log.Count;
+        home = Runtime.Scenes.Active.name;
         var clock = Stopwatch.StartNew();
         for (index = 1; index <= inputs; index++)
         {
             Runtime.MakeCurrent();
             var started = Stopwatch.GetTimestamp();
             current = "";
-            NextInput();
+            away = Runtime.Scenes.Active.name == home ? 0 : away + 1;
+            if (away > AwayInputs) { away = 0; Load(home); }
+            else NextInput();
             if (Stopwatch.GetElapsedTime(started).TotalSeconds > HangSeconds)
                 Report($"took {Stopwatch.GetElapsedTime(started).TotalSeconds:0.#} s");
             var name = Runtime.Scenes.Active.name;
@@ -87,7 +95,7 @@ public sealed class MonkeyRunner(IGameDriver driver, int inputs, int seed, TextW
         else if (roll < 80) Wheel();
         else if (roll < 92) Wait();
         else if (roll < 97) Host();
-        else Load();
+        else Load(rng.Next(2) == 0 ? home : Runtime.Scenes.BuildList[rng.Next(Runtime.Scenes.BuildList.Count)].Name);
     }
 
     private void ClickControl()
@@ -181,10 +189,8 @@ public sealed class MonkeyRunner(IGameDriver driver, int inputs, int seed, TextW
         Step();
     }
 
-    private void Load()
+    private void Load(string name)
     {
-        var list = Runtime.Scenes.BuildList;
-        var name = list[rng.Next(list.Count)].Name;
         current = $"load {name}";
         SceneManager.LoadScene(name);
         Steps(2);

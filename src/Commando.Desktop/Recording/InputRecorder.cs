@@ -38,6 +38,7 @@ public sealed class InputRecorder : IDisposable
         writer.WriteLine("host-setup region " + (string.Equals(options.Region, "EN", StringComparison.OrdinalIgnoreCase) ? "EN" : "CN"));
         writer.WriteLine("host-setup fill " + R(options.AdFill));
         writer.WriteLine("host-setup player");
+        if (options.AdTestButtons) writer.WriteLine("host-setup test-buttons");
         writer.WriteLine("set-date " + localNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         foreach (var (key, value) in Sorted(runtime.Prefs.Snapshot()))
         {

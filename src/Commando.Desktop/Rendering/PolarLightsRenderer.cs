@@ -11,8 +11,8 @@ namespace Commando.Desktop;
 /// </summary>
 internal static class PolarLightsRenderer
 {
-    private const int Segments = 64;
-    private const float HalfSpan = 900f;
+    private const int Segments = 96;
+    private const float HalfSpan = 1600f;
 
     // distance north of the camera, height of the hem above it, curtain height, phase
     private static readonly (float north, float hem, float height, float phase)[] curtains =
@@ -57,7 +57,7 @@ internal static class PolarLightsRenderer
         Quad(a0, a1, 28f, 28f, top0, top1, Green(b0), Green(b1), Violet(b0 * 0.35f), Violet(b1 * 0.35f), tex);
     }
 
-    private static float Edge(float s) => Math.Clamp((HalfSpan - MathF.Abs(s)) / 250f, 0f, 1f);
+    private static float Edge(float s) => Math.Clamp((HalfSpan - MathF.Abs(s)) / 400f, 0f, 1f);
 
     private static Vector3 Point(Vector3 cam, float north, float hem, float phase, float s, float t, out float heightWave)
     {

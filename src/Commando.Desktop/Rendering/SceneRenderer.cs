@@ -34,6 +34,8 @@ public sealed class SceneRenderer : IDisposable
     public int CulledLastFrame { get; private set; }
     public int ShadowCastersLastFrame { get; private set; }
 
+    public int ParticlesLastFrame => effects.ParticlesLastFrame;
+
     public ShakeState Shake => shake;
 
     /// <summary>What the view spends its time on; change it, then call <see cref="GraphicsSettings.Changed"/>.</summary>

@@ -36,7 +36,7 @@ internal static class WeatherView
     /// <summary>Overcast skies light from everywhere at once: sky light dims less than the sun does.</summary>
     public static Vector3 Ambient(in Atmosphere a, Vector3 ambient)
     {
-        var k = 0.5f + 0.5f * Math.Clamp(a.sunScale, 0f, 1f);
+        var k = 0.65f + 0.35f * Math.Clamp(a.sunScale, 0f, 1f);
         var t = Tint(a);
         return ambient * k * Vector3.Lerp(Vector3.One, t, 0.5f);
     }

@@ -67,7 +67,7 @@ public sealed class Scenario
                     if (!inHeader || current != root) throw new ScenarioException($"{Where()}: expected {verb} among the lines at the top, before any other command, got it after line {FirstCommandLine(root)}");
                     ScenarioValidator.AddToSetup(cmd, setup);
                     continue;
-                case "set-date":
+                case "set-date" or "screen":
                     if (inHeader && current == root) ScenarioValidator.AddToSetup(cmd, setup);
                     break;
                 case "repeat" when cmd.Words.Length > 1:
@@ -120,7 +120,7 @@ public sealed class Scenario
         return n;
     }
 
-    private static int FirstCommandLine(List<ScenarioCommand> root) => root.FirstOrDefault(c => c.Verb != "set-date")?.Line ?? 0;
+    private static int FirstCommandLine(List<ScenarioCommand> root) => root.FirstOrDefault(c => c.Verb is not ("set-date" or "screen"))?.Line ?? 0;
 
     private static IEnumerable<string> Lines(string text)
     {

@@ -117,11 +117,14 @@ public sealed partial class ScenarioRunner
     private void Call(ScenarioCommand c)
     {
         var path = MemberPath.TryParsePrefix(c.Rest, out var used) ?? throw new ScenarioException($"@Type.method, got \"{ScenarioText.Clip(c.Words[0])}\"");
-        if (path.Segments.Count == 0 || path.Segments[^1] is not { Name: { } name, IsCall: false })
+        if (path.Segments.Count == 0 || path.Segments[^1] is not { Name: { } name } last)
             throw new ScenarioException($"@Type.method, got {path}");
         var argText = c.Rest[used..].Trim();
         var (instance, type) = resolver.ResolveOwner(path);
-        ScenarioCalls.Invoke(instance, type, name, ScenarioText.SplitArguments(argText), argText, path);
+        // "call @X.m(1, 2)" takes its arguments from the parentheses, "call @X.m 1 2" from the line.
+        if (last.IsCall && argText.Length == 0) ScenarioCalls.Invoke(instance, type, name, last.Arguments!, path);
+        else if (last.IsCall) throw new ScenarioException($"the arguments of {path} in its parentheses or after it, got both");
+        else ScenarioCalls.Invoke(instance, type, name, ScenarioText.SplitArguments(argText), argText, path);
     }
 
     private void Set(ScenarioCommand c)

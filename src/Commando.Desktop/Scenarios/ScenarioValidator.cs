@@ -145,6 +145,7 @@ public static class ScenarioValidator
         {
             case "host-setup": HostSetup(c, "", setup); break;
             case "set-date": ScenarioSetup.TryDate(c.Words[0], out var d); setup.Date = d; break;
+            case "screen": setup.Screen = (int.Parse(c.Words[0]), int.Parse(c.Words[1])); break;
             case "start-pref": setup.Prefs.Add((c.Words[0], c.Words[1], c.Words.Length > 2 ? ScenarioText.RestAfter(c.Rest, 2) : "")); break;
         }
     }
@@ -159,8 +160,9 @@ public static class ScenarioValidator
             case "region" when value is "EN" or "CN": setup.Region = value; break;
             case "fill" when ScenarioValues.TryNumber(value, out var p) && p >= 0 && p <= 1: setup.AdFill = (float)p; break;
             case "player" when w.Length == 1: setup.PlayerPresent = true; break;
+            case "test-buttons" when w.Length == 1: setup.TestButtons = true; break;
             default:
-                throw new ScenarioException($"{where}: expected host-setup ad-type N | region EN|CN | fill P (0..1) | player, got \"{ScenarioText.Clip(c.Rest)}\"");
+                throw new ScenarioException($"{where}: expected host-setup ad-type N | region EN|CN | fill P (0..1) | player | test-buttons, got \"{ScenarioText.Clip(c.Rest)}\"");
         }
     }
 

@@ -26,6 +26,7 @@ public static class ScenarioValues
             case Vector2 v2: return Components(expected, v2.X, v2.Y);
             case Vector3 v3: return Components(expected, v3.X, v3.Y, v3.Z);
             case Vector4 v4: return Components(expected, v4.X, v4.Y, v4.Z, v4.W);
+            case Quaternion q: return Components(expected, q.X, q.Y, q.Z, q.W);
             case Color c: return Components(expected, c.r, c.g, c.b, c.a) || Components(expected, c.r, c.g, c.b) && c.a == 1f;
             case GameObject go: return go.name == Unquote(expected);
             // A text component also matches its own text, so "@X.timeText 90" reads naturally.
@@ -49,6 +50,8 @@ public static class ScenarioValues
         Enum e => e.ToString(),
         Vector2 v => $"({F(v.X)}, {F(v.Y)})",
         Vector3 v => $"({F(v.X)}, {F(v.Y)}, {F(v.Z)})",
+        Vector4 v => $"({F(v.X)}, {F(v.Y)}, {F(v.Z)}, {F(v.W)})",
+        Quaternion q => $"({F(q.X)}, {F(q.Y)}, {F(q.Z)}, {F(q.W)})",
         Color c => $"({F(c.r)}, {F(c.g)}, {F(c.b)}, {F(c.a)})",
         GameObject go => $"object \"{go.name}\"",
         Component comp => $"{comp.GetType().Name} on \"{comp.name}\"",

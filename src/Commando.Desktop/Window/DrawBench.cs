@@ -24,6 +24,9 @@ public static class DrawBench
         DesktopHostSetup.Install(app, app.Options);
         using var window = new WindowedDriver(app);
         app.Runtime.Scenes.LoadNow(scene);
+        window.Step();
+        if (app.Options.Weather is { } weather && !WeatherOption.Apply(app.Runtime, weather))
+            Console.Error.WriteLine($"warning: the scene \"{scene}\" has no weather switcher; drawing it clear");
         for (var i = 0; i < Warmup; i++) window.Step();
 
         var full = new double[frames];
@@ -39,6 +42,7 @@ public static class DrawBench
         }
         var drawn = window.Scene.DrawnLastFrame;
         var culled = window.Scene.CulledLastFrame;
+        var particles = window.Scene.ParticlesLastFrame;
 
         var bare = new double[frames];
         long bareAlloc = 0;
@@ -58,7 +62,7 @@ public static class DrawBench
         Array.Sort(bare);
         var fm = Median(full);
         var bm = Median(bare);
-        Console.Out.WriteLine(Line("draw-full", full, fullAlloc, $" drawn={drawn} culled={culled} ratio_to_bare={(bm > 0 ? fm / bm : 0):0.##}"));
+        Console.Out.WriteLine(Line("draw-full", full, fullAlloc, $" drawn={drawn} culled={culled} particles={particles} ratio_to_bare={(bm > 0 ? fm / bm : 0):0.##}"));
         Console.Out.WriteLine(Line("draw-bare", bare, bareAlloc, $" meshes={meshes}"));
         return 0;
     }

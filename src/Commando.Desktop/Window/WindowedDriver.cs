@@ -33,6 +33,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
+        app.Startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // A timing run must not wait for the frame pacing.
@@ -42,11 +43,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (app.Options.Graphics is { } preset) graphics.Apply(preset);
         scene = new SceneRenderer(graphics);
         text = new TextRenderer(Runtime.Log);
+        app.Startup.Mark("fonts");
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
+        app.Startup.Mark("audio device");
         Runtime.Device.Vibrated += scene.Shake.Start;
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
@@ -57,6 +60,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
         scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
         if (app.Options.SettingsSection is { } section) settings.Open(section);
+        app.Startup.Mark("input and settings");
     }
 
     private readonly RaylibDisplayControl display;
@@ -152,6 +156,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         scene.Draw(Runtime, w, h, lastDelta);
         ui.Draw(Runtime, w, h);
         ui.DrawImmediate(Runtime, w, h, runGui);
+        DrawFocus();
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
@@ -170,12 +175,24 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         return grabbed;
     }
 
+    /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>
+    private void DrawFocus()
+    {
+        if (!Runtime.UI.Navigation.TryGetFocusRect(out var r)) return;
+        var pad = 4f;
+        var rect = new Rectangle(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 8, 4f, new Raylib_cs.Color(255, 214, 64, 255));
+    }
+
     private void DrawFocusNote(int w, int h)
     {
-        const string note = "PAUSED — click the window to go on";
-        const float size = 22f;
+        var note = settings.Chinese() ? "已暂停 — 点击窗口继续" : "PAUSED — click the window to go on";
+        var size = MathF.Round(22f * Math.Max(0.5f, Math.Min(w / 1280f, h / 720f)));
         var width = text.Measure(note, size).X;
-        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 90));
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(0, 0, 0, 120));
+        // A solid card: the crosshair and HUD under it must not draw through the words.
+        var card = new Rectangle((w - width) / 2f - size, h / 2f - size * 1.4f, width + 2 * size, size * 2.8f);
+        Raylib.DrawRectangleRounded(card, 0.3f, 8, new Raylib_cs.Color(20, 24, 30, 255));
         text.DrawLine(note, new System.Numerics.Vector2((w - width) / 2f, h / 2f - size / 2f), size, Raylib_cs.Color.White, true);
     }
 

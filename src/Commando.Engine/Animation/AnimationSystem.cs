@@ -21,7 +21,8 @@ public sealed class AnimationSystem
         }
         for (var i = particles.Count - 1; i >= 0; i--)
         {
-            try { particles[i].Simulate(dt); }
+            var ps = particles[i];
+            try { ps.Simulate(ps.useUnscaledTime ? unscaled : dt); }
             catch (Exception e) { Debug.LogException(e); }
         }
         for (var i = lines.Count - 1; i >= 0; i--) lines[i].Tick(dt);

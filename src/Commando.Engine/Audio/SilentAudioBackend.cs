@@ -5,19 +5,28 @@ public sealed class SilentAudioBackend(TimeState time) : IAudioBackend
 {
     private readonly Dictionary<AudioSource, double> endsAt = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Every clip started or layered, in order; tests read it.</summary>
+    // A long headless run must not keep every shot it ever fired.
+    private const int KeepPlayed = 4096;
+
+    /// <summary>The clips started or layered, in order (the most recent few thousand); tests read it.</summary>
     public List<string> Played { get; } = new();
 
     public void Play(AudioSource source)
     {
         if (source.clip is null) return;
-        Played.Add(source.clip.name);
+        Record(source.clip.name);
         endsAt[source] = source.loop ? double.PositiveInfinity : time.unscaledTime + source.clip.length;
     }
 
     public void Stop(AudioSource source) => endsAt.Remove(source);
 
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Played.Add(clip.name);
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Record(clip.name);
+
+    private void Record(string name)
+    {
+        if (Played.Count >= KeepPlayed) Played.RemoveRange(0, KeepPlayed / 2);
+        Played.Add(name);
+    }
 
     public void Update(AudioSource source) { }
 

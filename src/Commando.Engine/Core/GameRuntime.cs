@@ -54,6 +54,9 @@ public sealed class GameRuntime : IDisposable
     public DeviceServices Device { get; } = new();
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>Told of each frame phase as it starts (a bench's profiler); null in a normal run.</summary>
+    public IFrameProbe? Probe { get; set; }
+
     /// <summary>What outlives a scene in this run: services by type and run-local values.</summary>
     public RunServices Services { get; } = new();
 
@@ -85,17 +88,23 @@ public sealed class GameRuntime : IDisposable
     {
         current = this;
         if (Clock is VirtualClock vc) vc.Advance(realDeltaSeconds);
+        var probe = Probe;
+        probe?.Enter(FramePhase.Messages);
         DeliverMessages();
         TimeState.BeginFrame(realDeltaSeconds, Clock.Now - StartRealTime);
         Input.BeginFrame();
         Actions.Update(Input);
-        RunFixedSteps();
+        RunFixedSteps(probe);
+        probe?.Enter(FramePhase.PointerEvents);
         UI.DispatchPointerEvents();
-        RunUpdate();
-        RunLateUpdate();
+        RunUpdate(probe);
+        RunLateUpdate(probe);
+        probe?.Enter(FramePhase.Destruction);
         Destruction.Apply();
+        probe?.Enter(FramePhase.SceneLoad);
         Scenes.AdvanceAsync();
         Scenes.ApplyPendingLoad();
+        probe?.EndFrame();
     }
 
     /// <summary>Immediate-mode GUI pass; the backend calls it while drawing.</summary>
@@ -133,7 +142,7 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(IFrameProbe? probe)
     {
         fixedAccumulator += Math.Min(TimeState.unscaledDeltaTime, TimeState.maximumDeltaTime) * TimeState.timeScale;
         var steps = 0;
@@ -144,10 +153,13 @@ public sealed class GameRuntime : IDisposable
             TimeState.inFixedStep = true;
             try
             {
+                probe?.Enter(FramePhase.FixedUpdate);
                 Behaviours.RunPendingStarts();
                 Behaviours.RunFixedUpdate();
                 TimeState.AdvanceFixed();
+                probe?.Enter(FramePhase.Physics);
                 Physics.Simulate(TimeState.fixedDeltaTime);
+                probe?.Enter(FramePhase.Coroutines);
                 Coroutines.RunFixed();
             }
             finally { TimeState.inFixedStep = false; }
@@ -155,19 +167,25 @@ public sealed class GameRuntime : IDisposable
         if (steps == 16) fixedAccumulator = 0f;
     }
 
-    private void RunUpdate()
+    private void RunUpdate(IFrameProbe? probe)
     {
+        probe?.Enter(FramePhase.Update);
         Behaviours.RunPendingStarts();
         Behaviours.RunUpdate();
+        probe?.Enter(FramePhase.Coroutines);
         Coroutines.Run();
         Invokes.Run();
+        probe?.Enter(FramePhase.Navigation);
         Navigation.Tick(TimeState.deltaTime);
+        probe?.Enter(FramePhase.Animation);
         Animation.Tick(TimeState.deltaTime);
     }
 
-    private void RunLateUpdate()
+    private void RunLateUpdate(IFrameProbe? probe)
     {
+        probe?.Enter(FramePhase.LateUpdate);
         Behaviours.RunLateUpdate();
+        probe?.Enter(FramePhase.FrameSystems);
         foreach (var s in frameSystems) s.LateTick(TimeState.deltaTime, TimeState.unscaledDeltaTime);
     }
 

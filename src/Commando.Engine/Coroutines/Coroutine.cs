@@ -12,10 +12,24 @@ public sealed class Coroutine : YieldInstruction
     internal object? WaitingOn;
     internal int StepFrame;
 
+    // Whether the scheduler's list holds it (a reused handle may still be there, stopped, this frame).
+    internal bool Listed;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;
         Stack.Add(routine);
+    }
+
+    internal void Restart(IEnumerator routine)
+    {
+        Stack.Clear();
+        Stack.Add(routine);
+        Kind = WaitKind.None;
+        WaitingOn = null;
+        Until = 0;
+        StepFrame = 0;
+        IsRunning = true;
     }
 
     public bool IsRunning { get; internal set; } = true;

@@ -10,9 +10,16 @@ internal sealed class CoroutineScheduler(TimeState time)
 
     public int Count => running.Count;
 
-    public Coroutine Start(Behaviour owner, IEnumerator routine)
+    /// <summary>Starts a routine, in <paramref name="reuse"/> when that is an ended handle of the same owner.</summary>
+    public Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? reuse)
     {
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (reuse is { IsRunning: false } && ReferenceEquals(reuse.Owner, owner))
+        {
+            co = reuse;
+            co.Restart(routine);
+        }
+        else co = new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Coroutine couldn't be started because {owner.name} is inactive");
@@ -20,7 +27,11 @@ internal sealed class CoroutineScheduler(TimeState time)
             return co;
         }
         Step(co);
-        if (co.IsRunning) running.Add(co);
+        if (co.IsRunning && !co.Listed)
+        {
+            co.Listed = true;
+            running.Add(co);
+        }
         return co;
     }
 
@@ -52,7 +63,14 @@ internal sealed class CoroutineScheduler(TimeState time)
             if (fixedOnly != (co.Kind == Coroutine.WaitKind.FixedStep)) continue;
             if (Ready(co)) Step(co);
         }
-        running.RemoveAll(static c => !c.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsRunning) running[kept++] = co;
+            else co.Listed = false;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool Ready(Coroutine co) => co.Kind switch

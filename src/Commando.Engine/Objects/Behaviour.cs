@@ -48,7 +48,15 @@ public abstract class Behaviour : Component
 
     // ---- coroutines ----
 
-    public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Coroutines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Coroutines.Start(this, routine, null);
+
+    /// <summary>
+    /// Starts the routine in the handle kept in <paramref name="handle"/> once that one has ended, so a
+    /// routine restarted again and again (a hover effect) costs no new handle; the caller must be the
+    /// only one keeping it.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, ref Coroutine? handle)
+        => handle = GameRuntime.Current.Coroutines.Start(this, routine, handle);
 
     public void StopCoroutine(Coroutine? routine) { if (routine is not null) GameRuntime.Current.Coroutines.Stop(routine); }
 

@@ -63,6 +63,7 @@ internal static class Cloner
             cc.Attach(go);
             cc.OnClonedInternal();
             go.ComponentList.Add(cc);
+            GameRuntime.Current.Scenes.Census.Add(cc);
             map[c] = cc;
         }
 

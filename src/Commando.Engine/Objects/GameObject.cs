@@ -66,6 +66,7 @@ public sealed class GameObject : EngineObject
         }
         c.Attach(this);
         components.Add(c);
+        GameRuntime.Current.Scenes.Census.Add(c);
         c.OnAttachedInternal();
         if (IsLive && activeInHierarchy) c.OnActivatedInternal();
         return c;

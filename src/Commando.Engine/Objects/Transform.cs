@@ -52,7 +52,10 @@ public class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    /// <summary>Counts changes to this transform; renderers and colliders use it to skip unchanged objects.</summary>
+    /// <summary>
+    /// Counts changes to this transform, and to its ancestors that reached it: changes above it made while
+    /// its pose had not been read since the last one count once.
+    /// </summary>
     public int Version { get; private set; }
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
@@ -219,10 +222,13 @@ public class Transform : Component
 
     private void Changed()
     {
-        worldValid = false;
         Version++;
         if (physicsUsers != 0) PhysicsWorld.TransformChanged(this);
-        foreach (var c in children) c.Changed();
+        // A pose is only ever worked out after its parent's, so below a stale pose every pose is stale
+        // already (and their colliders marked): a figure whose bones move after its root did stops here.
+        if (!worldValid) return;
+        worldValid = false;
+        for (var i = 0; i < children.Count; i++) children[i].Changed();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

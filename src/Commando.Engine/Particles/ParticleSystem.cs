@@ -72,6 +72,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Additive blending for glowing effects (flashes, sparks).</summary>
     public bool additive { get; set; }
 
+    /// <summary>Runs on real time, so it goes on while the game is paused (weather, menu effects).</summary>
+    public bool useUnscaledTime { get; set; }
+
     public ReadOnlySpan<Particle> particles => new(pool, 0, alive);
     public int particleCount => alive;
 

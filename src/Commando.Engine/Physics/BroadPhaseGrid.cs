@@ -65,17 +65,21 @@ internal sealed class BroadPhaseGrid
     // walking past a parked car leaves cells that stay occupied, and the fresh ones it enters take these.
     private const int SpareBatch = 64;
 
+    // A cell's first array has room for a crowded spot (a village square under a dozen patrols'
+    // detector volumes), so few cells ever grow in play.
+    private const int CellCapacity = 16;
+
     private static Stack<Collider[]> NewSpares(int n)
     {
         var s = new Stack<Collider[]>(n * 2);
-        for (var i = 0; i < n; i++) s.Push(new Collider[8]);
+        for (var i = 0; i < n; i++) s.Push(new Collider[CellCapacity]);
         return s;
     }
 
     private Collider[] TakeSpare()
     {
         if (spare.Count == 0)
-            for (var i = 0; i < SpareBatch; i++) spare.Push(new Collider[8]);
+            for (var i = 0; i < SpareBatch; i++) spare.Push(new Collider[CellCapacity]);
         return spare.Pop();
     }
 
@@ -256,7 +260,7 @@ internal sealed class BroadPhaseGrid
         }
         else items[i] = items[--cell.count];
         items[cell.count] = null!;
-        if (cell.count == 0 && items.Length == 8)
+        if (cell.count == 0 && items.Length == CellCapacity)
         {
             spare.Push(items);
             cell.items = null;

@@ -263,7 +263,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left.
+    /// After a scene is unloaded: scratch lists keep nothing of the colliders that left (contact pairs end at the next step, with their exit events).
     /// </summary>
     internal void ForgetRemoved()
     {

@@ -127,6 +127,7 @@ public sealed class SceneSet
     {
         var old = Active;
         foreach (var go in old.GetRootGameObjects()) runtime.Destruction.DestroyNow(go);
+        Census.Sweep();
         old.IsLive = false;
         runtime.ForgetUnloaded();
         runtime.Services.SceneUnloaded(old);
@@ -153,8 +154,11 @@ public sealed class SceneSet
 
     internal IEnumerable<Scene> LiveScenes { get { yield return Active; yield return Persistent; } }
 
+    internal ComponentCensus Census { get; } = new();
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
+        if (Census.TryFindOnly<T>(Active, Persistent, includeInactive, out var only, out var one)) return one ? only : null;
         var found = FindIn<T>(Active, includeInactive);
         return found ?? FindIn<T>(Persistent, includeInactive);
     }

@@ -36,7 +36,7 @@ public sealed class Canvas : Behaviour
         {
             if (!GameRuntime.HasCurrent) return ComputeScaleFactor(1280, 720);
             var input = GameRuntime.Current.Input;
-            return ComputeScaleFactor(input.ScreenWidth, input.ScreenHeight);
+            return ComputeScaleFactor(input.ScreenWidth, GameRuntime.Current.UI.LayoutHeight(input.ScreenHeight));
         }
     }
 

@@ -168,7 +168,7 @@ public sealed class RectTransform : Transform
         {
             var input = GameRuntime.Current.Input;
             w = input.ScreenWidth;
-            h = input.ScreenHeight;
+            h = GameRuntime.Current.UI.LayoutHeight(input.ScreenHeight);
         }
         EnsureLayout(w, h);
     }

@@ -44,6 +44,20 @@ public sealed class UiSystem
         finally { Immediate.End(); }
     }
 
+    /// <summary>
+    /// Pixels at the bottom of the window that belong to the platform (an ad banner's strip): canvases
+    /// lay out in the window above it, so no HUD or menu control sits under the banner.
+    /// </summary>
+    public int BottomInset { get => tree.BottomInset; set => tree.BottomInset = Math.Max(0, value); }
+
+    /// <summary>The height canvases lay out in for a window of height <paramref name="screenH"/>.</summary>
+    public int LayoutHeight(int screenH) => Math.Max(1, screenH - BottomInset);
+
+    /// <summary>Keyboard and pad focus over the controls (menus, panels).</summary>
+    public UiNavigation Navigation { get; } = new();
+
+    internal IReadOnlyList<Selectable> Selectables => selectables;
+
     /// <summary>The enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -118,6 +132,7 @@ public sealed class UiSystem
         }
 
         DispatchTouches(input, h, now);
+        Navigation.Update(input, this, time.frameCount);
     }
 
     private void DispatchTouches(InputState input, int h, float now)

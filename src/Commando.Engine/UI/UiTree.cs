@@ -21,6 +21,9 @@ internal sealed class UiTree
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
     private int screenW, screenH;
 
+    /// <summary>The platform's strip at the bottom of the window; layout happens above it.</summary>
+    public int BottomInset { get; set; }
+
     public UiTree(List<Canvas> canvases) => this.canvases = canvases;
 
     public void BuildDraw(int w, int h, ITextMeasurer m, List<UiDrawCommand> into)
@@ -44,7 +47,7 @@ internal sealed class UiTree
     private void Walk(int w, int h)
     {
         screenW = Math.Max(w, 1);
-        screenH = Math.Max(h, 1);
+        screenH = Math.Max(h - BottomInset, 1);
         SortCanvases();
         var screen = new Rect(0, 0, screenW, screenH);
         for (var i = 0; i < canvases.Count; i++)

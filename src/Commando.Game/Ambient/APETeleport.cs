@@ -25,14 +25,16 @@ public sealed class APETeleport : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (targetID < 0 || other is null) return;
-        Vector3? arrival = null;
+        GameObject? destination = null;
         foreach (var obj in all_teleports)
         {
             if (obj is null || obj.IsDestroyed) continue;
             var tp = obj.GetComponent<APETeleport>();
             if (tp is null || tp == this || tp.teleportID != targetID) continue;
-            arrival = obj.transform.position + new Vector3(0f, ArrivalRise, 0f);
+            destination = obj;
         }
-        if (arrival is { } p) other.transform.position = p;
+        if (destination is null) return;
+        other.transform.position = destination.transform.position + new Vector3(0f, ArrivalRise, 0f);
+        Debug.Log("Teleport " + name + " to " + destination.name);
     }
 }

@@ -25,11 +25,6 @@ public sealed class AtmosphereMixer : Behaviour
 
     protected override void OnEnable()
     {
-        if (skyBase.Length != skyRenderers.Length)
-        {
-            skyBase = new Color[skyRenderers.Length];
-            for (var i = 0; i < skyRenderers.Length; i++) skyBase[i] = skyRenderers[i] is { } r ? r.color : Color.white;
-        }
         var target = Target();
         GameRuntime.Current.Rendering.Atmosphere = target;
         TintSky(target.skyTint);
@@ -54,6 +49,12 @@ public sealed class AtmosphereMixer : Behaviour
 
     private void TintSky(Color tint)
     {
+        // The renderers' own colours are taken on first use: the scene sets the list after adding the mixer.
+        if (skyBase.Length != skyRenderers.Length)
+        {
+            skyBase = new Color[skyRenderers.Length];
+            for (var i = 0; i < skyRenderers.Length; i++) skyBase[i] = skyRenderers[i] is { } r ? r.color : Color.white;
+        }
         appliedTint = tint;
         for (var i = 0; i < skyRenderers.Length && i < skyBase.Length; i++)
             if (skyRenderers[i] is { } r) r.color = skyBase[i] * tint;

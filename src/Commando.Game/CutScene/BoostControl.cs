@@ -12,10 +12,24 @@ public sealed class BoostControl : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     /// <summary>Once this shows (the landing panel), the control has nothing left to do and hides.</summary>
     public GameObject? hideWhenShown;
+    /// <summary>The key action that holds the boost as the finger does ("Boost").</summary>
+    public string holdAction = "";
+
+    private bool keyHeld;
 
     protected override void Update()
     {
-        if (hideWhenShown is not null && hideWhenShown.activeInHierarchy) gameObject.SetActive(false);
+        if (hideWhenShown is not null && hideWhenShown.activeInHierarchy) { gameObject.SetActive(false); return; }
+        if (holdAction.Length == 0) return;
+        var held = Input.GetAction(holdAction);
+        if (held == keyHeld) return;
+        keyHeld = held;
+        Set(held);
+    }
+
+    protected override void OnDisable()
+    {
+        if (keyHeld) { keyHeld = false; Set(false); }
     }
 
     public void OnPointerDown(PointerEventData eventData) => Set(true);

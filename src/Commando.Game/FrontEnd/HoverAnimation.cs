@@ -16,18 +16,22 @@ public sealed class HoverAnimation : Behaviour, IPointerEnterHandler, IPointerEx
     public bool isRunningI;
     public bool isRunningD;
 
+    // The pointer comes and goes all the time: its two routines and their handles are made once.
+    private SizeRoutine? grow, shrink;
+    private Coroutine? growing, shrinking;
+
     public void OnPointerEnter(PointerEventData eventData)
     {
         if (!animateOnHover) return;
         StopAllCoroutines();
-        StartCoroutine(IncreaseSize());
+        StartCoroutine((grow ??= new SizeRoutine(this, true)).Begin(), ref growing);
     }
 
     public void OnPointerExit(PointerEventData eventData)
     {
         if (!animateOnHover) return;
         StopAllCoroutines();
-        StartCoroutine(DecreaseSize());
+        StartCoroutine((shrink ??= new SizeRoutine(this, false)).Begin(), ref shrinking);
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -35,29 +39,11 @@ public sealed class HoverAnimation : Behaviour, IPointerEnterHandler, IPointerEx
         if (animateOnClick && !isRunningI && !isRunningD) StartCoroutine(clickEffect());
     }
 
-    public IEnumerator IncreaseSize()
-    {
-        var step = Time.deltaTime * animationSpeed;
-        while (transform.localScale.X < maxScale)
-        {
-            Apply(step);
-            isRunningI = true;
-            yield return null;
-        }
-        isRunningI = false;
-    }
+    /// <summary>Grows a step a frame (the step set by the first frame's delta) up to <see cref="maxScale"/>.</summary>
+    public IEnumerator IncreaseSize() => new SizeRoutine(this, true).Begin();
 
-    public IEnumerator DecreaseSize()
-    {
-        var step = animationSpeed * 0.02f;
-        while (transform.localScale.X > defaultScale)
-        {
-            Apply(-step);
-            isRunningD = true;
-            yield return null;
-        }
-        isRunningD = false;
-    }
+    /// <summary>Shrinks a fixed step a frame down to <see cref="defaultScale"/>.</summary>
+    public IEnumerator DecreaseSize() => new SizeRoutine(this, false).Begin();
 
     public IEnumerator clickEffect()
     {
@@ -73,4 +59,41 @@ public sealed class HoverAnimation : Behaviour, IPointerEnterHandler, IPointerEx
     }
 
     private float Clamp(float v) => Math.Clamp(v, defaultScale, maxScale);
+
+    /// <summary>The grow or shrink loop as a routine that can be run again from the start.</summary>
+    private sealed class SizeRoutine(HoverAnimation owner, bool up) : IEnumerator
+    {
+        private int state;
+        private float step;
+
+        public object? Current => null;
+
+        public SizeRoutine Begin()
+        {
+            state = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (state == 2) return false;
+            if (state == 0)
+            {
+                step = up ? Time.deltaTime * owner.animationSpeed : owner.animationSpeed * 0.02f;
+                state = 1;
+            }
+            var x = owner.transform.localScale.X;
+            if (up ? x < owner.maxScale : x > owner.defaultScale)
+            {
+                owner.Apply(up ? step : -step);
+                if (up) owner.isRunningI = true; else owner.isRunningD = true;
+                return true;
+            }
+            if (up) owner.isRunningI = false; else owner.isRunningD = false;
+            state = 2;
+            return false;
+        }
+
+        public void Reset() => state = 0;
+    }
 }

@@ -174,13 +174,25 @@ public sealed class UIManager : Behaviour
         if (LevelTxt is not null) LevelTxt.text = "";
         if (RewardTxt is not null) RewardTxt.text = "";
         if (GameStartPanel is not null && GameStartPanel.activeInHierarchy) GameStartPanel.SetActive(false);
-        var wait = new WaitForSeconds(typingSpeed);
-        foreach (var ch in _message)
+        // Characters follow game time, not frames: a slow frame types every character that fell due
+        // in it, so a low frame rate still finishes in time. The first one shows at once.
+        var start = Time.time;
+        var shown = 0;
+        while (shown < _message.Length)
         {
-            if (DescriptionTxt is not null) DescriptionTxt.text += ch;
-            if (soundController && !char.IsWhiteSpace(ch)) soundController.TypingSoundPlay();
-            yield return wait;
+            var due = typingSpeed > 0f ? (int)Math.Min(_message.Length, Math.Floor((Time.time - start) / typingSpeed + 1e-4) + 1) : _message.Length;
+            if (due > shown)
+            {
+                var voiced = false;
+                for (var i = shown; i < due; i++) voiced |= !char.IsWhiteSpace(_message[i]);
+                shown = due;
+                if (DescriptionTxt is not null) DescriptionTxt.text = _message[..shown];
+                if (voiced && soundController) soundController.TypingSoundPlay();
+            }
+            if (shown < _message.Length) yield return null;
         }
+        // The last character, like every other, is followed by its own pause.
+        yield return new WaitForSeconds(typingSpeed);
         if (LevelTxt is not null) LevelTxt.text = "Level: " + (currentLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (RewardTxt is not null)
             RewardTxt.text = (GameData.Instance?.getSelectedLevel(0, currentLevel).getReward() ?? 0).ToString(CultureInfo.InvariantCulture);

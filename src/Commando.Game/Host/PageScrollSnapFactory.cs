@@ -38,13 +38,19 @@ public static class PageScrollSnapFactory
     {
         var row = UiFactory.Container(parent, "PageInfo");
         row.sizeDelta = new System.Numerics.Vector2(PageInfoCount * 22f, 16f);
-        row.anchoredPosition = new System.Numerics.Vector2(0f, -(height / 2f + 20f));
+        // Just under the view, above whatever the screen puts below it.
+        row.anchoredPosition = new System.Numerics.Vector2(0f, -(height / 2f) - 14f);
         var marks = new GameObject[PageInfoCount];
         for (var i = 0; i < PageInfoCount; i++)
         {
-            var mark = UiFactory.Image(row, "Info " + i, SpriteFactory.Circle(32), new Color(1f, 1f, 1f, 0.9f), 14f, 14f);
+            var at = new System.Numerics.Vector2((i - (PageInfoCount - 1) / 2f) * 22f, 0f);
+            // A dim track shows the row; the one mark shown lights its place.
+            var track = UiFactory.Image(row, "Track " + i, SpriteFactory.Circle(32), new Color(1f, 1f, 1f, 0.25f), 10f, 10f);
+            track.raycastTarget = false;
+            track.rectTransform.anchoredPosition = at;
+            var mark = UiFactory.Image(row, "Info " + i, SpriteFactory.Circle(32), new Color(1f, 1f, 1f, 0.95f), 14f, 14f);
             mark.raycastTarget = false;
-            mark.rectTransform.anchoredPosition = new System.Numerics.Vector2((i - (PageInfoCount - 1) / 2f) * 22f, 0f);
+            mark.rectTransform.anchoredPosition = at;
             marks[i] = mark.gameObject;
             marks[i].SetActive(i == 0);
         }

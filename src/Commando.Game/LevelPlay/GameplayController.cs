@@ -187,6 +187,9 @@ public sealed class GameplayController : Behaviour
 
     public void GamePause()
     {
+        // Once the level is decided (the slow motion after the last kill, a failure) there is nothing
+        // to pause: the pause panel would cover the result and overwrite its state.
+        if (!gamePaused && GameManager.instance is { gameState: GameState.Completed or GameState.Failed }) return;
         Handheld.Vibrate();
         var wasPaused = gamePaused;
         gamePaused = !gamePaused;

@@ -31,6 +31,13 @@ public sealed class CarController : Behaviour
     public float steerSpeed = 140f;
     public float airDrag = 0.9f;
     public float rollingResistance = 8f;
+    /// <summary>Anti-roll bar: force per metre of difference between the two springs of an axle.</summary>
+    public float antiRollRate = 8000f;
+    /// <summary>
+    /// Turning rate toward level, per radian of tilt, while fewer than three wheels touch: it lands a
+    /// jump or a drop on its wheels. A car past its side stays down until righted.
+    /// </summary>
+    public float airLevelling = 5f;
     public Vector3 centerOfMass = new(0f, -0.15f, 0f);
     /// <summary>What the wheels stand on; by default every layer but "Ignore Raycast" and the car's own.</summary>
     public int groundMask;
@@ -191,8 +198,42 @@ public sealed class CarController : Behaviour
         }
         GroundedWheels = grounded;
         SkidAmount = grounded > 0 ? skid : 0f;
+        AntiRoll(up);
+        if (grounded < 3) Level(up, dt);
         body.AddForce(-v * (v.Length() * airDrag));
         stuckTime = MathF.Abs(throttleInput) > 0.5f && Speed < 0.6f ? stuckTime + dt : 0f;
+    }
+
+    /// <summary>Each axle's bar pushes its more compressed side up and the other down, so the body stays flat over bumps.</summary>
+    private void AntiRoll(Vector3 up)
+    {
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var a = wheels[i];
+            if (a.localPosition.X >= 0f) continue;
+            for (var j = 0; j < wheels.Count; j++)
+            {
+                var b = wheels[j];
+                if (b.localPosition.X <= 0f || MathF.Abs(b.localPosition.Z - a.localPosition.Z) > 0.05f) continue;
+                var force = (a.compression - b.compression) * suspensionLength * antiRollRate;
+                if (a.grounded) body!.AddForceAtPosition(up * force, transform.TransformPoint(a.localPosition));
+                if (b.grounded) body!.AddForceAtPosition(up * -force, transform.TransformPoint(b.localPosition));
+                break;
+            }
+        }
+    }
+
+    private void Level(Vector3 up, float dt)
+    {
+        if (up.Y < 0.2f || airLevelling <= 0f) return;
+        var axis = Vector3.Cross(up, Vector3.UnitY);
+        var tilt = MathF.Asin(Math.Clamp(axis.Length(), 0f, 1f));
+        if (tilt < 0.01f) return;
+        var w = body!.angularVelocity;
+        var spinY = Vector3.UnitY * Vector3.Dot(w, Vector3.UnitY);
+        // Toward level at a rate set by the tilt, the tumbling about other axes damped away.
+        var want = Vector3.Normalize(axis) * (tilt * airLevelling);
+        body.angularVelocity = Vector3.Lerp(w, want + spinY, MathF.Min(1f, 6f * dt));
     }
 
     /// <summary>Engine push along the nose and brake force, from the throttle and the way the car rolls.</summary>

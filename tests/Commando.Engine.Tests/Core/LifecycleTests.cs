@@ -84,6 +84,44 @@ public sealed class LifecycleTests : IDisposable
         Assert.InRange(w.marks[2], 0.99f, 1.05f);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public int steps;
+        public Coroutine? handle;
+        private readonly CountUp routine;
+        public Ticker() => routine = new CountUp(this);
+        public Coroutine Restart() { StopAllCoroutines(); return StartCoroutine(routine.Begin(), ref handle); }
+
+        private sealed class CountUp(Ticker t) : IEnumerator
+        {
+            private int left;
+            public object? Current => null;
+            public CountUp Begin() { left = 3; return this; }
+            public bool MoveNext() { if (left-- <= 0) return false; t.steps++; return true; }
+            public void Reset() { }
+        }
+    }
+
+    [Fact]
+    public void A_kept_handle_is_reused_once_ended_steps_once_a_frame_and_costs_nothing()
+    {
+        var t = new GameObject("t").AddComponent<Ticker>();
+        var first = t.Restart();
+        Assert.Same(first, t.Restart()); // stopped by the restart, so its handle serves again
+        Assert.Equal(2, t.steps);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(3, t.steps); // one step a frame, though the handle was listed twice
+        var running = t.handle!;
+        t.StopCoroutine(running);
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(3, t.steps);
+        for (var i = 0; i < 3; i++) { t.Restart(); runtime.Tick(1 / 60.0); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) { t.Restart(); runtime.Tick(1 / 60.0); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, t.handle);
+    }
+
     [Fact]
     public void Instantiate_copies_hierarchy_and_points_inner_references_at_the_copy()
     {

@@ -38,6 +38,18 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void Pause_freezes_particles_unless_they_run_on_real_time()
+    {
+        var game = Make(p => { p.emissionRate = 30f; p.startLifetime = 5f; });
+        var weather = Make(p => { p.emissionRate = 30f; p.startLifetime = 5f; p.useUnscaledTime = true; });
+        Time.timeScale = 0f;
+        runtime.RunSeconds(1);
+        Assert.Equal(0, game.particleCount);
+        Assert.InRange(weather.particleCount, 29, 31);
+        Time.timeScale = 1f;
+    }
+
+    [Fact]
     public void Bursts_and_emit_respect_the_pool_size_and_loop_each_cycle()
     {
         var ps = Make(p =>

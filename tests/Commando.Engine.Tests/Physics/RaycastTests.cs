@@ -178,4 +178,25 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.Equal(12f, h.distance, 2);
         Assert.False(P.SphereCast(new Vector3(0, 0, 10), 0.5f, Vector3.UnitX, out _, 5f));
     }
+
+    [Fact]
+    public void A_limb_moved_after_its_unread_root_moved_is_found_where_both_moves_put_it()
+    {
+        // Root and limb both move between two queries, with nobody reading a pose in between: the limb's
+        // collider must still follow the root's later moves.
+        var root = new GameObject("root");
+        var limb = Sphere(Vector3.Zero, 0.5f, "limb");
+        limb.transform.SetParent(root.transform, false);
+        Assert.True(P.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _));
+
+        root.transform.position = new Vector3(10, 0, 0);
+        limb.transform.localPosition = new Vector3(0, 2, 0);
+        root.transform.position = new Vector3(20, 0, 0);
+        runtime.Tick(1 / 60.0);
+
+        Assert.False(P.Raycast(new Vector3(10, 2, -5), Vector3.UnitZ, out _));
+        Assert.True(P.Raycast(new Vector3(20, 2, -5), Vector3.UnitZ, out var h));
+        Assert.Same(limb, h.collider);
+        Assert.Equal(new Vector3(20, 2, 0), limb.transform.position);
+    }
 }

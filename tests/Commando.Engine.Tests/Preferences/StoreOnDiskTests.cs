@@ -31,6 +31,15 @@ public sealed class StoreOnDiskTests : IDisposable
         foreach (var (k, v) in values) s.SetInt(k, v);
     }
 
+    private void Sql(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     private string Fingerprint()
     {
         var parts = Directory.GetFiles(dir).Order().Select(f => Path.GetFileName(f) + ":" + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(f))));
@@ -40,12 +49,15 @@ public sealed class StoreOnDiskTests : IDisposable
     public enum Blocker { ReadOnlyFile, ImmutableFile, ReadOnlyFolder }
 
     [Theory]
-    [InlineData(Blocker.ReadOnlyFile)]
-    [InlineData(Blocker.ImmutableFile)]
-    [InlineData(Blocker.ReadOnlyFolder)]
-    public void A_store_that_cannot_be_written_is_read_and_left_exactly_as_it_is(Blocker blocker)
+    [InlineData(Blocker.ReadOnlyFile, true)]
+    [InlineData(Blocker.ReadOnlyFile, false)]
+    [InlineData(Blocker.ImmutableFile, true)]
+    [InlineData(Blocker.ReadOnlyFolder, true)]
+    [InlineData(Blocker.ReadOnlyFolder, false)]
+    public void A_store_that_cannot_be_written_is_read_and_left_exactly_as_it_is(Blocker blocker, bool wal)
     {
         Saved(("TotalCash", 900), ("TotalLevels", 4));
+        if (!wal) Sql("PRAGMA journal_mode=DELETE");
         var before = Fingerprint();
         if (!Block(blocker)) return; // this machine cannot make it unwritable (root without chattr)
         var lines = new List<string>();
@@ -130,18 +142,12 @@ public sealed class StoreOnDiskTests : IDisposable
     [Fact]
     public void Rows_written_by_other_tools_read_as_the_nearest_value_or_as_missing()
     {
-        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = """
+        Sql("""
                 CREATE TABLE prefs (key TEXT, kind INTEGER, value);
                 INSERT INTO prefs VALUES ('nullValue', 0, NULL), (NULL, 0, 5), ('nullKind', NULL, 5), ('ok', 0, 7),
                   ('big', 0, 4294967295), ('small', 0, -9000000000), ('realInt', 0, 3.9), ('textInt', 0, '12'),
                   ('intFloat', 1, 2), ('textFloat', 1, 'NaN'), ('word', 0, 'many'), ('oddKind', 9, 1), ('blobText', 2, X'6869');
-                """;
-            cmd.ExecuteNonQuery();
-        }
+                """);
         using var s = SqlitePreferenceStore.Open(DbPath);
         Assert.Null(s.SaveProblem);
         Assert.Equal(
@@ -173,13 +179,7 @@ public sealed class StoreOnDiskTests : IDisposable
     [Fact]
     public void Another_programs_database_or_a_file_that_is_no_database_is_refused_untouched_when_named()
     {
-        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "CREATE TABLE contacts (name TEXT); INSERT INTO contacts VALUES ('Ann')";
-            cmd.ExecuteNonQuery();
-        }
+        Sql("CREATE TABLE contacts (name TEXT); INSERT INTO contacts VALUES ('Ann')");
         var notes = Path.Combine(dir, "notes.txt");
         File.WriteAllText(notes, "shopping: eggs");
         var before = Fingerprint();

@@ -13,6 +13,18 @@ public sealed class TableCheckTests
         TableChecks.Verify();
     }
 
+    [Fact]
+    public void Start_up_refuses_broken_tables_naming_every_bad_row()
+    {
+        var levels = LevelTable.Rows.ToArray();
+        levels[SniperRow] = levels[SniperRow] with { Perch = null };
+        var weapons = WeaponTable.Rows.ToArray();
+        weapons[1] = weapons[1] with { Slot = 0 };
+        var e = Assert.Throws<ContentTableException>(() => TableChecks.Verify(levels, weapons, StoreCatalogue.Items));
+        Assert.Contains($"level row {SniperRow} ({levels[SniperRow].Id}): sniper level without a perch", e.Message);
+        Assert.Contains($"weapon row 1 ({weapons[1].Id}): slot 0 already taken", e.Message);
+    }
+
     private static readonly int SniperRow = Array.FindIndex(LevelTable.Rows, r => r.Sniper);
     private static readonly int FootRow = Array.FindIndex(LevelTable.Rows, r => !r.Sniper);
 
@@ -22,6 +34,8 @@ public sealed class TableCheckTests
         { "perch on a foot level", FootRow, "perch on a level that is not a sniper level" },
         { "objective typed with a stale count", FootRow, "objective says 6 but the target is 5" },
         { "id used twice", 2, "id already used by level row 0" },
+        { "teleport ends on top of each other", FootRow, "teleport pair 0 has its ends closer than 20 m" },
+        { "teleport ends share a name", FootRow, "teleport pair 0: name Gate used twice" },
         { "vehicle parked below a sniper tower", SniperRow, "vehicle on a sniper level, out of the player's reach" },
         { "vehicle with no run-over count", FootRow, "vehicle but no run-over kills to win by" },
     };
@@ -37,6 +51,8 @@ public sealed class TableCheckTests
             "sniper level loses its perch" => r with { Perch = null },
             "perch on a foot level" => r with { Perch = new PerchSpot() },
             "objective typed with a stale count" => r with { Task = "Hold the square. Eliminate 6 terrorists.", Target = 5 },
+            "teleport ends on top of each other" => r with { Teleports = [new(new("Gate", new(0f, -40f), 0f, TeleportLook.Gate), new("Post", new(5f, -40f), 0f, TeleportLook.WatchPost))] },
+            "teleport ends share a name" => r with { Teleports = [new(new("Gate", new(0f, -40f), 0f, TeleportLook.Gate), new("Gate", new(90f, -40f), 0f, TeleportLook.WatchPost))] },
             "vehicle parked below a sniper tower" => r with { Vehicles = [new(VehicleKind.Jeep, default, 0f)] },
             "vehicle with no run-over count" => r with { RunOverKills = null },
             _ => r with { Id = rows[0].Id },

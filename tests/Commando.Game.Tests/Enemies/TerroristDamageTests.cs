@@ -33,7 +33,7 @@ public sealed class TerroristDamageTests
     }
 
     [Fact]
-    public void The_head_zone_covers_the_drawn_head_up_to_its_top_and_to_its_sides()
+    public void The_hit_zones_cover_the_drawn_head_up_to_its_top_and_sides_and_the_torso_up_to_the_neck()
     {
         using var arena = new Arena();
         var t = arena.AddTerrorist(new Vector3(0f, 0f, 10f));
@@ -49,6 +49,11 @@ public sealed class TerroristDamageTests
             Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 20f), $"no hit at {aim}");
             Assert.Equal("Head", hit.collider!.gameObject.tag);
         }
+        var spine = t.transform.Find("Model/Hips/Spine")!;
+        var (_, spineTop) = spine.GetComponent<MeshRenderer>()!.mesh!.Bounds;
+        var shoulders = spine.TransformPoint(new Vector3(0f, spineTop.Y - 0.02f, 0f));
+        Assert.True(Physics.Raycast(new Vector3(0f, shoulders.Y, 5f), Vector3.UnitZ, out var torso, 20f), $"no hit at {shoulders}");
+        Assert.Equal("Body", torso.collider!.gameObject.tag);
     }
 
     [Theory]

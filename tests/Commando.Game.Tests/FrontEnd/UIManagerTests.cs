@@ -184,6 +184,20 @@ public sealed class UIManagerTests : IDisposable
         Assert.True(f.StartPanel.activeSelf);
     }
 
+    [Theory]
+    [InlineData(1 / 60.0)]
+    [InlineData(1 / 4.0)]      // a slow machine: several characters fall due in one frame
+    public void The_briefing_types_by_time_so_a_low_frame_rate_still_finishes_before_the_load(double frame)
+    {
+        f.Frame();
+        f.Menu.typingSpeed = 0.045f;
+        f.Menu.SelectLevel(1);
+        f.Runtime.RunSeconds(4.5, frame);
+        Assert.Equal("Eliminate 3 terrorists.", f.Description.text);
+        Assert.Equal("200", f.Reward.text);
+        Assert.Equal("Level: 2", f.LevelLine.text);
+    }
+
     [Fact]
     public void Pop_ups_open_and_close_with_the_pop_click_and_leave_the_page_alone()
     {

@@ -134,16 +134,17 @@ public sealed class GameplayControllerTests
     }
 
     [Fact]
-    public void Pause_inside_the_slow_motion_window_does_not_lose_the_win()
+    public void Pause_inside_the_slow_motion_window_is_refused_and_the_win_follows()
     {
         using var f = new LevelFixture(selectedLevel: 2, totalLevels: 3);
         f.Kill();
         f.Controller.GamePause();
-        f.Manager.gameState = GameState.Paused;
+        Assert.False(f.Controller.gamePaused);
+        Assert.False(f.Controller._levelPaused!.activeSelf);
         f.Seconds(4);
-        f.Controller.GamePause();
         Assert.Equal(GameState.Completed, f.Manager.gameState);
         Assert.True(f.Won);
+        Assert.False(f.Controller._levelPaused.activeSelf);
     }
 
     [Theory]

@@ -57,6 +57,27 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void The_pause_panel_answers_its_keys_and_shows_them_and_one_press_presses_one_button()
+    {
+        var (bot, _) = Playing();
+        using var __ = bot;
+        var pause = GameObject.Find("Canvas")!.transform.Find("LevelPause")!.gameObject;
+        void Tap(KeyCode k) { bot.In.SetKey(k, true); bot.Tick(); bot.In.SetKey(k, false); bot.Tick(); }
+        Tap(KeyCode.Escape);
+        Assert.True(pause.activeSelf);
+        Assert.Equal("[Enter]", GameObject.Find("Canvas/LevelPause/ResumeButton/KeyPrompt_Continue")!.GetComponent<Text>()!.text);
+        Tap(KeyCode.Enter);
+        Assert.False(pause.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Tap(KeyCode.Escape);
+        bot.Runtime.Actions.Rebind(bot.Runtime.Actions.Find("Continue")!, 0, InputBinding.Key(KeyCode.K));
+        bot.Tick();
+        Assert.Equal("[K]", GameObject.Find("Canvas/LevelPause/ResumeButton/KeyPrompt_Continue")!.GetComponent<Text>()!.text);
+        Tap(KeyCode.K);
+        Assert.False(pause.activeSelf);
+    }
+
+    [Fact]
     public void Mouse_and_keys_press_the_on_screen_buttons()
     {
         var (bot, input) = Playing();

@@ -12,27 +12,36 @@ namespace Commando.Game.Tests.Scenes;
 /// </summary>
 public sealed class SceneUnloadTests
 {
-    [Fact]
-    public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_walked_in_and_left_leaves_nothing_of_itself_behind(bool fromPause)
     {
         using var runtime = GameSetup.CreateRuntime();
         PlayerPrefs.SetInt("TotalLevels", Commando.Content.Data.LevelTable.Count);
         runtime.Scenes.LoadNow(BuildList.KestrelGame);
-        var level = PlayAndLeave(runtime);
+        var level = PlayAndLeave(runtime, fromPause);
         Assert.Equal(BuildList.MainMenu, runtime.Scenes.Active.name);
+        // Anything of the level counts, also what was destroyed while it ran (the dead, spent shots).
+        bool OfLevel(object o) => ReferenceEquals(o, level) || o switch
+        {
+            GameObject go => ReferenceEquals(go.scene, level),
+            Component c => ReferenceEquals(c.gameObject?.scene, level),
+            _ => false,
+        };
         // From the runtime (every engine system) and from every static field of the game and engine.
-        var paths = RetentionPath.Find([("runtime", runtime)], level.Contains, includeStatics: true);
+        var paths = RetentionPath.Find([("runtime", runtime)], OfLevel, includeStatics: true);
         Assert.True(paths.Count == 0, "the runtime still reaches the level through:\n" + string.Join("\n", paths));
     }
 
-    /// <summary>Plays the level and goes home; returns every object and component the level had.</summary>
-    private static HashSet<object> PlayAndLeave(GameRuntime runtime)
+    /// <summary>Plays the level and goes home, lost or from the pause panel; returns the level's scene.</summary>
+    private static Scene PlayAndLeave(GameRuntime runtime, bool fromPause)
     {
         Tick(runtime, 30);
         Click(runtime, "Canvas/LevelObjective/CloseBtn");
         var input = runtime.Input;
         input.SetKey(KeyCode.W, true);
-        for (var i = 0; i < 360; i++)
+        for (var i = 0; i < 240; i++)
         {
             input.AddMouseDelta(new Vector2(5f, 0f));
             input.SetMouseButton(0, i % 30 < 15);
@@ -40,22 +49,26 @@ public sealed class SceneUnloadTests
         }
         input.SetKey(KeyCode.W, false);
         input.SetMouseButton(0, false);
-        var level = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var root in runtime.Scenes.Active.Roots) Collect(root.transform, level);
-        Assert.True(level.Count > 1000, $"the level had only {level.Count} objects and components");
-        GameManager.instance!.setPlayerHealth(0f);
-        Tick(runtime, 6 * 60);
-        Click(runtime, "Canvas/LevelFailed/Button1");
+        var level = runtime.Scenes.Active;
+        Assert.Equal(BuildList.KestrelGame, level.name);
+        if (fromPause)
+        {
+            input.SetKey(KeyCode.Escape, true);
+            Tick(runtime, 1);
+            input.SetKey(KeyCode.Escape, false);
+            Tick(runtime, 30);
+            Click(runtime, "Canvas/LevelPause/HomeButton");
+        }
+        else
+        {
+            GameManager.instance!.setPlayerHealth(0f);
+            Tick(runtime, 3 * 60);
+            Click(runtime, "Canvas/LevelFailed/Button1");
+        }
         Tick(runtime, 60);
         return level;
     }
 
-    private static void Collect(Transform t, HashSet<object> into)
-    {
-        into.Add(t.gameObject);
-        foreach (var c in t.gameObject.Components) into.Add(c);
-        for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
-    }
     private static void Tick(GameRuntime runtime, int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -117,6 +117,18 @@ public sealed class CarControllerTests
         Assert.True(minUp > 0.8f, $"tilted to up.y = {minUp}");
     }
 
+    [Theory]
+    [InlineData(50f, 0f)]
+    [InlineData(0f, 60f)]
+    public void Dropped_nose_or_side_first_it_lands_on_its_wheels(float pitch, float roll)
+    {
+        using var rig = new CarRig(new Vector3(0f, 6f, 0f));
+        rig.Car.transform.rotation = Rotation.Euler(pitch, 20f, roll);
+        rig.Drive(0f, 0f, 4);
+        Assert.True(rig.Car.transform.up.Y > 0.98f, $"up {rig.Car.transform.up}");
+        Assert.Equal(4, rig.Car.GroundedWheels);
+    }
+
     [Fact]
     public void A_car_on_its_roof_asks_to_be_righted_and_is_put_back_on_its_wheels_at_rest()
     {

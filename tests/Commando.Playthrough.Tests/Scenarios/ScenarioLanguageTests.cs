@@ -14,6 +14,8 @@ public class ScenarioLanguageTests
             expect-value @Probe.counter 3
             expect-value @Probe.Level >= 4
             expect-value @Probe.items[1].price between 90 100
+            call @Probe.Teleport((1, 1, 1), 5)
+            expect-value @Probe.spot (1, 1, 1)
             call @Probe.Teleport (10, 2, 30) 45
             expect-value @Probe.spot (10, 2, 30)
             expect-value @Probe.heading 45
@@ -65,6 +67,24 @@ public class ScenarioLanguageTests
     public void Failures_name_what_was_wanted_and_the_last_value_seen(string script, string message)
     {
         Assert.Equal(message, ScenarioFixture.Run(script));
+    }
+
+    [Fact]
+    public void Top_lines_set_up_the_host_the_date_the_store_and_the_window_before_the_first_frame()
+    {
+        Assert.Null(Support.GameSession.RunFresh("""
+            host-setup ad-type 0
+            host-setup region EN
+            set-date 2026-03-07
+            start-pref TotalCash int 777
+            screen 1600 900
+            expect-log host: desktop host, ad type 0, region EN
+            expect-value @ADManager.ggtype 3                  # overseas builds always show ads
+            expect-value @ADManager.isGuoNei false
+            expect-value @Time.LocalNow.Day 7
+            expect-value @Screen.width 1600
+            expect-pref TotalCash 777
+            """));
     }
 
     [Fact]

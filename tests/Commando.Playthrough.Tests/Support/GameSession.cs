@@ -14,12 +14,13 @@ public sealed class GameSession : IDisposable
 
     private readonly WindowInput? window;
 
-    private GameSession(string? scene, Action<DesktopOptions>? configure, FakeDevices? devices = null, ScenarioSetup? setup = null)
+    private GameSession(string? scene, Action<DesktopOptions>? configure, FakeDevices? devices = null, ScenarioSetup? setup = null, Action<DesktopApp>? beforeStart = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "kestrel-playthrough-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions { Headless = true, Scene = scene, PrefsPath = Path.Combine(folder, "prefs.db") };
         configure?.Invoke(options);
         app = new DesktopApp(options, echoLog: false);
+        beforeStart?.Invoke(app);
         Devices = devices;
         if (devices is not null)
         {
@@ -33,7 +34,11 @@ public sealed class GameSession : IDisposable
     /// The game with a player at the window: the host's screens wait for clicks and keys, and input
     /// goes in through the window's own input code from <see cref="Devices"/>; drive it with <see cref="Frame"/>.
     /// </summary>
-    internal static GameSession AtWindow(string? scene = null) => new(scene, null, new FakeDevices());
+    internal static GameSession AtWindow(string? scene = null, Action<DesktopApp>? beforeStart = null) => new(scene, null, new FakeDevices(), beforeStart: beforeStart);
+
+    /// <summary>As <see cref="AtWindow(string?, Action{DesktopApp}?)"/>, in a window of that size.</summary>
+    internal static GameSession AtWindow(string? scene, int width, int height) =>
+        new(scene, o => { o.Width = width; o.Height = height; }, new FakeDevices { Width = width, Height = height });
 
     internal FakeDevices? Devices { get; }
 

@@ -43,7 +43,7 @@ public static class WeatherEffects
         s.shape = ParticleShape.Box;
         s.shapeBox = new Vector3(22f, 22f, 0.05f);
         s.maxParticles = 160;
-        return go;
+        return RealTime(go);
     }
 
     public static GameObject Snow(Transform parent)
@@ -58,7 +58,7 @@ public static class WeatherEffects
         flakes.sizeRandomness = 0.6f;
         flakes.emissionRate = 340f;
         flakes.drag = 0.2f;
-        return go;
+        return RealTime(go);
     }
 
     public static GameObject SandStorm(Transform parent)
@@ -95,7 +95,7 @@ public static class WeatherEffects
         grit.maxParticles = 640;
         grit.renderMode = ParticleRenderMode.Stretched;
         grit.lengthScale = 0.04f;
-        return go;
+        return RealTime(go);
     }
 
     /// <summary>Curtains of green and violet over a dusky sky; the desktop renderer draws them from the atmosphere.</summary>
@@ -103,8 +103,15 @@ public static class WeatherEffects
     {
         var go = Effect(parent, "Polar Lights");
         go.AddComponent<APEPolarLights>();
-        Sky(go, fog: new Color(0.16f, 0.2f, 0.3f), fogBlend: 0.55f, visibility: 0f, tint: new Color(0.32f, 0.38f, 0.55f), sun: 0.3f, polar: 1f);
+        Sky(go, fog: new Color(0.18f, 0.22f, 0.32f), fogBlend: 0.45f, visibility: 0f, tint: new Color(0.40f, 0.45f, 0.62f), sun: 0.5f, polar: 1f);
         return go;
+    }
+
+    // Weather goes on falling while the game is paused, so a choice made on the pause panel shows at once.
+    private static GameObject RealTime(GameObject effect)
+    {
+        foreach (var ps in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) ps.useUnscaledTime = true;
+        return effect;
     }
 
     private static GameObject Effect(Transform parent, string name)

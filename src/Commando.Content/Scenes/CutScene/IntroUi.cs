@@ -2,6 +2,8 @@ using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.CutScene;
+using Commando.Game.FrontEnd;
+using Commando.Kits.TouchControls;
 using Color = Commando.Engine.Color;
 
 namespace Commando.Content.Scenes.CutScene;
@@ -53,7 +55,15 @@ public sealed class IntroUi
         var landed = BuildLandedPanel(canvas, out var go);                                                          // 4
 
         var boost = RoundControl(canvas, "BoostButton", "加速\nBOOST");                                             // 5
-        boost.gameObject.AddComponent<BoostControl>().hideWhenShown = landed;
+        var boostControl = boost.gameObject.AddComponent<BoostControl>();
+        boostControl.hideWhenShown = landed;
+        boostControl.holdAction = ActionNames.Boost;
+        ActionShortcut.AddPrompt(boost.GetComponent<RectTransform>()!, ActionNames.Boost);
+        // Keys press the intro's controls as a finger would, and each shows its key.
+        ActionShortcut.Add(jump, ActionNames.Jump);
+        ActionShortcut.Add(chute, ActionNames.OpenParachute);
+        ActionShortcut.Add(skip, ActionNames.Skip);
+        ActionShortcut.Add(go, ActionNames.Continue);
 
         var fade = UiFactory.Image(canvas, "Fade", SpriteFactory.Solid(), new Color(0f, 0f, 0f, 0f));              // 6
         fade.rectTransform.Stretch();

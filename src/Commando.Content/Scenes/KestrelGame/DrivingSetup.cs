@@ -28,6 +28,10 @@ public static class DrivingSetup
         var carCanvas = CarCanvas(canvas, manager, out var controls);
         var enter = UseButton(canvas, "EnableCar", "GET IN 上车", new Color(0.22f, 0.45f, 0.24f, 0.9f));
         var exit = UseButton(canvas, "disabelCar", "GET OUT 下车", new Color(0.55f, 0.25f, 0.18f, 0.9f));
+        // Above the controls (the look pad would take their clicks), under the status cards and panels.
+        var above = fightHud.GetSiblingIndex() + 1;
+        enter.transform.SetSiblingIndex(above);
+        exit.transform.SetSiblingIndex(above + 1);
 
         var pcc = new GameObject("PlayerControlsController").AddComponent<PlayerControlsController>();
         pcc.EnableCar = enter.gameObject;
@@ -51,7 +55,8 @@ public static class DrivingSetup
         sensor.isTrigger = true;
         var ride = player.AddComponent<PlayerRide>();
         ride.sensor = sensor;
-        ride.blockingMask = VehicleBuilder.SolidMask;
+        ride.groundMask = VehicleBuilder.SolidMask;
+        ride.blockingMask = VehicleBuilder.SolidMask | (1 << VehicleBuilder.VehicleLayer);
 
         var keys = fightHud.gameObject.AddComponent<DesktopDriving>();
         keys.controls = controls;

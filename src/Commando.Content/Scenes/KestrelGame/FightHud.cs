@@ -153,7 +153,7 @@ public static class FightHud
 
     private static void BuildWeaponPanel(Transform root, InputControl input, WeaponManager wm, GameObject grenadeButton)
     {
-        var panel = UiFactory.Image(root, "WeaponPanel", SpriteFactory.RoundedRect(64, 64, 12), new Color(0f, 0f, 0f, 0.35f), 250f, 92f);
+        var panel = UiFactory.Image(root, "WeaponPanel", SpriteFactory.RoundedRect(64, 64, 12), UiStyle.HudCard, 250f, 92f);
         UiFactory.PlaceTopRight(panel.rectTransform, 100f, 18f);
         panel.raycastTarget = false;
         var icon = UiFactory.Image(panel.transform, "GunIcon", null, new Color(1f, 1f, 1f, 0.95f), 118f, 59f);

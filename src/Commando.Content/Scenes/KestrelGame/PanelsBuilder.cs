@@ -1,6 +1,8 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
 using Commando.Game.LevelPlay;
+using Commando.Kits.TouchControls;
 
 namespace Commando.Content.Scenes.KestrelGame;
 
@@ -39,7 +41,7 @@ public sealed class PanelsBuilder
         "Mouse  look around  观察\n" +
         "Left button  fire  射击      Right button  aim  瞄准\n" +
         "Q / wheel  switch weapon  换枪      F  pick up  拾取\n" +
-        "G  throw a grenade  投掷手雷\n" +
+        "R  reload  换弹      G  throw a grenade  投掷手雷\n" +
         "Esc  pause  暂停      Tab  free the mouse  释放鼠标";
 
     public static PanelsBuilder Build(Transform canvas)
@@ -48,7 +50,7 @@ public sealed class PanelsBuilder
         var obj = UiStyle.Modal(canvas, "LevelObjective", 620f, 400f);
         UiStyle.At(obj, "Title", "MISSION 任务", 40, 0f, 140f, 560f, 56f, color: UiStyle.Accent, bold: true);
         var objText = UiStyle.At(obj, "ObjectiveText", LevelObjective.ObjectiveText, 52, 0f, 66f, 560f, 70f, bold: true);
-        UiStyle.At(obj, "ObjectiveSubtitle", "ELIMINATE THE ENEMIES", 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
+        var objSub = UiStyle.At(obj, "ObjectiveSubtitle", LevelObjective.ObjectiveTextEn, 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
         var briefing = UiStyle.At(obj, "Briefing", "", 20, 0f, -18f, 560f, 44f, color: Color.white);
         briefing.resizeTextForBestFit = true;
         briefing.resizeTextMinSize = 14;
@@ -60,7 +62,9 @@ public sealed class PanelsBuilder
         objective._objectiveTxt = objText;
         objective._rewardTxt = rewardText;
         objective.CloseBtn = close;
+        ActionShortcut.Add(close, ActionNames.Continue);
         objective._briefingTxt = briefing;
+        objective._objectiveSubTxt = objSub;
 
         var win = UiStyle.Modal(canvas, "LevelComplete", 620f, 340f);
         UiStyle.At(win, "Title", "MISSION COMPLETE 任务完成", 40, 0f, 118f, 580f, 56f, color: UiStyle.Good, bold: true);
@@ -91,6 +95,7 @@ public sealed class PanelsBuilder
         var lines = UiStyle.At(tut, "Controls", TutorialText, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
         lines.lineSpacing = 1.15f;
         var gotIt = UiStyle.PanelButton(tut, "CloseButton", "GOT IT 知道了", 0f, -200f, UiStyle.ButtonGreen, 260f);
+        ActionShortcut.Add(gotIt, ActionNames.Continue);
 
         foreach (var p in new[] { obj, win, lose, pause, tut }) p.gameObject.SetActive(false);
         return new PanelsBuilder
@@ -126,6 +131,14 @@ public sealed class PanelsBuilder
         controller._levelFailed = FailedPanel;
         controller._levelPaused = PausePanel;
         controller._tutorialPanel = TutorialPanel;
+        // Keys press the panels' buttons as a click would; each button shows its key.
+        ActionShortcut.Add(CompleteButton1, ActionNames.Home);
+        ActionShortcut.Add(CompleteButton2, ActionNames.Continue);
+        ActionShortcut.Add(FailedButton1, ActionNames.Home);
+        ActionShortcut.Add(FailedButton2, ActionNames.Retry);
+        ActionShortcut.Add(PauseResume, ActionNames.Continue);
+        ActionShortcut.Add(PauseReplay, ActionNames.Retry);
+        ActionShortcut.Add(PauseHome, ActionNames.Home);
         Bind(CompleteButton1, controller.OnHomePressed);
         Bind(CompleteButton2, controller.OnContinueePressed);
         Bind(FailedButton1, controller.OnHomePressed);

@@ -82,9 +82,8 @@ public static class TerroristBuilder
         body.layer = CharactersLayer;
         body.tag = Tags.Body;
         var capsule = body.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 0.78f, 0f);
+        (capsule.center, capsule.height) = HumanoidFigure.BodyBounds;
         capsule.radius = 0.3f;
-        capsule.height = 1.5f;
         body.AddComponent<Damage>()._parent = ai;
 
         var head = Primitives.Node("HeadZone", root.transform, Vector3.Zero);

@@ -67,6 +67,7 @@ public static class MainMenuScene
         menu.settingsPanel = MainMenu.SettingsPages.SettingsPopup(main);
         menu.exitPanel = MainMenu.SettingsPages.ExitPopup(main, menu);
         menu.loadingPanel = MainMenu.BriefingOverlay.Build(main, menu);
+        Ambient.PointerEffects.Build(canvas, pages[0]!);
         yield return 0.9f;
 
         if (firstVisit)
