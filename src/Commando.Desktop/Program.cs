@@ -54,6 +54,7 @@ public static class Program
         using var _ = app;
         app.Runtime.MakeCurrent();
         Commando.Content.Cache.GeneratedCache.Shared.Report = app.Runtime.Log.Write;
+        if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

@@ -29,6 +29,7 @@ public sealed class PlayerRide : Behaviour
     private readonly List<Collider> ignored = new();
     private CharacterController? controller;
     private FirstPersonPlayer? walker;
+    private MouseLook? look;
 
     public CarController? Car => car;
     public bool Riding => car is not null;
@@ -37,6 +38,7 @@ public sealed class PlayerRide : Behaviour
     {
         controller = GetComponent<CharacterController>();
         walker = GetComponent<FirstPersonPlayer>();
+        look = GetComponent<MouseLook>();
         if (sensor) sensor.gameObject.SetActive(false);
     }
 
@@ -65,6 +67,12 @@ public sealed class PlayerRide : Behaviour
         if (controller)
             foreach (var c in ignored) if (c) Physics.IgnoreCollision(controller, c, false);
         ignored.Clear();
+        // Out of the car facing the way it faces, whatever the mouse did meanwhile.
+        if (look && car)
+        {
+            var f = car.transform.forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-4f) look.SetView(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, 0f);
+        }
         car = null;
         if (walker) walker.seated = false;
         if (sensor) sensor.gameObject.SetActive(false);

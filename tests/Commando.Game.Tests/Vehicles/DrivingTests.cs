@@ -3,6 +3,7 @@ using Commando.Engine;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Game.Player;
+using Commando.Kits.FirstPerson;
 
 namespace Commando.Game.Tests.Vehicles;
 
@@ -65,7 +66,11 @@ public sealed class DrivingTests
         Assert.Equal(Tags.Player, bot.Car.gameObject.tag);
 
         var exit = bot.Car.transform.GetChild(0).position;
+        bot.In.AddMouseDelta(new Vector2(900f, 0f)); // the mouse wanders while driving
+        bot.Tick();
+        var heading = MathF.Atan2(bot.Car.transform.forward.X, bot.Car.transform.forward.Z) * Mathf.Rad2Deg;
         bot.Tap(KeyCode.F);
+        Assert.InRange(Mathf.DeltaAngle(bot.Player.GetComponent<MouseLook>()!.Yaw, heading), -2f, 2f); // facing the way the car faces
         Assert.False(bot.CarCanvas.activeSelf);
         Assert.True(fire.activeSelf);
         bot.Tick();
