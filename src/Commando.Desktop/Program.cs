@@ -31,6 +31,7 @@ public static class Program
         }
         using var _ = app;
         Commando.Content.Cache.GeneratedCache.Report = app.Runtime.Log.Write;
+        if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

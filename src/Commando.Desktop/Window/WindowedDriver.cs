@@ -39,7 +39,9 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         // A timing run must not wait for the frame pacing.
         Raylib.SetTargetFPS(app.Options.BenchDraw ? 0 : 60);
         lastNow = realClock?.Now ?? 0;
-        scene = new SceneRenderer();
+        var graphics = GraphicsSettings.Load(app.Runtime.Prefs);
+        if (app.Options.Graphics is { } preset) graphics.Apply(preset);
+        scene = new SceneRenderer(graphics);
         text = new TextRenderer(Runtime.Log);
         app.Startup.Mark("fonts");
         app.Text = text;
@@ -158,7 +160,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
+        if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
         Raylib.EndDrawing();
+    }
+
+    private bool grabbing;
+    private Image grabbed;
+
+    /// <summary>Draws the current state again and hands back its pixels (the caller unloads the image).</summary>
+    internal Image GrabFrame()
+    {
+        grabbing = true;
+        Draw(runGui: false);
+        return grabbed;
     }
 
     /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>
