@@ -17,6 +17,7 @@ public sealed class DesktopApp : IDisposable
     public DesktopApp(DesktopOptions options, bool echoLog = true)
     {
         Options = options;
+        Startup.Mark("runtime start");
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.FixedStep;
         // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
@@ -57,13 +58,22 @@ public sealed class DesktopApp : IDisposable
             early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
         }
         foreach (var line in early) Runtime.Log.Write(line);
+        Runtime.Device.Language = LanguageFor(new DesktopSettings(store).Language, options.Region);
         // Menus and panels answer arrows, Tab and Enter as well as the mouse.
         Runtime.UI.Navigation.Enabled = true;
         Runtime.Input.ScreenWidth = options.Width;
         Runtime.Input.ScreenHeight = options.Height;
+        Startup.Mark("game runtime and store");
     }
 
+    /// <summary>The start-up phases, logged after the first frame.</summary>
+    public StartupTrace Startup { get; } = new();
+
     public DesktopOptions Options { get; }
+
+    /// <summary>The chosen language, or the region's when the player left it to the region.</summary>
+    public static string LanguageFor(string chosen, string region) =>
+        chosen is "en" or "zh" ? chosen : string.Equals(region, "EN", StringComparison.OrdinalIgnoreCase) ? "en" : "zh";
 
     /// <summary>Measures real frame times in a window; null on the virtual clock.</summary>
     internal StopwatchClock? FrameTimer { get; }
@@ -159,6 +169,7 @@ public sealed class DesktopApp : IDisposable
         }
         DesktopHostSetup.Install(this, Options);
         AddOverlay(new SaveNoticeOverlay(this));
+        Startup.Mark("host");
         if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
@@ -195,9 +206,12 @@ public sealed class DesktopApp : IDisposable
     {
         var start = Runtime.Clock.Now;
         Runtime.Scenes.LoadNow(FirstScene);
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Counts;
+        Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
         // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
         else driver.Step();
+        Startup.FirstFrame(Runtime.Log, FirstScene, Options.Verbose);
         var code = 0;
         if (Options.MonkeyInputs is { } inputs) code = new MonkeyRunner(driver, inputs, Options.MonkeySeed, Console.Out).Run();
         else if (scenario is not null)

@@ -14,6 +14,8 @@ public static class Program
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
+        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
+        Commando.Content.Cache.GeneratedCache.Folder = Commando.Engine.PreferencePaths.CacheFolder();
         DesktopApp app;
         try { app = new DesktopApp(options); }
         catch (Commando.Engine.PreferenceStoreRefusedException e)
@@ -28,6 +30,8 @@ public static class Program
             return 3;
         }
         using var _ = app;
+        Commando.Content.Cache.GeneratedCache.Report = app.Runtime.Log.Write;
+        if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 }

@@ -21,7 +21,14 @@ internal sealed class IconPainter(int width, int height)
 
     public IconPainter Cut(Func<Vector2, float> sdf) { layers.Add((sdf, _ => Color.clear, true)); return this; }
 
-    public Sprite ToSprite(string name, Vector4 border = default)
+    /// <summary>
+    /// Paints the layers into a sprite, or reads the one painted before from the cache; the key is the
+    /// name, size and border unless <paramref name="cacheKey"/> tells two paintings of one name apart.
+    /// </summary>
+    public Sprite ToSprite(string name, Vector4 border = default, string? cacheKey = null)
+        => Cache.GeneratedCache.Sprite(cacheKey ?? $"sprite {name} {Width}x{Height} {border}", () => Paint(name, border));
+
+    private Sprite Paint(string name, Vector4 border)
     {
         var px = new byte[Width * Height * 4];
         for (var y = 0; y < Height; y++)

@@ -59,7 +59,7 @@ public static class LevelThumbnails
             p.Add(Ring(Width / 2f, Height / 2f, 46, 3), new Color(0.05f, 0.05f, 0.05f));
             p.Add(Union(Box(Width / 2f - 0.75f, 12, Width / 2f + 0.75f, Height - 12), Box(52, Height / 2f - 0.75f, Width - 52, Height / 2f + 0.75f)), new Color(0.05f, 0.05f, 0.05f));
         }
-        return p.ToSprite("Level" + level);
+        return p.ToSprite("Level" + level, cacheKey: $"thumbnail {level} {(sniper ? "sniper" : "foot")} {Width}x{Height}");
     }
 
     private static float[] Ridge(Random rng, float baseY, float amplitude)

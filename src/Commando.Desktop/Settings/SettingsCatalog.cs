@@ -15,7 +15,8 @@ public static class SettingsCatalog
 {
     public const string Controls = "controls", Look = "look", Display = "display", Audio = "audio", Language = "language";
 
-    public static List<SettingsSection> Build(GameRuntime runtime, DesktopSettings settings, IDisplayControl display)
+    /// <param name="languageChanged">Told the stored choice ("", "en", "zh") when the player picks a language.</param>
+    public static List<SettingsSection> Build(GameRuntime runtime, DesktopSettings settings, IDisplayControl display, Action<string>? languageChanged = null)
     {
         void Volumes() => display.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
         return
@@ -24,7 +25,7 @@ public static class SettingsCatalog
             LookSection(runtime, settings),
             DisplaySection(settings, display),
             AudioSection(settings, Volumes),
-            LanguageSection(settings),
+            LanguageSection(settings, languageChanged),
         ];
     }
 
@@ -115,13 +116,13 @@ public static class SettingsCatalog
         ]);
     }
 
-    private static SettingsSection LanguageSection(DesktopSettings s)
+    private static SettingsSection LanguageSection(DesktopSettings s, Action<string>? changed)
     {
         string[] codes = ["", "en", "zh"];
         return new SettingsSection(Language, new("Language", "语言"),
         [
             SettingRow.Choice(new("Language", "语言"), [new("Follow the region", "跟随地区"), new("English", "English"), new("中文", "中文")],
-                () => Math.Max(0, Array.IndexOf(codes, s.Language)), i => s.Language = codes[i]),
+                () => Math.Max(0, Array.IndexOf(codes, s.Language)), i => { s.Language = codes[i]; changed?.Invoke(s.Language); }),
         ]);
     }
 }

@@ -11,9 +11,10 @@ public static class SettingsSetup
         var runtime = app.Runtime;
         var settings = new DesktopSettings(runtime.Prefs);
         settings.ApplyTo(runtime.InputOptions);
-        var page = new SettingsPage(runtime, raw, settings, SettingsCatalog.Build(runtime, settings, display));
-        var regionCn = !string.Equals(app.Options.Region, "EN", StringComparison.OrdinalIgnoreCase);
-        page.Chinese = () => settings.Language switch { "zh" => true, "en" => false, _ => regionCn };
+        var region = app.Options.Region;
+        var page = new SettingsPage(runtime, raw, settings, SettingsCatalog.Build(runtime, settings, display,
+            chosen => runtime.Device.Language = DesktopApp.LanguageFor(chosen, region)));
+        page.Chinese = () => runtime.Device.Language == "zh";
         app.AddOverlay(page);
         app.Settings = page;
         return page;

@@ -33,18 +33,23 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
         open = true;
+        app.Startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // A timing run must not wait for the frame pacing.
         Raylib.SetTargetFPS(app.Options.BenchDraw ? 0 : 60);
         lastNow = realClock?.Now ?? 0;
-        scene = new SceneRenderer();
+        var graphics = GraphicsSettings.Load(app.Runtime.Prefs);
+        if (app.Options.Graphics is { } preset) graphics.Apply(preset);
+        scene = new SceneRenderer(graphics);
         text = new TextRenderer(Runtime.Log);
+        app.Startup.Mark("fonts");
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
+        app.Startup.Mark("audio device");
         Runtime.Device.Vibrated += scene.Shake.Start;
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
@@ -55,6 +60,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
         scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
         if (app.Options.SettingsSection is { } section) settings.Open(section);
+        app.Startup.Mark("input and settings");
     }
 
     private readonly RaylibDisplayControl display;
@@ -154,7 +160,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
+        if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
         Raylib.EndDrawing();
+    }
+
+    private bool grabbing;
+    private Image grabbed;
+
+    /// <summary>Draws the current state again and hands back its pixels (the caller unloads the image).</summary>
+    internal Image GrabFrame()
+    {
+        grabbing = true;
+        Draw(runGui: false);
+        return grabbed;
     }
 
     /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>

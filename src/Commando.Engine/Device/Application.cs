@@ -11,5 +11,8 @@ public static class Application
 
     public static bool isPlaying => true;
 
+    /// <summary>The player's chosen language ("en", "zh"), or empty when none was chosen.</summary>
+    public static string language => GameRuntime.HasCurrent ? GameRuntime.Current.Device.Language : "";
+
     public static bool isHeadless => GameRuntime.Current.Options.Headless;
 }

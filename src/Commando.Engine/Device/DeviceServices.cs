@@ -8,6 +8,9 @@ public sealed class DeviceServices
 
     public int VibrationCount { get; private set; }
 
+    /// <summary>The player's language, "en" or "zh"; empty when the platform leaves it to the game (its region).</summary>
+    public string Language { get; set; } = "";
+
     public bool QuitRequested { get; private set; }
 
     internal void Vibrate()

@@ -13,6 +13,15 @@ public static class PreferencePaths
         return Path.Combine(xdg, AppFolder);
     }
 
+    /// <summary>The user's XDG cache folder for the game: things that can be made again if lost.</summary>
+    public static string CacheFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(xdg, AppFolder);
+    }
+
     public static string Default() => Path.Combine(DataFolder(), "prefs.db");
 
     /// <summary>The log file sits beside the preferences it belongs to.</summary>

@@ -13,6 +13,8 @@ public sealed class CutSceneController : Behaviour
 {
     public const string JumpHint = "点击右下角按钮进行跳伞";
     public const string ParachuteHint = "点击右下角按钮打开降落伞";
+    public const string JumpHintEn = "Tap the button at the bottom right to jump";
+    public const string ParachuteHintEn = "Tap the button at the bottom right to open the parachute";
 
     public List<GameObject> playerPositions = new();
     public GameObject? flyHelicopter;
@@ -61,7 +63,7 @@ public sealed class CutSceneController : Behaviour
         helicopter?.SetActive(false);
         camera1?.SetActive(false);
         yield return null;
-        ShowHint(JumpHint);
+        ShowHint(GameText.Pick(JumpHint, JumpHintEn));
         yield return new WaitForSeconds(2f);
         ShowTipPanel();
     }
@@ -100,7 +102,7 @@ public sealed class CutSceneController : Behaviour
         HelicopterChild(2)?.SetActive(false);
         FlyerChild(0)?.SetActive(true);
         yield return null;
-        ShowHint(ParachuteHint);
+        ShowHint(GameText.Pick(ParachuteHint, ParachuteHintEn));
         yield return new WaitForSeconds(1f);
         ShowTipPanel();
         yield return new WaitForSeconds(15f);

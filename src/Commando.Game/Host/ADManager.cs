@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Commando.Engine;
+using Commando.Game.Data;
 using Commando.Engine.UI;
 
 namespace Commando.Game.Host;
@@ -248,7 +249,7 @@ public class ADManager : Behaviour
             if (action is not null) Run(action);
             else adcallback?.onVideoComplete(ADIndex);
         }
-        androidToast(isGuoNei ? "成功获得奖励" : "Reward for success");
+        androidToast(GameText.Pick("成功获得奖励", "Reward for success", isGuoNei));
     }
 
     public void onVideoFailed()
@@ -259,7 +260,7 @@ public class ADManager : Behaviour
             adcallback?.onVideoFailed(ADIndex);
             if (falsecb is not null) Run(falsecb);
         }
-        androidToast(isGuoNei ? "暂时无广告" : "No advertising for the time being");
+        androidToast(GameText.Pick("暂时无广告", "No advertising for the time being", isGuoNei));
     }
 
     public void onVideoClose()
@@ -270,14 +271,14 @@ public class ADManager : Behaviour
             adcallback?.onVideoClose(ADIndex);
             if (falsecb is not null) Run(falsecb);
         }
-        androidToast(isGuoNei ? "未观看完整视频无法获得奖励" : "No reward for not watching full video");
+        androidToast(GameText.Pick("未观看完整视频无法获得奖励", "No reward for not watching full video", isGuoNei));
     }
 
     public void onVideoShow()
     {
         Debug.Log("==onVideoShow==");
         adcallback?.onVideoShow(ADIndex);
-        androidToast(isGuoNei ? "观看完整视频可获得奖励" : "Watch the full video for a reward");
+        androidToast(GameText.Pick("观看完整视频可获得奖励", "Watch the full video for a reward", isGuoNei));
     }
 
     public void enterPlumoGameCenterSucccess()

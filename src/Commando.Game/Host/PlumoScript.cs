@@ -40,7 +40,7 @@ public class PlumoScript : Behaviour
         Debug.Log(" == enter==");
         if (btn1) btn1.SetActive(false);
         if (btn2) btn2.SetActive(false);
-        ADManager._instance?.androidToast("恭喜获得奖励");
+        ADManager._instance?.androidToast(GameText.Pick("恭喜获得奖励", "Congratulations, reward received"));
         PlayerPrefs.SetInt(PrefKeys.PlumoGameCenterDay, Time.LocalNow.Day);
     }
 }

@@ -1,5 +1,6 @@
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.Data;
 
 namespace Commando.Game.LevelPlay;
 
@@ -7,6 +8,7 @@ namespace Commando.Game.LevelPlay;
 public sealed class LevelObjective : Behaviour
 {
     public const string ObjectiveText = "消灭敌人";
+    public const string ObjectiveTextEn = "ELIMINATE THE ENEMIES";
 
     private Action? close;
 
@@ -16,6 +18,9 @@ public sealed class LevelObjective : Behaviour
 
     /// <summary>Optional line that carries the level's own briefing under the fixed objective.</summary>
     public Text? _briefingTxt;
+
+    /// <summary>Optional line under the objective with it in the other language.</summary>
+    public Text? _objectiveSubTxt;
 
     protected override void OnEnable()
     {
@@ -27,7 +32,10 @@ public sealed class LevelObjective : Behaviour
 
     public void setObjectivePanel(string obj, string reward, int levelNo)
     {
-        if (_objectiveTxt is not null) _objectiveTxt.text = ObjectiveText;
+        // The heading in the player's language, the other one under it.
+        var chinese = GameText.Chinese(true);
+        if (_objectiveTxt is not null) _objectiveTxt.text = chinese ? ObjectiveText : ObjectiveTextEn;
+        if (_objectiveSubTxt is not null) _objectiveSubTxt.text = chinese ? ObjectiveTextEn : ObjectiveText;
         if (_rewardTxt is not null) _rewardTxt.text = reward;
         if (_briefingTxt is not null) _briefingTxt.text = obj;
     }

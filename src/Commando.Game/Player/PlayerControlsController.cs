@@ -69,12 +69,15 @@ public sealed class PlayerControlsController : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.Buggy, 0) == 1) SwitchCarCamera(false);
         SetActive(firstPersonControls, true);
         var ride = Ride();
+        var seated = ride is not null && ride.Riding;
         ride?.GetOut();
         if (player && exit)
         {
             if (ride is not null) ride.PlaceBeside(exit.transform.position);
             else player.transform.position = exit.transform.position;
         }
+        // No exit by that name: out beside the seat rather than left inside the vehicle's body.
+        else if (player && seated) ride!.PlaceBeside(player.transform.position);
         PlayerPrefs.SetInt(PrefKeys.Jeep, 0);
         PlayerPrefs.SetInt(PrefKeys.Buggy, 0);
         var image = mouseLook ? mouseLook.GetComponent<Image>() : null;

@@ -18,7 +18,9 @@ public sealed class PlayerRide : Behaviour
     public BoxCollider? sensor;
     /// <summary>How far past the car's body the sensor reaches.</summary>
     public float sensorMargin = 0.25f;
-    /// <summary>What the player may not be put inside when getting out.</summary>
+    /// <summary>What the player stands on when getting out.</summary>
+    public int groundMask = Physics.DefaultRaycastLayers;
+    /// <summary>What the player may not be put inside when getting out (the vehicles too).</summary>
     public int blockingMask = Physics.DefaultRaycastLayers;
     public float standRadius = 0.4f;
     public float standHeight = 1.8f;
@@ -27,6 +29,7 @@ public sealed class PlayerRide : Behaviour
     private readonly List<Collider> ignored = new();
     private CharacterController? controller;
     private FirstPersonPlayer? walker;
+    private MouseLook? look;
 
     public CarController? Car => car;
     public bool Riding => car is not null;
@@ -35,6 +38,7 @@ public sealed class PlayerRide : Behaviour
     {
         controller = GetComponent<CharacterController>();
         walker = GetComponent<FirstPersonPlayer>();
+        look = GetComponent<MouseLook>();
         if (sensor) sensor.gameObject.SetActive(false);
     }
 
@@ -63,6 +67,12 @@ public sealed class PlayerRide : Behaviour
         if (controller)
             foreach (var c in ignored) if (c) Physics.IgnoreCollision(controller, c, false);
         ignored.Clear();
+        // Out of the car facing the way it faces, whatever the mouse did meanwhile.
+        if (look && car)
+        {
+            var f = car.transform.forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-4f) look.SetView(MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg, 0f);
+        }
         car = null;
         if (walker) walker.seated = false;
         if (sensor) sensor.gameObject.SetActive(false);
@@ -97,7 +107,7 @@ public sealed class PlayerRide : Behaviour
     {
         // The highest walkable surface under the spot (the ground, or a floor), never below it.
         var top = p + new Vector3(0f, 2.5f, 0f);
-        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 40f, blockingMask, QueryTriggerInteraction.Ignore)) return p;
+        if (!Physics.Raycast(top, -Vector3.UnitY, out var hit, 40f, groundMask, QueryTriggerInteraction.Ignore)) return p;
         return hit.point.Y > p.Y - 0.05f || hit.distance < 2.5f ? hit.point + new Vector3(0f, 0.05f, 0f) : p;
     }
 

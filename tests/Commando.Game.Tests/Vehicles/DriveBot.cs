@@ -1,7 +1,7 @@
 using System.Numerics;
 using Commando.Content;
 using Commando.Engine;
-using Commando.Engine.UI;
+using Commando.Game.Tests.FrontEnd;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Game.LevelPlay;
@@ -55,13 +55,8 @@ internal sealed class DriveBot : IDisposable
 
     public void Click(GameObject target)
     {
-        var r = ((RectTransform)target.transform).GetScreenRect();
-        In.MousePosition = new Vector2(r.center.X, In.ScreenHeight - r.center.Y);
-        Tick();
-        In.SetMouseButton(0, true);
-        Tick();
-        In.SetMouseButton(0, false);
-        Tick();
+        In.PointerCaptured = false;
+        Runtime.Click(target);
     }
 
     public void Tap(KeyCode key)

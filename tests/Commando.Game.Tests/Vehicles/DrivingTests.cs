@@ -3,6 +3,7 @@ using Commando.Engine;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Game.Player;
+using Commando.Kits.FirstPerson;
 
 namespace Commando.Game.Tests.Vehicles;
 
@@ -65,7 +66,11 @@ public sealed class DrivingTests
         Assert.Equal(Tags.Player, bot.Car.gameObject.tag);
 
         var exit = bot.Car.transform.GetChild(0).position;
+        bot.In.AddMouseDelta(new Vector2(900f, 0f)); // the mouse wanders while driving
+        bot.Tick();
+        var heading = MathF.Atan2(bot.Car.transform.forward.X, bot.Car.transform.forward.Z) * Mathf.Rad2Deg;
         bot.Tap(KeyCode.F);
+        Assert.InRange(Mathf.DeltaAngle(bot.Player.GetComponent<MouseLook>()!.Yaw, heading), -2f, 2f); // facing the way the car faces
         Assert.False(bot.CarCanvas.activeSelf);
         Assert.True(fire.activeSelf);
         bot.Tick();
@@ -81,6 +86,38 @@ public sealed class DrivingTests
         var parked = bot.Car.transform.position;
         bot.Seconds(2);
         Assert.True(Vector3.Distance(parked, bot.Car.transform.position) < 0.2f);
+    }
+
+    [Fact]
+    public void Getting_out_with_no_object_of_the_stored_exit_name_stands_the_player_beside_the_seat_and_still_hands_back_the_controls()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.Click(bot.EnableCar);
+        bot.Seconds(0.5);
+        PlayerPrefs.SetString(PrefKeys.PositionName, "no such exit");
+        var seat = bot.Player.transform.position;
+        bot.Click(bot.DisableCar);
+        // Not left inside the car's body, which would hold it fast.
+        var feet = bot.Player.transform.position;
+        Assert.InRange(Vector3.Distance(seat.Flat(), feet.Flat()), 0.5f, 4f);
+        Assert.DoesNotContain(Physics.OverlapSphere(feet + new Vector3(0f, 0.9f, 0f), 0.35f, -1, QueryTriggerInteraction.Ignore), c => c.transform.IsChildOf(bot.Car.transform));
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.Equal("Main Camera", Camera.main!.gameObject.name);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.PlayerSelected, 0));
+        Assert.False(bot.Player.seated);
+    }
+
+    [Fact]
+    public void Walking_into_a_terrorist_on_foot_runs_nobody_over()
+    {
+        using var bot = new DriveBot(0);
+        var t = bot.NearestTerrorist()!;
+        t.GetComponent<NavMeshAgent>()!.Warp(bot.Player.transform.position);
+        t.transform.position = bot.Player.transform.position;
+        bot.Seconds(0.2);
+        Assert.False(t.IsDead);
+        Assert.Equal(0, EngineObject.FindObjectOfType<PlayerCollisionDetection>()!.DeadCount);
     }
 
     [Fact]

@@ -55,7 +55,8 @@ public static class DrivingSetup
         sensor.isTrigger = true;
         var ride = player.AddComponent<PlayerRide>();
         ride.sensor = sensor;
-        ride.blockingMask = VehicleBuilder.SolidMask;
+        ride.groundMask = VehicleBuilder.SolidMask;
+        ride.blockingMask = VehicleBuilder.SolidMask | (1 << VehicleBuilder.VehicleLayer);
 
         var keys = fightHud.gameObject.AddComponent<DesktopDriving>();
         keys.controls = controls;

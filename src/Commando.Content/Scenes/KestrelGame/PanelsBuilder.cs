@@ -50,7 +50,7 @@ public sealed class PanelsBuilder
         var obj = UiStyle.Modal(canvas, "LevelObjective", 620f, 400f);
         UiStyle.At(obj, "Title", "MISSION 任务", 40, 0f, 140f, 560f, 56f, color: UiStyle.Accent, bold: true);
         var objText = UiStyle.At(obj, "ObjectiveText", LevelObjective.ObjectiveText, 52, 0f, 66f, 560f, 70f, bold: true);
-        UiStyle.At(obj, "ObjectiveSubtitle", "ELIMINATE THE ENEMIES", 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
+        var objSub = UiStyle.At(obj, "ObjectiveSubtitle", LevelObjective.ObjectiveTextEn, 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
         var briefing = UiStyle.At(obj, "Briefing", "", 20, 0f, -18f, 560f, 44f, color: Color.white);
         briefing.resizeTextForBestFit = true;
         briefing.resizeTextMinSize = 14;
@@ -64,6 +64,7 @@ public sealed class PanelsBuilder
         objective.CloseBtn = close;
         ActionShortcut.Add(close, ActionNames.Continue);
         objective._briefingTxt = briefing;
+        objective._objectiveSubTxt = objSub;
 
         var win = UiStyle.Modal(canvas, "LevelComplete", 620f, 340f);
         UiStyle.At(win, "Title", "MISSION COMPLETE 任务完成", 40, 0f, 118f, 580f, 56f, color: UiStyle.Good, bold: true);

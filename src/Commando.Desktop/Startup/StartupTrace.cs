@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using Commando.Engine;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// Where the time goes between the process starting and the first frame of the first scene: each phase
+/// marked as it ends, written to the log (one line a phase with --verbose) once that frame is done.
+/// </summary>
+public sealed class StartupTrace
+{
+    private readonly List<(string phase, double ms)> phases = new();
+    private readonly long created = Stopwatch.GetTimestamp();
+    private long last;
+    private bool done;
+
+    public StartupTrace()
+    {
+        last = created;
+        // The runtime's own start (loading assemblies, JIT of the first methods) before this was made.
+        var boot = 0.0;
+        try { boot = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
+        phases.Add(("process", boot));
+    }
+
+    public IReadOnlyList<(string phase, double ms)> Phases => phases;
+
+    /// <summary>Milliseconds from process start to the end of the last phase marked.</summary>
+    public double TotalMs
+    {
+        get
+        {
+            var sum = 0.0;
+            foreach (var (_, ms) in phases) sum += ms;
+            return sum;
+        }
+    }
+
+    /// <summary>The phase just finished (repeated names add up).</summary>
+    public void Mark(string phase)
+    {
+        if (done) return;
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        last = now;
+        for (var i = 0; i < phases.Count; i++)
+            if (phases[i].phase == phase) { phases[i] = (phase, phases[i].ms + ms); return; }
+        phases.Add((phase, ms));
+    }
+
+    /// <summary>The first frame is done: the trace goes to the log and stops.</summary>
+    public void FirstFrame(PlatformLog log, string scene, bool verbose)
+    {
+        if (done) return;
+        Mark("first frame");
+        done = true;
+        if (verbose)
+            foreach (var (phase, ms) in phases)
+                log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {phase} {ms:0.0} ms"));
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"start: first frame of {scene} after {TotalMs:0} ms"));
+    }
+}
