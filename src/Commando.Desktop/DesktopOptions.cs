@@ -40,6 +40,17 @@ public sealed class DesktopOptions
     /// <summary>Times the full draw against a bare raylib draw of the same meshes, in a window.</summary>
     public bool BenchDraw { get; set; }
 
+    /// <summary>The graphics preset for this run (--graphics); null keeps the stored settings.</summary>
+    public GraphicsPreset? Graphics { get; set; }
+
+    /// <summary>Renders the fixed views and compares them with the reference images in this folder.</summary>
+    public string? CheckLookDir { get; set; }
+
+    /// <summary>Renders the fixed views into this folder as the new references.</summary>
+    public string? WriteLookDir { get; set; }
+
+    /// <summary>Saves the start of every level and every weapon held into this folder, for a person to judge.</summary>
+    public string? ShootDir { get; set; }
     /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
     public string? Weather { get; set; }
 
@@ -50,7 +61,9 @@ public sealed class DesktopOptions
     public string? SettingsSection { get; set; }
 
     /// <summary>Frames step exactly 1/60 s on the virtual clock and the window's input is ignored.</summary>
-    public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw || MonkeyInputs is not null;
+    public bool FixedStep => Headless || ScenarioPath is not null || BenchDraw || MonkeyInputs is not null || LookMode;
+
+    public bool LookMode => CheckLookDir is not null || WriteLookDir is not null || ShootDir is not null;
 
     /// <summary>A scripted run (scenario or monkey): it must neither read nor change the player's progress.</summary>
     public bool Scripted => ScenarioPath is not null || MonkeyInputs is not null;
@@ -78,6 +91,10 @@ public sealed class DesktopOptions
           --settings SECTION    open the settings page on a section at start (controls, look,
                                 display, audio, language; windowed)
           --bench-draw          time the full draw against a bare raylib draw (windowed; --scene, --frames)
+          --graphics P          graphics preset for this run: low, medium or high (default: the stored one, high)
+          --check-look DIR      render fixed views and compare them with the reference PNGs in DIR
+          --write-look DIR      render the fixed views into DIR as new references
+          --shoot DIR           save every level's start and every weapon held into DIR
           --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
           --verbose             log more: the start-up phases and their times
           --help                this text
@@ -104,6 +121,10 @@ public sealed class DesktopOptions
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--bench-draw": o.BenchDraw = true; break;
+                case "--graphics": o.Graphics = GraphicsSettings.ParsePreset(Value()); break;
+                case "--check-look": o.CheckLookDir = NonEmpty(arg, Value()); break;
+                case "--write-look": o.WriteLookDir = NonEmpty(arg, Value()); break;
+                case "--shoot": o.ShootDir = NonEmpty(arg, Value()); break;
                 case "--ad-test-buttons": o.AdTestButtons = true; break;
                 case "--frames": o.Frames = PositiveInt(arg, Value(), 0); break;
                 case "--seconds": o.Seconds = NonNegative(arg, Value()); break;

@@ -34,7 +34,7 @@ public static class WeaponTable
             Id = WeaponId.DesertEagle, Slot = 2, Name = "Desert Eagle", Icon = () => GunIcons.DesertEagle,
             Magazine = 7, Reserve = 70, Damage = 60f, FireRate = 0.4f, Range = Reach,
             Reload = 1.5f, Spread = 1.0f, Recoil = 3.0f, AimFov = 48f,
-            Model = new(WeaponModelKind.Pistol, 0.26f, new Color(0.62f, 0.62f, 0.6f)), Sound = () => SoundBank.PistolShot,
+            Model = new(WeaponModelKind.HeavyPistol, 0.26f, new Color(0.62f, 0.62f, 0.6f)), Sound = () => SoundBank.PistolShot,
         },
         new()
         {
@@ -43,7 +43,7 @@ public static class WeaponTable
             StoreName = "HK MP5", StoreDetails = "Compact and accurate. Fast fire for close quarters.",
             Magazine = 30, Reserve = 180, Damage = 22f, FireRate = 0.08f, Range = Reach,
             Reload = 1.6f, Spread = 2.0f, Recoil = 0.8f, AimFov = 48f,
-            Model = new(WeaponModelKind.Smg, 0.45f, new Color(0.12f, 0.12f, 0.13f)), Sound = () => SoundBank.Mp5Shot,
+            Model = new(WeaponModelKind.Mp5, 0.45f, new Color(0.12f, 0.12f, 0.13f)), Sound = () => SoundBank.Mp5Shot,
         },
         new()
         {
@@ -70,7 +70,7 @@ public static class WeaponTable
             StoreName = "M4 Carbine", StoreDetails = "Steady, precise rifle for every mission.",
             Magazine = 30, Reserve = 180, Damage = 29f, FireRate = 0.095f, Range = Reach,
             Reload = 1.8f, Spread = 1.6f, Recoil = 1.2f, AimFov = 44f,
-            Model = new(WeaponModelKind.Rifle, 0.6f, new Color(0.22f, 0.22f, 0.2f)), Sound = () => SoundBank.M4Shot,
+            Model = new(WeaponModelKind.Carbine, 0.6f, new Color(0.22f, 0.22f, 0.2f)), Sound = () => SoundBank.M4Shot,
         },
         new()
         {

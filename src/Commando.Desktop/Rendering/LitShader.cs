@@ -3,76 +3,44 @@ using Raylib_cs;
 
 namespace Commando.Desktop;
 
-/// <summary>The one shader of the 3D view: a sun, ambient light from the sky, and distance fog.</summary>
+/// <summary>
+/// The one shader of the 3D view: a sun with its shadow, sky light, surface detail, the muzzle's
+/// light, and fog. Which of these are compiled in follows the graphics settings.
+/// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    private readonly int sunDirLoc, sunColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, viewPosLoc, unlitLoc, surfaceLoc,
+        timeLoc, flashPosLoc, flashColorLoc, skyFogLoc, viewModelLoc, lightVpLoc, shadowMapLoc, shadowInfoLoc;
+    private float lastUnlit = -1f, lastSurface = -1f, lastViewModel = -1f;
 
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float unlit;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -sunDir), 0.0);
-            // Sky light from above, a little less from below.
-            vec3 sky = ambient * (0.8 + 0.2 * n.y);
-            vec3 lit = base.rgb * (sky + sunColor * diffuse);
-            vec3 rgb = mix(lit, base.rgb, unlit);
-            float d = length(fragPos - viewPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
-            finalColor = vec4(rgb, base.a);
-        }
-        """;
-
-    private readonly int sunDirLoc, sunColorLoc, ambientLoc, fogColorLoc, fogRangeLoc, viewPosLoc, unlitLoc;
-    private float lastUnlit = -1f;
-
-    public LitShader()
+    public LitShader(bool rich, bool shadows)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Rich = rich;
+        Shadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(shadows), ShaderSource.Fragment(rich, shadows));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        sunDirLoc = Raylib.GetShaderLocation(Shader, "sunDir");
-        sunColorLoc = Raylib.GetShaderLocation(Shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
-        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
-        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
-        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        sunDirLoc = Loc("sunDir");
+        sunColorLoc = Loc("sunColor");
+        ambientLoc = Loc("ambient");
+        fogColorLoc = Loc("fogColor");
+        fogRangeLoc = Loc("fogRange");
+        viewPosLoc = Loc("viewPos");
+        unlitLoc = Loc("unlit");
+        surfaceLoc = Loc("surface");
+        timeLoc = Loc("time");
+        flashPosLoc = Loc("flashPos");
+        flashColorLoc = Loc("flashColor");
+        skyFogLoc = Loc("skyFog");
+        viewModelLoc = Loc("viewModel");
+        lightVpLoc = Loc("lightVP");
+        shadowMapLoc = Loc("shadowMap");
+        shadowInfoLoc = Loc("shadowInfo");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
+
+    public bool Rich { get; }
+    public bool Shadows { get; }
 
     public Shader Shader { get; }
 
@@ -81,28 +49,56 @@ public sealed unsafe class LitShader : IDisposable
 
     public Material Material;
 
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector2 fogRange, Vector3 viewPos)
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(in FrameLight f)
     {
-        SetVec3(sunDirLoc, Vector3.Normalize(sunDirection));
-        SetVec3(sunColorLoc, sunColor);
-        SetVec3(ambientLoc, ambient);
-        SetVec3(fogColorLoc, fogColor);
-        var f = fogRange;
-        Raylib.SetShaderValue(Shader, fogRangeLoc, &f, ShaderUniformDataType.Vec2);
-        SetVec3(viewPosLoc, viewPos);
-        lastUnlit = -1f;
+        SetVec3(sunDirLoc, Vector3.Normalize(f.SunDirection));
+        SetVec3(sunColorLoc, f.SunColor);
+        SetVec3(ambientLoc, f.Ambient);
+        SetVec3(fogColorLoc, f.FogColor);
+        var range = f.FogRange;
+        Raylib.SetShaderValue(Shader, fogRangeLoc, &range, ShaderUniformDataType.Vec2);
+        SetVec3(viewPosLoc, f.ViewPos);
+        SetFloat(timeLoc, f.Time);
+        SetFloat(skyFogLoc, f.SkyFog);
+        var flash = f.Flash;
+        Raylib.SetShaderValue(Shader, flashPosLoc, &flash, ShaderUniformDataType.Vec4);
+        SetVec3(flashColorLoc, f.FlashColor);
+        lastUnlit = lastSurface = lastViewModel = -1f;
     }
 
-    /// <summary>Sets the colour and lighting mode of the next draw.</summary>
-    public void SetDraw(Commando.Engine.Color color, bool unlit)
+    /// <summary>The sun's view and projection for the shadow lookup, the map, and its bias, texel and tap radius.</summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, Texture2D depth, Vector3 info)
+    {
+        if (!Shadows) return;
+        Raylib.SetShaderValueMatrix(Shader, lightVpLoc, lightViewProjection);
+        var i = info;
+        Raylib.SetShaderValue(Shader, shadowInfoLoc, &i, ShaderUniformDataType.Vec3);
+        // Slot 1 and up are free: raylib's DrawMesh binds the albedo map to slot 0.
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = depth;
+        var slot = 1;
+        Raylib.SetShaderValue(Shader, shadowMapLoc, &slot, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Sets the colour, lighting mode, material and depth range of the next draw.</summary>
+    public void SetDraw(Commando.Engine.Color color, bool unlit, Commando.Engine.SurfaceKind surface, bool viewModel)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConv.ToRaylib(color);
-        var u = unlit ? 1f : 0f;
-        if (u == lastUnlit) return;
-        lastUnlit = u;
         // Raylib batches uniforms only with the shader bound; draws bind it themselves.
-        Raylib.SetShaderValue(Shader, unlitLoc, &u, ShaderUniformDataType.Float);
+        Set(ref lastUnlit, unlit ? 1f : 0f, unlitLoc);
+        Set(ref lastSurface, (float)surface, surfaceLoc);
+        Set(ref lastViewModel, viewModel ? 1f : 0f, viewModelLoc);
     }
+
+    private void Set(ref float last, float value, int loc)
+    {
+        if (value == last) return;
+        last = value;
+        SetFloat(loc, value);
+    }
+
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Float);
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
 
@@ -111,3 +107,8 @@ public sealed unsafe class LitShader : IDisposable
         if (Valid) Raylib.UnloadShader(Shader);
     }
 }
+
+/// <summary>The light and air of one frame, as the shader takes it (GL space).</summary>
+public readonly record struct FrameLight(
+    Vector3 SunDirection, Vector3 SunColor, Vector3 Ambient, Vector3 FogColor, Vector2 FogRange, Vector3 ViewPos,
+    float Time, float SkyFog, Vector4 Flash, Vector3 FlashColor);

@@ -12,29 +12,64 @@ namespace Commando.Desktop;
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
-    private readonly LitShader shader = new();
+    private static readonly Vector3 FlashColour = new(2.4f, 1.7f, 0.9f);
+    private const float FlashReach = 9f;
+    private LitShader shader = null!;
+    private ShadowMap? shadow;
+    private int builtVersion = -1;
     private readonly MeshCache meshes = new();
     private readonly ShakeState shake = new();
     private readonly EffectsRenderer effects = new();
-    private readonly List<Seen> see = new(64);
+    private readonly List<Item> all = new(256);
+    private readonly List<Item> see = new(64);
+    private readonly List<Item> held = new(32);
+
+    public SceneRenderer(GraphicsSettings? graphics = null)
+    {
+        Graphics = graphics ?? new GraphicsSettings();
+        Rebuild();
+    }
 
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    public int ShadowCastersLastFrame { get; private set; }
 
     public int ParticlesLastFrame => effects.ParticlesLastFrame;
 
     public ShakeState Shake => shake;
+
+    /// <summary>What the view spends its time on; change it, then call <see cref="GraphicsSettings.Changed"/>.</summary>
+    public GraphicsSettings Graphics { get; }
+
+    /// <summary>The world's draw from the main camera; off for a bench that times the rest alone.</summary>
+    public bool Enabled { get; set; } = true;
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>The player's field-of-view setting against the default 60°; zoomed views keep their ratio.</summary>
     public float FieldOfViewScale { get; set; } = 1f;
 
+    private void Rebuild()
+    {
+        builtVersion = Graphics.Version;
+        shader?.Dispose();
+        shadow?.Dispose();
+        shadow = null;
+        var size = Graphics.Shadows switch { ShadowQuality.High => 2048, ShadowQuality.Low => 1024, _ => 0 };
+        if (size > 0)
+        {
+            shadow = new ShadowMap(size);
+            if (!shadow.Valid) { shadow.Dispose(); shadow = null; }
+        }
+        shader = new LitShader(Graphics.SurfaceDetail, shadow is not null);
+    }
+
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
+        if (Graphics.Version != builtVersion) Rebuild();
         var world = runtime.Rendering;
         var cam = world.MainCamera;
-        if (cam is null) return;
+        if (cam is null || !Enabled) return;
         if (!shader.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
@@ -42,19 +77,24 @@ public sealed class SceneRenderer : IDisposable
         var fwd = ct.forward;
         var up = ct.up;
         var near = Math.Max(cam.nearClipPlane, 0.01f);
-        var far = Math.Max(cam.farClipPlane, near + 1f);
+        var far = Math.Max(cam.farClipPlane * Math.Clamp(Graphics.ViewDistance, GraphicsSettings.MinViewDistance, 1f), near + 1f);
         var aspect = height > 0 ? width / (float)height : 1f;
         var fov = Math.Clamp(cam.fieldOfView * FieldOfViewScale, 1f, 179f);
         var frustum = Frustum.Create(pos, fwd, up, fov, aspect, near, far);
 
+        Gather(world, frustum, pos, far, out var flash);
         var sun = world.Sun;
         var sunDir = sun is not null && sun.isActiveAndEnabled ? sun.transform.forward : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var sunColor = sun is not null ? ColorConv.ToVector(sun.color) * sun.intensity : new Vector4(0.9f);
         var ambient = sun is not null ? ColorConv.ToVector(sun.ambient) : new Vector4(0.4f);
         var bg = ColorConv.ToVector(cam.backgroundColor);
         var air = world.Atmosphere;
-        shader.SetFrame(ToGl(sunDir), WeatherView.Sun(air, AsVec3(sunColor)), WeatherView.Ambient(air, AsVec3(ambient)),
-            WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos));
+        var sunLight = WeatherView.Sun(air, AsVec3(sunColor));
+        var time = (float)runtime.TimeState.realtimeSinceStartupAsDouble;
+        shader.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
+            WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
+            Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
+        if (shadow is not null) DrawShadows(pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -69,8 +109,33 @@ public sealed class SceneRenderer : IDisposable
         // Winding differs between generated meshes; lighting comes from the normals, so both sides draw.
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
-        var culled = 0;
+        foreach (var it in all) if (it.Visible && it.Opaque && !it.Held && Draw(it)) drawn++;
+        // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
+        see.Sort(FarFirst.Instance);
+        Rlgl.DisableDepthMask();
+        foreach (var it in see) if (Draw(it)) drawn++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        effects.Draw(world, pos, ct.right, up);
+        PolarLightsRenderer.Draw(air.polarLights, pos, time);
+        // The held weapon last, in its own depth range.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var it in held) if (Draw(it)) drawn++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+        DrawnLastFrame = drawn;
+    }
+
+    /// <summary>Sorts this frame's renderers into what is seen, what is see-through and what is held; finds the muzzle's light.</summary>
+    private void Gather(RenderWorld world, Frustum frustum, Vector3 eye, float far, out Vector4 flash)
+    {
+        all.Clear();
         see.Clear();
+        held.Clear();
+        flash = Vector4.Zero;
+        var culled = 0;
         foreach (var r in world.Renderers)
         {
             var mesh = r.mesh;
@@ -81,40 +146,63 @@ public sealed class SceneRenderer : IDisposable
             var center = Vector3.Transform((min + max) * 0.5f, model);
             var scale = t.lossyScale;
             var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!frustum.Intersects(center, radius)) { culled++; continue; }
-            if (r.color.a < 0.999f) { see.Add(new Seen(r, model, Vector3.DistanceSquared(center, pos))); continue; }
-            if (Draw(r, model)) drawn++;
+            var opaque = r.color.a >= 0.999f;
+            if (r.viewModel)
+            {
+                var h = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true);
+                held.Add(h);
+                if (r.unlit && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
+                continue;
+            }
+            var visible = frustum.Intersects(center, radius);
+            if (!visible) culled++;
+            var it = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
+            all.Add(it);
+            if (visible && !opaque) see.Add(it);
         }
-        // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
-        see.Sort(FarFirst.Instance);
-        Rlgl.DisableDepthMask();
-        foreach (var s in see) if (Draw(s.Renderer, s.Model)) drawn++;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        effects.Draw(world, pos, ct.right, up);
-        PolarLightsRenderer.Draw(air.polarLights, pos, (float)runtime.TimeState.realtimeSinceStartupAsDouble);
-        Raylib.EndMode3D();
-        meshes.EndFrame();
-        DrawnLastFrame = drawn;
         CulledLastFrame = culled;
     }
 
-    private bool Draw(MeshRenderer r, Matrix4x4 model)
+    private void DrawShadows(Vector3 eye, Vector3 forward, Vector3 glSun)
     {
+        var reach = Graphics.Shadows == ShadowQuality.High ? 38f : 28f;
+        var centre = eye + forward * (reach * 0.6f);
+        shadow!.Begin(ToGl(centre), glSun, reach);
+        var sunWorld = ToGl(glSun);
+        var casters = 0;
+        foreach (var it in all)
+        {
+            var r = it.Renderer;
+            if (!it.Opaque || r.unlit || !r.castShadows) continue;
+            var d = it.Center - centre;
+            var along = Vector3.Dot(d, sunWorld);
+            if ((d - along * sunWorld).LengthSquared() > (reach * 1.42f + it.Radius) * (reach * 1.42f + it.Radius)) continue;
+            if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(it.Model * Mirror));
+            casters++;
+        }
+        shadow.End();
+        ShadowCastersLastFrame = casters;
+        var taps = Graphics.Shadows == ShadowQuality.High ? 2f : 1f;
+        shader.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
+    }
+
+    private bool Draw(in Item it)
+    {
+        var r = it.Renderer;
         if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
-        shader.SetDraw(r.color, r.unlit);
-        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(model * Mirror));
+        shader.SetDraw(r.color, r.unlit, r.surface, it.Held);
+        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
     }
 
-    private readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Model, float Distance);
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held);
 
-    private sealed class FarFirst : IComparer<Seen>
+    private sealed class FarFirst : IComparer<Item>
     {
         public static readonly FarFirst Instance = new();
 
-        public int Compare(Seen a, Seen b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>
@@ -152,5 +240,6 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         effects.Dispose();
         shader.Dispose();
+        shadow?.Dispose();
     }
 }

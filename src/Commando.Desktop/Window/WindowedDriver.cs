@@ -29,17 +29,21 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         this.app = app;
         scripted = app.Options.FixedStep;
         realClock = app.FrameTimer;
-        Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
+        if (!Raylib.IsWindowReady())
+        {
+            Configure(app.Options);
+            OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
+            app.Startup.Mark("window");
+        }
         open = true;
-        app.Startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // A timing run must not wait for the frame pacing.
         Raylib.SetTargetFPS(app.Options.BenchDraw ? 0 : 60);
         lastNow = realClock?.Now ?? 0;
-        scene = new SceneRenderer();
+        var graphics = GraphicsSettings.Load(app.Runtime.Prefs);
+        if (app.Options.Graphics is { } preset) graphics.Apply(preset);
+        scene = new SceneRenderer(graphics);
         text = new TextRenderer(Runtime.Log);
         app.Startup.Mark("fonts");
         app.Text = text;
@@ -158,7 +162,19 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         foreach (var o in app.Overlays) o.Draw(w, h);
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
+        if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
         Raylib.EndDrawing();
+    }
+
+    private bool grabbing;
+    private Image grabbed;
+
+    /// <summary>Draws the current state again and hands back its pixels (the caller unloads the image).</summary>
+    internal Image GrabFrame()
+    {
+        grabbing = true;
+        Draw(runGui: false);
+        return grabbed;
     }
 
     /// <summary>The keyboard's focus on a menu control: a bright ring round it.</summary>
@@ -210,6 +226,29 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         captured = false;
         Draw(runGui: false, screenshotPath: path);
         return captured;
+    }
+
+    private static void Configure(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>Opens the window before the game exists (the driver made later takes it over); false with the reason when it cannot.</summary>
+    public static bool TryOpenWindow(DesktopOptions options, StartupTrace startup, out string why)
+    {
+        why = "";
+        Configure(options);
+        try { OpenWindowWithHarmlessScreenshotFolder(options.Width, options.Height); }
+        catch (ExternalException e) { why = e.Message; return false; }
+        startup.Mark("window");
+        return true;
+    }
+
+    /// <summary>Closes a window opened by <see cref="TryOpenWindow"/> when the game could not start after all.</summary>
+    public static void CloseEarlyWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     /// <summary>

@@ -12,6 +12,18 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit objects (sky, muzzle flashes, tracers) ignore the light.</summary>
     public bool unlit { get; set; }
 
+    /// <summary>The material's detail pattern (see <see cref="SurfaceKind"/>).</summary>
+    public SurfaceKind surface { get; set; }
+
+    /// <summary>
+    /// Held in front of the camera (a weapon in the hand): drawn in a depth range of its own, so it
+    /// never passes into walls, and casts no shadow.
+    /// </summary>
+    public bool viewModel { get; set; }
+
+    /// <summary>Casts a shadow from the sun (off for sky, glass, flashes).</summary>
+    public bool castShadows { get; set; } = true;
+
     public bool enabled { get => enabledFlag; set { enabledFlag = value; Refresh(); } }
 
     internal override void OnActivatedInternal() => Refresh();

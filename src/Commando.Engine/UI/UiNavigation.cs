@@ -34,21 +34,32 @@ public sealed class UiNavigation
         return true;
     }
 
+    private bool wasFree;
+
     internal void Update(InputState input, UiSystem ui, int frame)
+    {
+        var freeBefore = wasFree;
+        wasFree = input.PointerFreedByPlayer;
+        UpdateFocus(input, ui, frame, freeBefore);
+    }
+
+    private void UpdateFocus(InputState input, UiSystem ui, int frame, bool wasFree)
     {
         if (!Enabled || input.CursorLock == CursorLockMode.Locked && !input.PointerFreedByPlayer)
         {
             Focused = null;
             return;
         }
-        if (Focused is { } f && (!f || !f.isActiveAndEnabled || !f.IsInteractable())) Focused = null;
+        // A focus that a pop-up now covers, or that went away, is dropped rather than drawn over the pop-up.
+        if (Focused is { } f && !Usable(f, ui)) Focused = null;
         var pad = input.GamepadConnected;
         var dir = Vector2.Zero;
         if (input.GetKeyDown(KeyCode.UpArrow) || pad && input.GetGamepadButtonDown(GamepadButton.DpadUp)) dir = new Vector2(0, -1);
         else if (input.GetKeyDown(KeyCode.DownArrow) || pad && input.GetGamepadButtonDown(GamepadButton.DpadDown)) dir = new Vector2(0, 1);
         else if (input.GetKeyDown(KeyCode.LeftArrow) || pad && input.GetGamepadButtonDown(GamepadButton.DpadLeft)) dir = new Vector2(-1, 0);
         else if (input.GetKeyDown(KeyCode.RightArrow) || pad && input.GetGamepadButtonDown(GamepadButton.DpadRight)) dir = new Vector2(1, 0);
-        var tab = input.GetKeyDown(KeyCode.Tab);
+        // The Tab that just freed the pointer in play is that, not a move of the focus.
+        var tab = input.GetKeyDown(KeyCode.Tab) && !(input.PointerFreedByPlayer && !wasFree);
         var submit = input.GetKeyDown(KeyCode.Enter) || pad && input.GetGamepadButtonDown(GamepadButton.A);
         if (dir == Vector2.Zero && !tab && !submit) return;
 

@@ -74,6 +74,12 @@ public static class PrefKeys
     public const string DesktopFrameCap = "desktop.frameCap";
     public const string DesktopTouchControls = "desktop.touchControls";
     public const string DesktopLanguage = "desktop.language";
+    public const string DesktopGraphicsPreset = "desktop.graphicsPreset";
+    public const string DesktopShadowQuality = "desktop.shadowQuality";
+    public const string DesktopViewDistance = "desktop.viewDistance";
+    public const string DesktopEffects = "desktop.effects";
+    public const string DesktopSurfaceDetail = "desktop.surfaceDetail";
+    public const string DesktopCompass = "desktop.compass";
 
     private static readonly string[] unlockKeys = new string[64];
 

@@ -23,4 +23,22 @@ public sealed class GrenadeWeapon : FPSWeapon
 
     /// <summary>Grenades carried.</summary>
     public int count { get => reserve; set => reserve = Math.Max(0, value); }
+
+    /// <summary>Seconds the hand with the grenade stays in view after a throw.</summary>
+    public float showFor = 0.45f;
+
+    private float shownUntil = -1f;
+
+    /// <summary>Brings the off hand into view for a throw.</summary>
+    public void ShowThrow(float now)
+    {
+        shownUntil = now + showFor;
+        if (model) model.gameObject.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (model && model.gameObject.activeSelf && Time.unscaledTime >= shownUntil) model.gameObject.SetActive(false);
+    }
 }

@@ -233,6 +233,7 @@ public sealed class WeaponManager : Behaviour
         t.explosionEffect = g.explosionEffect;
         t.explosionSound = g.explosionSound;
         PlayOneShot(g.throwSound, 0.8f);
+        g.ShowThrow(Time.unscaledTime);
         return true;
     }
 

@@ -6,7 +6,8 @@ namespace Commando.Kits.Indicators;
 
 /// <summary>
 /// Edge arrows for targets outside the view: each frame every registered target off screen (or
-/// behind the camera) gets an arrow on the screen's edge pointing toward it. Arrows are pooled.
+/// behind the camera) gets an arrow on the screen's edge pointing toward it, with its distance in
+/// metres under it. Where an arrow goes is <see cref="EdgePlacement"/>'s rule. Arrows are pooled.
 /// </summary>
 public sealed class OffScreenIndicator : Behaviour
 {
@@ -17,10 +18,17 @@ public sealed class OffScreenIndicator : Behaviour
     public float arrowSize = 34f;
     /// <summary>Share of the half screen the arrows keep from the edge.</summary>
     public float edgeMargin = 0.9f;
+    /// <summary>Shows the distance to the target under its arrow.</summary>
+    public bool showDistance = true;
+    public int distanceFontSize = 18;
 
     private readonly List<Transform> targets = new();
     private readonly List<int> styles = new();
+    private readonly List<int> sides = new();
     private readonly List<Image> arrows = new();
+    private readonly List<Text> labels = new();
+    private readonly List<int> shownMetres = new();
+    private static readonly string[] MetreTexts = BuildMetreTexts(1000);
 
     public int Count => targets.Count;
 
@@ -31,6 +39,7 @@ public sealed class OffScreenIndicator : Behaviour
         if (target is null || targets.Contains(target)) return;
         targets.Add(target);
         styles.Add(indicatorStyle);
+        sides.Add(0);
         // One arrow per target is made up front, so a fight never builds them mid-frame.
         if (arrows.Count < targets.Count) Arrow(arrows.Count).gameObject.SetActive(false);
     }
@@ -41,7 +50,11 @@ public sealed class OffScreenIndicator : Behaviour
         if (i < 0) return;
         targets.RemoveAt(i);
         styles.RemoveAt(i);
+        sides.RemoveAt(i);
     }
+
+    /// <summary>The targets currently registered (for a compass or a map).</summary>
+    public IReadOnlyList<Transform> Targets => targets;
 
     protected override void LateUpdate()
     {
@@ -56,24 +69,49 @@ public sealed class OffScreenIndicator : Behaviour
             for (var i = targets.Count - 1; i >= 0; i--)
             {
                 var t = targets[i];
-                if (!t) { targets.RemoveAt(i); styles.RemoveAt(i); continue; }
+                if (!t) { targets.RemoveAt(i); styles.RemoveAt(i); sides.RemoveAt(i); continue; }
                 if (!t.gameObject.activeInHierarchy) continue;
-                var local = view.InverseTransformDirection(t.position + new Vector3(0f, 1f, 0f) - view.position);
-                var behind = local.Z <= 0.05f;
-                var x = local.X / (MathF.Max(MathF.Abs(local.Z), 0.05f) * tanY * aspect);
-                var y = local.Y / (MathF.Max(MathF.Abs(local.Z), 0.05f) * tanY);
-                if (!behind && MathF.Abs(x) <= 1f && MathF.Abs(y) <= 1f) continue;
-                if (behind) { x = -x; y = -y; if (MathF.Abs(x) < 1e-3f && MathF.Abs(y) < 1e-3f) y = -1f; }
-                var scale = MathF.Max(MathF.Abs(x), MathF.Abs(y));
-                x /= scale; y /= scale;
-                var arrow = Arrow(shown++);
+                var toTarget = t.position + new Vector3(0f, 1f, 0f) - view.position;
+                var side = sides[i];
+                var place = EdgePlacement.Place(view.InverseTransformDirection(toTarget), tanY, aspect, ref side);
+                sides[i] = side;
+                if (!place.Shown) continue;
+                var index = shown++;
+                var arrow = Arrow(index);
                 arrow.color = styleColors.Count == 0 ? Color.red : styleColors[Math.Clamp(styles[i], 0, styleColors.Count - 1)];
                 var rt = (RectTransform)arrow.transform;
-                rt.anchoredPosition = new Vector2(x * size.width * 0.5f * edgeMargin, y * size.height * 0.5f * edgeMargin);
-                rt.localRotation = Rotation.Euler(0f, 0f, MathF.Atan2(y, x) * Mathf.Rad2Deg - 90f);
+                rt.anchoredPosition = new Vector2(place.Position.X * size.width * 0.5f * edgeMargin, place.Position.Y * size.height * 0.5f * edgeMargin);
+                rt.localRotation = Rotation.Euler(0f, 0f, place.AngleDegrees);
+                if (showDistance) SetDistance(index, rt.anchoredPosition, toTarget.Length(), arrow.color);
             }
         }
-        for (var i = shown; i < arrows.Count; i++) if (arrows[i].gameObject.activeSelf) arrows[i].gameObject.SetActive(false);
+        for (var i = shown; i < arrows.Count; i++)
+        {
+            if (arrows[i].gameObject.activeSelf) arrows[i].gameObject.SetActive(false);
+            if (labels[i].gameObject.activeSelf) labels[i].gameObject.SetActive(false);
+        }
+    }
+
+    private void SetDistance(int index, Vector2 arrowAt, float metres, Color color)
+    {
+        var label = labels[index];
+        if (!label.gameObject.activeSelf) label.gameObject.SetActive(true);
+        // Inward of the arrow, so it stays on screen at every edge.
+        var inward = arrowAt.LengthSquared() > 1e-6f ? -Vector2.Normalize(arrowAt) : new Vector2(0f, 1f);
+        label.rectTransform.anchoredPosition = arrowAt + inward * (arrowSize * 1.1f);
+        label.color = new Color(1f, 1f, 1f, color.a);
+        var m = Math.Clamp((int)MathF.Round(metres), 0, MetreTexts.Length - 1);
+        if (m == shownMetres[index]) return;
+        shownMetres[index] = m;
+        label.text = MetreTexts[m];
+    }
+
+    private static string[] BuildMetreTexts(int count)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count - 1; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " m";
+        texts[count - 1] = (count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "+ m";
+        return texts;
     }
 
     private Image Arrow(int index)
@@ -89,6 +127,14 @@ public sealed class OffScreenIndicator : Behaviour
             img.sprite = arrowSprite;
             img.raycastTarget = false;
             arrows.Add(img);
+            var label = UiFactory.Text(transform, "Distance", "", distanceFontSize);
+            label.raycastTarget = false;
+            label.horizontalOverflow = HorizontalWrapMode.Overflow;
+            label.rectTransform.anchorMin = label.rectTransform.anchorMax = label.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            label.rectTransform.sizeDelta = new Vector2(90f, distanceFontSize + 6f);
+            label.gameObject.SetActive(false);
+            labels.Add(label);
+            shownMetres.Add(-1);
         }
         var a = arrows[index];
         if (!a.gameObject.activeSelf) a.gameObject.SetActive(true);

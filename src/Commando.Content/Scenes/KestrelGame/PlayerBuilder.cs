@@ -1,7 +1,8 @@
 using System.Numerics;
-using Commando.Content.Data;
 using Commando.Content.Audio;
 using Commando.Content.Scenes.Common;
+using Commando.Content.Data;
+using Commando.Content.Scenes.KestrelGame.Weapons;
 using Commando.Engine;
 using Commando.Game.Player;
 using Commando.Kits.FirstPerson;
@@ -18,6 +19,9 @@ public static class PlayerBuilder
     public const string PlayerName = "FPS Player";
     public const float EyeHeight = 1.6f;
     public const int PlayerLayer = 8;
+
+    /// <summary>The frag grenade in the off hand.</summary>
+    public static readonly WeaponModel GrenadeModel = new(WeaponModelKind.Grenade, 0.1f, new Color(0.26f, 0.32f, 0.2f));
 
     public static GameObject Build(Transform? parent = null)
     {
@@ -52,6 +56,9 @@ public static class PlayerBuilder
         var weaponsObj = new GameObject("Weapons");
         weaponsObj.transform.SetParent(cam.transform, false);
         weaponsObj.AddComponent<AudioSource>();
+        var motion = weaponsObj.AddComponent<ViewModelMotion>();
+        motion.look = look;
+        motion.body = player.transform;
         var wm = weaponsObj.AddComponent<WeaponManager>();
         wm.input = input;
         wm.player = fp;
@@ -72,7 +79,17 @@ public static class PlayerBuilder
         g.maxAmmo = 5;
         g.throwSound = SoundBank.GrenadeThrow;
         g.explosionSound = SoundBank.Explosion;
+        var hand = Primitives.Node("Model", nade.transform, new Vector3(-0.2f, -0.2f, 0.42f));
+        hand.AddComponent<MeshRenderer>().mesh = ViewModels.For(GrenadeModel).Mesh;
+        hand.SetActive(false);
+        g.model = hand.transform;
         wm.grenade = g;
+        // Held in the hand: drawn in front of the world and casting no shadow.
+        foreach (var r in weaponsObj.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            r.viewModel = true;
+            r.castShadows = false;
+        }
         return player;
     }
 
@@ -105,25 +122,10 @@ public static class PlayerBuilder
         // The model sits at the lower right of the view: the gun, the hand on its grip and the sleeve
         // running out of the picture.
         var model = Primitives.Node("Model", go.transform, new Vector3(0.16f, -0.17f, 0.36f));
-        var len = e.Model.Length;
-        var metal = e.Model.Body;
-        var lighter = new Color(MathF.Min(1f, metal.r * 1.5f + 0.08f), MathF.Min(1f, metal.g * 1.5f + 0.08f), MathF.Min(1f, metal.b * 1.5f + 0.08f));
-        var longGun = len > 0.4f;
-        Primitives.Part(model.transform, new Vector3(0f, 0.005f, len * 0.35f), new Vector3(0.034f, 0.042f, len), lighter);
-        Primitives.Part(model.transform, new Vector3(0f, -0.025f, len * 0.3f), new Vector3(0.03f, 0.025f, len * 0.8f), metal);
-        Primitives.Part(model.transform, new Vector3(0f, 0.008f, len * 0.85f + 0.02f), new Vector3(0.016f, 0.016f, len * 0.35f), new Color(0.08f, 0.08f, 0.09f));
-        Primitives.Part(model.transform, new Vector3(0f, -0.07f, -0.01f), new Vector3(0.028f, 0.08f, 0.04f), metal);
-        if (longGun)
-        {
-            Primitives.Part(model.transform, new Vector3(0f, -0.06f, len * 0.45f), new Vector3(0.024f, 0.07f, 0.035f), metal); // magazine
-            Primitives.Part(model.transform, new Vector3(0f, -0.02f, len * 0.6f), new Vector3(0.05f, 0.05f, len * 0.3f), new Color(0.32f, 0.22f, 0.13f)); // fore-end
-        }
-        if (e.Scope) Primitives.Part(model.transform, new Vector3(0f, 0.05f, len * 0.35f), new Vector3(0.032f, 0.032f, 0.22f), new Color(0.05f, 0.05f, 0.05f));
-        var skin = new Color(0.8f, 0.62f, 0.48f);
-        Primitives.Part(model.transform, new Vector3(0.004f, -0.075f, -0.012f), new Vector3(0.05f, 0.07f, 0.06f), skin);
-        if (longGun) Primitives.Part(model.transform, new Vector3(-0.012f, -0.045f, len * 0.6f), new Vector3(0.05f, 0.045f, 0.06f), skin);
-        Primitives.Part(model.transform, new Vector3(0.012f, -0.1f, -0.14f), new Vector3(0.07f, 0.07f, 0.2f), new Color(0.33f, 0.38f, 0.26f));
-        var muzzle = Primitives.Node("MuzzlePoint", model.transform, new Vector3(0f, 0.008f, len * 1.02f + 0.04f));
+        var (mesh, muzzleAt) = ViewModels.For(e.Model);
+        var body = Primitives.Node("Mesh", model.transform, Vector3.Zero);
+        body.AddComponent<MeshRenderer>().mesh = mesh;
+        var muzzle = Primitives.Node("MuzzlePoint", model.transform, muzzleAt);
         var flash = Primitives.Node("MuzzleFlash", muzzle.transform, Vector3.Zero);
         var core = Primitives.Ball(flash.transform, new Vector3(0f, 0f, 0.02f), 0.035f, new Color(1f, 0.95f, 0.7f));
         core.GetComponent<MeshRenderer>()!.unlit = true;

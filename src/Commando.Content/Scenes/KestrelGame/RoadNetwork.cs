@@ -38,7 +38,10 @@ public static class RoadNetwork
     {
         var go = new GameObject("Roads");
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.AddComponent<MeshRenderer>().mesh = Mesh;
+        var road = go.AddComponent<MeshRenderer>();
+        road.mesh = Mesh;
+        road.surface = SurfaceKind.Road;
+        road.castShadows = false;
         SceneryBatch.Place(poles.Value, go.transform, "Poles");
         return go;
     }

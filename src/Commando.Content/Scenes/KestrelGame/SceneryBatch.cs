@@ -14,13 +14,16 @@ public sealed class SceneryBatch
 
     private readonly List<(Mesh mesh, Matrix4x4 pose, Color color)> parts = new();
 
+    /// <summary>What the parts added next are made of (their detail pattern).</summary>
+    public SurfaceKind Surface { get; set; }
+
     /// <summary>Solid boxes: world centre, size, yaw in degrees.</summary>
     public List<(Vector3 centre, Vector3 size, float yaw)> Solids { get; } = new();
 
     public int PartCount => parts.Count;
 
     public void Add(Mesh mesh, Vector3 position, Quaternion rotation, Vector3 scale, Color color)
-        => parts.Add((mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), color));
+        => parts.Add((mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), SurfaceCodes.Tag(color, Surface)));
 
     /// <summary>A visible box that also blocks movement and shots.</summary>
     public void SolidBox(Vector3 centre, Vector3 size, float yaw, Color color)
@@ -37,8 +40,35 @@ public sealed class SceneryBatch
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
-    /// <summary>Combined meshes of every part, each under the vertex limit.</summary>
-    public List<Mesh> BuildMeshes(string name)
+    /// <summary>
+    /// Combined meshes of every part, each under the vertex limit. With <paramref name="groundAt"/>
+    /// (height of the ground under a point), what stands near the ground is darkened towards its
+    /// foot, as sky light is blocked there.
+    /// </summary>
+    public List<Mesh> BuildMeshes(string name, Func<float, float, float>? groundAt = null)
+    {
+        var meshes = Combine(name);
+        if (groundAt is not null) foreach (var m in meshes) DarkenFeet(m, groundAt);
+        return meshes;
+    }
+
+    private const float FootShade = 0.55f, FootShadeHeight = 1.5f;
+
+    private static void DarkenFeet(Mesh m, Func<float, float, float> groundAt)
+    {
+        var colours = m.colors;
+        if (colours is null) return;
+        var v = m.vertices;
+        for (var i = 0; i < v.Length; i++)
+        {
+            var h = Math.Clamp((v[i].Y - groundAt(v[i].X, v[i].Z)) / FootShadeHeight, 0f, 1f);
+            var k = FootShade + (1f - FootShade) * h * h * (3f - 2f * h);
+            var c = colours[i];
+            colours[i] = new Color(c.r * k, c.g * k, c.b * k, c.a);
+        }
+    }
+
+    private List<Mesh> Combine(string name)
     {
         var meshes = new List<Mesh>();
         var chunk = new List<(Mesh, Matrix4x4, Color)>();

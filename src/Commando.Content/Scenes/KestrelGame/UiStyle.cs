@@ -8,7 +8,7 @@ public static class UiStyle
 {
     public static readonly Color Card = new(0.07f, 0.09f, 0.08f, 1f);
     // Nearly opaque: a lighter card lets clouds read through it as grey smudges.
-    public static readonly Color HudCard = new(0.05f, 0.07f, 0.06f, 0.86f);
+    public static readonly Color HudCard = new(0.05f, 0.07f, 0.06f, 0.97f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
     public static readonly Color Accent = new(0.95f, 0.72f, 0.22f);
     public static readonly Color Good = new(0.42f, 0.85f, 0.36f);

@@ -57,7 +57,7 @@ public static class VillageBuilder
             ctx.Reserve(perch, 5f);
         }
         Surroundings(ctx);
-        return new SitePlan(b.BuildMeshes("Scenery " + index), b.Solids.ToArray(), ctx.Trees.ToArray());
+        return new SitePlan(b.BuildMeshes("Scenery " + index, WorldTerrain.HeightAt), b.Solids.ToArray(), ctx.Trees.ToArray());
     }
 
     // ---- styles ----
@@ -80,7 +80,7 @@ public static class VillageBuilder
                 var a = SceneryBatch.Yaw(y + k * 90f);
                 var p0 = pc + Vector3.Transform(new Vector3(-9f, 0, 9f), a);
                 var p1 = pc + Vector3.Transform(new Vector3(9f, 0, 9f), a);
-                PropBuilder.Wall(c.B, c.Ground(p0), c.Ground(p1), 1.1f, 0.15f, PropBuilder.Wood);
+                PropBuilder.Fence(c.B, c.Ground(p0), c.Ground(p1), c.Ground);
             }
         }
     }

@@ -49,7 +49,10 @@ public static class WorldBuilder
         var go = new GameObject("Lake");
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(WorldTerrain.LakeCentre.X, WorldTerrain.LakeLevel, WorldTerrain.LakeCentre.Y);
-        go.AddComponent<MeshRenderer>().mesh = lake.Value;
+        var water = go.AddComponent<MeshRenderer>();
+        water.mesh = lake.Value;
+        water.surface = SurfaceKind.Metal;
+        water.castShadows = false;
         return go;
     }
 
@@ -60,11 +63,14 @@ public static class WorldBuilder
         var dome = go.AddComponent<MeshRenderer>();
         dome.mesh = sky.Value;
         dome.unlit = true;
+        dome.surface = SurfaceKind.Sky;
+        dome.castShadows = false;
         var cloudObj = new GameObject("Clouds");
         cloudObj.transform.SetParent(go.transform, false);
         var c = cloudObj.AddComponent<MeshRenderer>();
         c.mesh = clouds.Value;
         c.unlit = true;
+        c.castShadows = false;
         return go;
     }
 
@@ -73,7 +79,7 @@ public static class WorldBuilder
     {
         var go = new GameObject("Sun");
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
+        go.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * MathF.PI / 180f, 40f * MathF.PI / 180f, 0f);
         var light = go.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 1.05f;
@@ -119,7 +125,7 @@ public static class WorldBuilder
         }
         var meshes = new List<Mesh>();
         for (var i = 0; i < tiles.Length; i++)
-            if (tiles[i].PartCount > 0) meshes.AddRange(tiles[i].BuildMeshes("woods " + i));
+            if (tiles[i].PartCount > 0) meshes.AddRange(tiles[i].BuildMeshes("woods " + i, WorldTerrain.HeightAt));
         return meshes;
     }
 

@@ -123,7 +123,11 @@ public static class WorldTerrain
         var go = new GameObject("Terrain") { tag = Tags.Terrain };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(Origin, 0f, Origin);
-        go.AddComponent<MeshRenderer>().mesh = Mesh;
+        var ground = go.AddComponent<MeshRenderer>();
+        ground.mesh = Mesh;
+        ground.surface = SurfaceKind.Terrain;
+        // Hills are lit by the sun's angle already; their shadows would cost a draw of the whole valley.
+        ground.castShadows = false;
         if (withCollider) go.AddComponent<TerrainCollider>().heightField = Field;
         return go;
     }

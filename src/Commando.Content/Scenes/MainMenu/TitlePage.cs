@@ -53,7 +53,7 @@ internal static class TitlePage
 
         Radar(page);
 
-        var tip = MenuStyle.Label(page, "Footer", "Esc goes back  ·  F11 full screen", 20, 420, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
+        var tip = MenuStyle.Label(page, "Footer", "Esc back  ·  F10 settings  ·  F11 full screen", 18, 440, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
         UiFactory.PlaceTopRight(tip.rectTransform, 34, 96);
     }
 
