@@ -104,20 +104,9 @@ public static class AmbientEffects
         go.transform.SetParent(parent, false);
         go.transform.position = site.Centre + new Vector3(0f, 0.8f, 0f);
         go.AddComponent<APEDusts>();
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.emissionRate = 7f;
-        ps.startLifetime = 6f;
-        ps.lifetimeRandomness = 0.3f;
-        ps.startSpeed = 0f;
-        ps.startVelocity = new Vector3(2.2f, 0.12f, 0.9f);
-        ps.startSize = 1.4f;
-        ps.endSize = 4.5f;
-        ps.startColor = new Color(0.68f, 0.6f, 0.46f, 0.26f);
-        ps.endColor = new Color(0.68f, 0.6f, 0.46f, 0f);
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = new Vector3(site.Radius * 1.2f, 0.6f, site.Radius * 1.2f);
+        var ps = Puffs.Add(go, rate: 7f, lifetime: 6f, drift: new Vector3(2.2f, 0.12f, 0.9f), size: 1.4f, endSize: 4.5f,
+            colour: new Color(0.68f, 0.6f, 0.46f, 0.26f), box: new Vector3(site.Radius * 1.2f, 0.6f, site.Radius * 1.2f), max: 64);
         ps.drag = 0.1f;
-        ps.maxParticles = 64;
     }
 
     // Two wings in a shallow V; the flight scales it on Y to beat them.
