@@ -16,16 +16,7 @@ public sealed class SettingsPageTests
         return (s, page);
     }
 
-    private static void Tap(GameSession s, KeyCode k, int times = 1)
-    {
-        for (var i = 0; i < times; i++)
-        {
-            s.Devices!.Key(k, true);
-            s.Frame();
-            s.Devices.Key(k, false);
-            s.Frame();
-        }
-    }
+    private static void Tap(GameSession s, KeyCode k, int times = 1) => s.Tap(k, times);
 
     private static void GoTo(GameSession s, SettingsPage page, string section, string label)
     {
