@@ -99,6 +99,27 @@ public sealed class SettingsPageTests
         Assert.True(s.Runtime.TimeState.frameCount > frame);
     }
 
+    [Fact]
+    public void The_menus_all_settings_button_opens_the_page()
+    {
+        using var s = GameSession.AtWindow();
+        var page = SettingsSetup.Install(s.App, s.Devices!, new NoDisplayControl());
+        var host = s.App.Host!;
+        s.FrameUntil(() => host.CloseButtonVisible, 12, "the launch interstitial's close button");
+        Tap(s, KeyCode.Escape);
+        Assert.Null(s.Run("""
+            call @UIManager.OpenMenu Settings
+            wait 0.6
+            """));
+        var r = ((Commando.Engine.UI.RectTransform)GameObject.Find("AllSettingsButton")!.transform).GetScreenRect();
+        s.Devices!.Mouse = r.center;
+        s.Devices.Button(0, true);
+        s.Frame();
+        s.Devices.Button(0, false);
+        s.Frame(2);
+        Assert.True(page.IsOpen);
+    }
+
     [Theory]
     [InlineData(PrefKeys.DesktopFieldOfView, "float", "500", 100f)]
     [InlineData(PrefKeys.DesktopFieldOfView, "float", "NaN", 60f)]
