@@ -14,9 +14,11 @@ public sealed class DesktopApp : IDisposable
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
     /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
-    public DesktopApp(DesktopOptions options, bool echoLog = true)
+    /// <param name="startup">The start-up trace begun at process start (a new one if none).</param>
+    public DesktopApp(DesktopOptions options, bool echoLog = true, StartupTrace? startup = null)
     {
         Options = options;
+        Startup = startup ?? new StartupTrace();
         Startup.Mark("runtime start");
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.FixedStep;
@@ -67,7 +69,7 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>The start-up phases, logged after the first frame.</summary>
-    public StartupTrace Startup { get; } = new();
+    public StartupTrace Startup { get; }
 
     public DesktopOptions Options { get; }
 
@@ -214,7 +216,7 @@ public sealed class DesktopApp : IDisposable
         var start = Runtime.Clock.Now;
         if (scenario is not null) CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
-        var (made, read) = Commando.Content.Cache.GeneratedCache.Counts;
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
         Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
         // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);

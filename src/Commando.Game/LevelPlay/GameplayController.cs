@@ -135,7 +135,9 @@ public sealed class GameplayController : Behaviour
 
     public void updateTargetTxt(int t, int totalTarget)
     {
-        if (TargetTxt is not null) TargetTxt.text = NumberText.Of(t);
+        // Kills after the last target (the slow motion, a grenade through a group) count on below 0;
+        // the counter stops at 0.
+        if (TargetTxt is not null) TargetTxt.text = NumberText.Of(Math.Max(t, 0));
     }
 
     public void SetPlayerHealth(float h)
