@@ -17,6 +17,9 @@ public sealed class TerroristsCase(int count) : IBenchCase
 {
     public string Name => "terrorists-" + count;
 
+    /// <summary>Terrorists the case adds.</summary>
+    public int Count => count;
+
     public GameRuntime Start()
     {
         var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Audio = _ => new MuteAudio() });
