@@ -49,6 +49,19 @@ public static class BenchCharts
         return written;
     }
 
+    /// <summary>ms per 1000 terrorists of the larger crowd over that of the smaller, when both ran.</summary>
+    public static double? CrowdRatio(IReadOnlyList<string> lines, int small, int large)
+    {
+        double a = double.NaN, b = double.NaN;
+        foreach (var line in lines)
+        {
+            var f = Fields(line);
+            if (f.GetValueOrDefault("case") == "terrorists-" + small) a = Num(f, "ms_per_1000_terrorists");
+            if (f.GetValueOrDefault("case") == "terrorists-" + large) b = Num(f, "ms_per_1000_terrorists");
+        }
+        return a > 0 && b > 0 ? b / a : null;
+    }
+
     private static Dictionary<string, string> Fields(string line)
     {
         var f = new Dictionary<string, string>();

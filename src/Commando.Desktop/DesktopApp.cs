@@ -199,14 +199,22 @@ public sealed class DesktopApp : IDisposable
         setup?.ApplyTo(Runtime);
         DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
+        CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
         return driver;
     }
 
+    // A scenario counts sounds from the start of the run: the first scene's first frame plays some.
+    private void CountSounds()
+    {
+        if (Runtime.Audio is not SoundCounter) Runtime.Audio = new SoundCounter(Runtime.Audio);
+    }
+
     private int RunWith(IGameDriver driver, Scenario? scenario)
     {
         var start = Runtime.Clock.Now;
+        if (scenario is not null) CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
         var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
         Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");

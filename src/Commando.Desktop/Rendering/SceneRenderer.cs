@@ -138,14 +138,7 @@ public sealed class SceneRenderer : IDisposable
         var culled = 0;
         foreach (var r in world.Renderers)
         {
-            var mesh = r.mesh;
-            if (mesh is null) continue;
-            var t = r.transform;
-            var model = t.localToWorldMatrix;
-            var (min, max) = mesh.Bounds;
-            var center = Vector3.Transform((min + max) * 0.5f, model);
-            var scale = t.lossyScale;
-            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!r.TryGetWorldSphere(out var model, out var center, out var radius)) continue;
             var opaque = r.color.a >= 0.999f;
             if (r.viewModel)
             {

@@ -36,13 +36,7 @@ public sealed class PointerCaptureTests
         s.Frame();
     }
 
-    private static void Tap(GameSession s, KeyCode k)
-    {
-        s.Devices!.Key(k, true);
-        s.Frame();
-        s.Devices.Key(k, false);
-        s.Frame();
-    }
+    private static void Tap(GameSession s, KeyCode k) => s.Tap(k);
 
     private static int Shots() => EngineObject.FindObjectOfType<FirstPersonPlayer>()!.weapons!.ShotsFired;
 

@@ -88,6 +88,19 @@ public class ScenarioLanguageTests
     }
 
     [Fact]
+    public void Sounds_and_clips_of_the_first_frame_are_counted_and_compared_by_name()
+    {
+        // The menu starts its music on its first frame, before the scenario's first line runs.
+        Assert.Null(Support.GameSession.RunFresh("""
+            expect-sound MenuMusic 1
+            expect-value @SoundController.audioLoop.clip MenuMusic
+            expect-value @SettingsPopUp.btnImgList[0] IconSoundOn
+            load MainMenu
+            expect-sound MenuMusic 1
+            """));
+    }
+
+    [Fact]
     public void A_scenario_whose_loops_outrun_the_frame_budget_stops_with_a_message()
     {
         var runtime = ScenarioFixture.Start();

@@ -59,6 +59,18 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>A key pressed for one windowed frame and let go on the next, <paramref name="times"/> over.</summary>
+    internal void Tap(Commando.Engine.KeyCode key, int times = 1)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Devices!.Key(key, true);
+            Frame();
+            Devices.Key(key, false);
+            Frame();
+        }
+    }
+
     /// <summary>Frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/>.</summary>
     public void FrameUntil(Func<bool> done, double seconds, string what)
     {

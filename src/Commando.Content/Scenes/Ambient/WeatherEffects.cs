@@ -26,8 +26,11 @@ public static class WeatherEffects
         drops.lengthScale = 0.035f;
         drops.maxParticles = 1400;
 
-        // Splashes spring up from about where the player's feet are.
+        // Splashes spring up from the ground (or roof) under the player.
         var splashHost = Follower(go, "Splashes", new Vector3(0f, -1.55f, 0f));
+        var feet = splashHost.GetComponent<CameraAnchor>()!;
+        feet.onGround = true;
+        feet.groundLayers = ~((1 << KestrelGame.PlayerBuilder.PlayerLayer) | (1 << 13));
         splashHost.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var s = splashHost.AddComponent<ParticleSystem>();
         s.emissionRate = 260f;
