@@ -14,7 +14,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Vector3 FlashColour = new(2.4f, 1.7f, 0.9f);
     private const float FlashReach = 9f;
-    private LitShader shader = null!;
+    private LitShader? shader;
     private ShadowMap? shadow;
     private int builtVersion = -1;
     private readonly MeshCache meshes = new();
@@ -24,10 +24,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Item> see = new(64);
     private readonly List<Item> held = new(32);
 
+    /// <remarks>The shaders and the shadow map are made at the first view drawn, not at start: the menus draw none.</remarks>
     public SceneRenderer(GraphicsSettings? graphics = null)
     {
         Graphics = graphics ?? new GraphicsSettings();
-        Rebuild();
     }
 
     public int DrawnLastFrame { get; private set; }
@@ -66,11 +66,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
-        if (Graphics.Version != builtVersion) Rebuild();
         var world = runtime.Rendering;
         var cam = world.MainCamera;
         if (cam is null || !Enabled) return;
-        if (!shader.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
+        if (Graphics.Version != builtVersion || shader is null) Rebuild();
+        if (!shader!.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
         var pos = ct.position + offset;
@@ -177,15 +177,15 @@ public sealed class SceneRenderer : IDisposable
         shadow.End();
         ShadowCastersLastFrame = casters;
         var taps = Graphics.Shadows == ShadowQuality.High ? 2f : 1f;
-        shader.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
+        shader!.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
     }
 
     private bool Draw(in Item it)
     {
         var r = it.Renderer;
         if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
-        shader.SetDraw(r.color, r.unlit, r.surface, it.Held);
-        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(it.Model * Mirror));
+        shader!.SetDraw(r.color, r.unlit, r.surface, it.Held);
+        Raylib.DrawMesh(gpu, shader!.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
     }
 
@@ -232,7 +232,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         effects.Dispose();
-        shader.Dispose();
+        shader?.Dispose();
         shadow?.Dispose();
     }
 }

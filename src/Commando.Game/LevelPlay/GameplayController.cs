@@ -135,9 +135,9 @@ public sealed class GameplayController : Behaviour
 
     public void updateTargetTxt(int t, int totalTarget)
     {
-        // Kills after the last target (the slow motion, a grenade through a group) count on below 0;
-        // the counter stops at 0.
-        if (TargetTxt is not null) TargetTxt.text = NumberText.Of(Math.Max(t, 0));
+        // Kills after the last target (the slow motion, a grenade through a group) show below 0: the
+        // counter is the game manager's own count, as players and saved scenarios know it.
+        if (TargetTxt is not null) TargetTxt.text = NumberText.Of(t);
     }
 
     public void SetPlayerHealth(float h)

@@ -26,7 +26,7 @@ public sealed class GameManagerTests
         Assert.True(f.Won);
         f.Kill(2);
         Assert.Equal(-2, f.Manager.totalTarget);
-        Assert.Equal("0", f.TargetText.text); // the counter never shows below 0
+        Assert.Equal("-2", f.TargetText.text); // kills past the target count on below 0
         Assert.Equal(GameState.Completed, f.Manager.gameState);
     }
 

@@ -70,6 +70,15 @@ public class ScenarioLanguageTests
     }
 
     [Fact]
+    public void Recorded_pointer_capture_lines_take_the_short_and_the_long_form()
+    {
+        Assert.Null(ScenarioFixture.Run("capture on\nexpect-value @Cursor.captured true\ncapture off\nexpect-value @Cursor.captured false\n"
+            + "input captured on\nexpect-value @Cursor.captured true"));
+        var e = Assert.Throws<ScenarioException>(() => Scenario.Parse("capture maybe", "t.scn"));
+        Assert.Equal("t.scn:1: expected capture on|off, got \"maybe\"", e.Message);
+    }
+
+    [Fact]
     public void Top_lines_set_up_the_host_the_date_the_store_and_the_window_before_the_first_frame()
     {
         Assert.Null(Support.GameSession.RunFresh("""
