@@ -90,9 +90,20 @@ public class ScenarioLanguageTests
             expect-log host: desktop host, ad type 0, region EN
             expect-value @ADManager.ggtype 3                  # overseas builds always show ads
             expect-value @ADManager.isGuoNei false
+            expect-value @Application.language en            # texts follow the region, as with --region EN
             expect-value @Time.LocalNow.Day 7
             expect-value @Screen.width 1600
             expect-pref TotalCash 777
+            """));
+    }
+
+    [Fact]
+    public void A_replay_plays_in_the_language_the_recorded_store_chose()
+    {
+        Assert.Null(Support.GameSession.RunFresh("""
+            host-setup region CN
+            start-pref desktop.language string en
+            expect-value @Application.language en
             """));
     }
 
