@@ -164,11 +164,7 @@ public sealed class DesktopApp : IDisposable
                 return 2;
             }
         }
-        if (scenario is not null)
-        {
-            scenario.Setup.ApplyTo(Options);
-            scenario.Setup.ApplyTo(Runtime);
-        }
+        if (scenario is not null) ApplySetup(scenario.Setup);
         DesktopHostSetup.Install(this, Options);
         AddOverlay(new SaveNoticeOverlay(this));
         Startup.Mark("host");
@@ -195,14 +191,21 @@ public sealed class DesktopApp : IDisposable
     internal IGameDriver StartHeadless(IHostPointer? player, ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
-        setup?.ApplyTo(Options);
-        setup?.ApplyTo(Runtime);
+        if (setup is not null) ApplySetup(setup);
         DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
         CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
         return driver;
+    }
+
+    /// <summary>A scenario's top lines; the language follows its region and stored choice, as at start.</summary>
+    private void ApplySetup(ScenarioSetup setup)
+    {
+        setup.ApplyTo(Options);
+        setup.ApplyTo(Runtime);
+        Runtime.Device.Language = LanguageFor(new DesktopSettings(Runtime.Prefs).Language, Options.Region);
     }
 
     // A scenario counts sounds from the start of the run: the first scene's first frame plays some.
