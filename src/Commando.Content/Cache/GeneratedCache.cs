@@ -107,7 +107,33 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
         var safe = new StringBuilder();
         foreach (var ch in key) safe.Append(char.IsAsciiLetterOrDigit(ch) ? ch : '-');
         if (safe.Length > 40) safe.Length = 40;
-        return Path.Combine(folder, $"{safe}-{Convert.ToHexString(hash, 0, 12).ToLowerInvariant()}.bin");
+        return Path.Combine(folder, $"{safe}-{BuildId}-{Convert.ToHexString(hash, 0, 12).ToLowerInvariant()}.bin");
+    }
+
+    /// <summary>Short name of the build in every file name, so files of other builds can be told apart.</summary>
+    private string BuildId => buildId ??= Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(BuildStamp)), 0, 4).ToLowerInvariant();
+
+    private string? buildId;
+
+    private static readonly System.Text.RegularExpressions.Regex OurFile = new(@"-[0-9a-f]{8}-[0-9a-f]{24}\.bin$");
+
+    /// <summary>Removes files of other builds (and writes left half done by a killed run), so the folder holds one build.</summary>
+    private void Prune(string folder)
+    {
+        try
+        {
+            // The marker was just written: its time stands for now (this project reads no clock here).
+            var now = File.GetLastWriteTimeUtc(PathOf(folder, "complete"));
+            foreach (var path in Directory.EnumerateFiles(folder))
+            {
+                var name = Path.GetFileName(path);
+                var stale = name.EndsWith(".tmp", StringComparison.Ordinal)
+                    ? File.GetLastWriteTimeUtc(path) < now.AddHours(-1)
+                    : OurFile.IsMatch(name) && !name.Contains($"-{BuildId}-", StringComparison.Ordinal);
+                if (stale) File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Whether everything of this build has been made and kept once (<see cref="MarkComplete"/>).</summary>
@@ -118,6 +144,7 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
     {
         if (Folder is null || made + read == 0) return;
         Save("complete", []);
+        Prune(Folder);
     }
 
     private byte[]? Load(string key)

@@ -86,6 +86,24 @@ public sealed class GeneratedCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_build_that_has_all_its_items_on_disk_clears_out_the_files_of_other_builds()
+    {
+        var old = new GeneratedCache(dir.FullName, buildStamp: "build A");
+        old.Sprite("icon", MakeSprite);
+        var foreign = Path.Combine(dir.FullName, "notes.txt");
+        File.WriteAllText(foreign, "not ours");
+        var current = new GeneratedCache(dir.FullName, buildStamp: "build B");
+        Assert.False(current.IsComplete);
+        current.Sprite("icon", MakeSprite);
+        current.MarkComplete();
+
+        Assert.True(current.IsComplete);
+        Assert.Equal(2, dir.GetFiles("*.bin").Length); // B's icon and its marker
+        Assert.True(File.Exists(foreign));
+        Assert.Equal((1, 0), Read(new GeneratedCache(dir.FullName, buildStamp: "build A")));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_costs_a_log_line_not_the_game()
     {
         var blocker = Path.Combine(dir.FullName, "a-file");

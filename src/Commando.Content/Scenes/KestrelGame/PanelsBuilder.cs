@@ -14,6 +14,11 @@ namespace Commando.Content.Scenes.KestrelGame;
 /// </summary>
 public sealed class PanelsBuilder
 {
+    private const float PauseCardWidth = 620f, PauseButtonX = 130f, PauseButtonWidth = 220f;
+
+    /// <summary>How far in from the pause card's left edge its left column of buttons starts (canvas units).</summary>
+    public const float PauseButtonInset = PauseCardWidth / 2f - PauseButtonX - PauseButtonWidth / 2f;
+
     public required GameObject ObjectivePanel { get; init; }
     public required LevelObjective Objective { get; init; }
     public required GameObject CompletePanel { get; init; }
@@ -79,16 +84,16 @@ public sealed class PanelsBuilder
         var loseHome = UiStyle.PanelButton(lose, "Button1", "HOME 主页", -130f, -110f, UiStyle.ButtonGrey);
         var loseRetry = UiStyle.PanelButton(lose, "Button2", "RETRY 重玩", 130f, -110f, UiStyle.ButtonGreen);
 
-        var pause = UiStyle.Modal(canvas, "LevelPause", 620f, 440f);
+        var pause = UiStyle.Modal(canvas, "LevelPause", PauseCardWidth, 440f);
         UiStyle.At(pause, "Title", "PAUSED 暂停", 40, 0f, 168f, 560f, 56f, color: UiStyle.Accent, bold: true);
         UiStyle.At(pause, "SensitivityLabel", "AIM SENSITIVITY 灵敏度", 24, -70f, 96f, 400f, 36f, TextAnchor.MiddleLeft, UiStyle.Muted);
         var senTxt = UiStyle.At(pause, "senTxt", "3.0", 28, 210f, 96f, 100f, 36f, TextAnchor.MiddleRight, bold: true);
         var slider = UiFactory.Slider(pause, "SenSlider", 0.5f, 10f, 3f, 520f, 26f, UiStyle.Accent);
         UiFactory.PlaceCenter((RectTransform)slider.transform, 0f, 46f);
-        var resume = UiStyle.PanelButton(pause, "ResumeButton", "RESUME 继续", -130f, -50f, UiStyle.ButtonGreen);
-        var replay = UiStyle.PanelButton(pause, "ReplayButton", "RETRY 重玩", 130f, -50f, UiStyle.ButtonGrey);
-        var home = UiStyle.PanelButton(pause, "HomeButton", "HOME 主页", -130f, -132f, UiStyle.ButtonGrey);
-        var help = UiStyle.PanelButton(pause, "HelpButton", "HELP 帮助", 130f, -132f, UiStyle.ButtonGrey);
+        var resume = UiStyle.PanelButton(pause, "ResumeButton", "RESUME 继续", -PauseButtonX, -50f, UiStyle.ButtonGreen, PauseButtonWidth);
+        var replay = UiStyle.PanelButton(pause, "ReplayButton", "RETRY 重玩", PauseButtonX, -50f, UiStyle.ButtonGrey, PauseButtonWidth);
+        var home = UiStyle.PanelButton(pause, "HomeButton", "HOME 主页", -PauseButtonX, -132f, UiStyle.ButtonGrey, PauseButtonWidth);
+        var help = UiStyle.PanelButton(pause, "HelpButton", "HELP 帮助", PauseButtonX, -132f, UiStyle.ButtonGrey, PauseButtonWidth);
 
         var tut = UiStyle.Modal(canvas, "Tutorial", 780f, 520f);
         UiStyle.At(tut, "Title", "HOW TO PLAY 玩法", 40, 0f, 204f, 700f, 56f, color: UiStyle.Accent, bold: true);
