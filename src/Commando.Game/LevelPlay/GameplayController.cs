@@ -166,6 +166,7 @@ public sealed class GameplayController : Behaviour
         failedDone = true;
         manager?.Decide(GameState.Failed);
         Handheld.Vibrate();
+        CloseReadingPanels();
         _levelFailed?.SetActive(true);
         soundController?.GameOverSound();
     }
@@ -182,9 +183,18 @@ public sealed class GameplayController : Behaviour
         var levelCount = LevelCount;
         LevelProgress.UnlockAfterWin(levelCount);
         LevelProgress.PayReward((_selectedLevel ?? NoLevel).getReward());
+        CloseReadingPanels();
         _levelComplete?.SetActive(true);
         next = true;
         soundController?.GameComplete();
+    }
+
+    // The objective and help panels leave the clock running, so a level can end under them; the help
+    // panel lies above the result panels and would hide the one that ends the level.
+    private void CloseReadingPanels()
+    {
+        _levelObjectivePanel?.SetActive(false);
+        _tutorialPanel?.SetActive(false);
     }
 
     public void GamePause()
