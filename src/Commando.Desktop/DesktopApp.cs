@@ -165,9 +165,12 @@ public sealed class DesktopApp : IDisposable
             }
         }
         if (scenario is not null) ApplySetup(scenario.Setup);
-        DesktopHostSetup.Install(this, Options);
-        AddOverlay(new SaveNoticeOverlay(this));
-        Startup.Mark("host");
+        if (!prepared)
+        {
+            DesktopHostSetup.Install(this, Options);
+            AddOverlay(new SaveNoticeOverlay(this));
+            Startup.Mark("host");
+        }
         if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
@@ -178,6 +181,26 @@ public sealed class DesktopApp : IDisposable
             return 1;
         }
         using (window) return RunWith(window, scenario);
+    }
+
+    private bool prepared;
+
+    /// <summary>
+    /// For a player's windowed start, on the worker that made this while the window opens: installs the
+    /// host and builds the first scene, which the run then makes live. Scripted, recorded and checking
+    /// runs keep their own order and skip this.
+    /// </summary>
+    internal void PrepareFirstScene()
+    {
+        if (Options.Scripted || Options.RecordPath is not null || Options.LookMode || Options.BenchDraw || Options.Headless) return;
+        if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) return;
+        DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
+        Startup.Mark("host");
+        prepared = true;
+        Runtime.Scenes.Stage(FirstScene);
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
+        Startup.Mark($"scene {FirstScene} built ({made} sprites and sounds made, {read} read from the cache)");
     }
 
     /// <summary>
@@ -220,7 +243,7 @@ public sealed class DesktopApp : IDisposable
         if (scenario is not null) CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
         var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
-        Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
+        Startup.Mark(prepared ? $"scene {FirstScene} live" : $"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
         // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
         else driver.Step();

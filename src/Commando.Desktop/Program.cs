@@ -27,7 +27,12 @@ public static class Program
             if (!early) app = new DesktopApp(options, startup: startup);
             else
             {
-                var making = Task.Run(() => new DesktopApp(options, startup: startup));
+                var making = Task.Run(() =>
+                {
+                    var made = new DesktopApp(options, startup: startup);
+                    made.PrepareFirstScene();
+                    return made;
+                });
                 var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
                 app = making.GetAwaiter().GetResult();
                 if (!opened)
