@@ -257,6 +257,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     /// </summary>
     private static void OpenWindowWithHarmlessScreenshotFolder(int width, int height)
     {
+        if (DisplayCheck.Problem() is { } problem) throw new ExternalException(problem);
         var cwd = Directory.GetCurrentDirectory();
         var sink = Path.Combine(Path.GetTempPath(), "kestrel-commando-f12");
         try { Directory.CreateDirectory(sink); Directory.SetCurrentDirectory(sink); }
