@@ -154,10 +154,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : WeatherView.ClearColour(Runtime.Rendering.Atmosphere, cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
-        ui.Draw(Runtime, w, h);
-        ui.DrawImmediate(Runtime, w, h, runGui);
-        DrawFocus();
-        foreach (var o in app.Overlays) o.Draw(w, h);
+        if (DrawUi)
+        {
+            ui.Draw(Runtime, w, h);
+            ui.DrawImmediate(Runtime, w, h, runGui);
+            DrawFocus();
+            foreach (var o in app.Overlays) o.Draw(w, h);
+        }
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
@@ -166,6 +169,9 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
 
     private bool grabbing;
     private Image grabbed;
+
+    /// <summary>The UI, the GUI and the overlays over the 3D view; off only for the draw bench's part costs.</summary>
+    internal bool DrawUi { get; set; } = true;
 
     /// <summary>Draws the current state again and hands back its pixels (the caller unloads the image).</summary>
     internal Image GrabFrame()
