@@ -54,7 +54,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
         display = new RaylibDisplayControl(audio);
-        settings = SettingsSetup.Install(app, raw, display);
+        settings = SettingsSetup.Install(app, raw, display, scene.Graphics);
         settings.View = new SettingsView(new WindowHostText(app));
         SettingsSetup.ApplyWindow(settings.Settings, display);
         if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
