@@ -156,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in world.Renderers)
         {
             var mesh = r.mesh;
-            if (mesh is null) continue;
+            if (mesh is null || (r.effect && !Graphics.Effects)) continue;
             var t = r.transform;
             var model = t.localToWorldMatrix;
             var (min, max) = mesh.Bounds;

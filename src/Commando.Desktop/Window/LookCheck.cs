@@ -49,7 +49,9 @@ public static class LookCheck
         Shot("village-day");
         Place(app, window, house.Door + house.Facing * 3.4f, -house.Facing, -6f);
         Shot("doorway");
-        Place(app, window, house.Side - house.SideFacing * 0f + house.SideFacing * 3f, -house.SideFacing, -2f);
+        Place(app, window, house.Side + house.SideFacing * 3f + house.Facing * 1.2f, -house.SideFacing, -14f);
+        Fire(app, window);
+        Steps(window, 20);
         Fire(app, window);
         Shot("impact-wall");
 

@@ -47,6 +47,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
+        compass = new CompassStrip(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         app.Startup.Mark("audio device");
@@ -157,6 +158,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         if (DrawUi)
         {
             ui.Draw(Runtime, w, h);
+            if (scene.Graphics.Compass) compass.Draw(Runtime, w, h);
             ui.DrawImmediate(Runtime, w, h, runGui);
             DrawFocus();
             foreach (var o in app.Overlays) o.Draw(w, h);
@@ -167,6 +169,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         Raylib.EndDrawing();
     }
 
+    private readonly CompassStrip compass;
     private bool grabbing;
     private Image grabbed;
 
