@@ -27,6 +27,8 @@ public static class LookCheck
         var compare = o.CheckLookDir is not null;
         if (compare && !Directory.Exists(dir)) { Console.Error.WriteLine($"check-look: no folder {dir}"); return 2; }
         if (!compare) Directory.CreateDirectory(dir);
+        // The views are judged at the default preset, whatever the store holds.
+        o.Graphics ??= GraphicsPreset.High;
         DesktopHostSetup.Install(app, o);
         using var window = new WindowedDriver(app);
         var failures = 0;
