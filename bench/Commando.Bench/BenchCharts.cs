@@ -10,7 +10,7 @@ namespace Commando.Bench;
 /// </summary>
 public static class BenchCharts
 {
-    private const int W = 720, H = 420, Left = 70, Right = 170, Top = 40, Bottom = 50;
+    private const int W = 820, H = 420, Left = 70, Right = 240, Top = 40, Bottom = 50;
     private static readonly string[] Palette = ["#1f77b4", "#d62728", "#2ca02c", "#ff7f0e", "#9467bd", "#8c564b", "#17becf", "#7f7f7f", "#bcbd22", "#e377c2"];
 
     public static List<string> Write(IReadOnlyList<string> lines, IReadOnlyList<(string phase, double ms)> startPhases)
@@ -47,6 +47,19 @@ public static class BenchCharts
             written.Add(path);
         }
         return written;
+    }
+
+    /// <summary>ms per 1000 terrorists of the larger crowd over that of the smaller, when both ran.</summary>
+    public static double? CrowdRatio(IReadOnlyList<string> lines, int small, int large)
+    {
+        double a = double.NaN, b = double.NaN;
+        foreach (var line in lines)
+        {
+            var f = Fields(line);
+            if (f.GetValueOrDefault("case") == "terrorists-" + small) a = Num(f, "ms_per_1000_terrorists");
+            if (f.GetValueOrDefault("case") == "terrorists-" + large) b = Num(f, "ms_per_1000_terrorists");
+        }
+        return a > 0 && b > 0 ? b / a : null;
     }
 
     private static Dictionary<string, string> Fields(string line)

@@ -40,6 +40,7 @@ public static class BenchRunner
         report.Add("gen0_collections", gcs);
         report.Add("renderers", runtime.Rendering.Renderers.Count);
         c.Report(runtime, report);
+        if (c is TerroristsCase crowd) report.Add("ms_per_1000_terrorists", Percentile(times, 0.5) * 1000.0 / crowd.Count);
         profiler.Report(report);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"case={c.Name} frames={frames} median_ms={Percentile(times, 0.5):0.###} p99_ms={Percentile(times, 0.99):0.###} alloc_bytes_per_frame={allocated / (double)frames:0.##}");

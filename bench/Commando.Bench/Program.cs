@@ -65,6 +65,8 @@ public static class Program
             Console.WriteLine(line);
             lines.Add(line);
         }
+        if (BenchCharts.CrowdRatio(lines, 500, 5000) is { } ratio)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowd: ms_per_1000_terrorists at 5000 over 500 = {ratio:0.##} (flat is 1)"));
         foreach (var written in BenchCharts.Write(lines, StartCase.Phases)) Console.Error.WriteLine($"chart: {written}");
         return 0;
     }

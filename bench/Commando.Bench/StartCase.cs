@@ -22,9 +22,10 @@ public static class StartCase
     public static string Run(int runs)
     {
         var root = RepoRoot();
-        var game = Built(root, "src/Commando.Desktop", "Commando.Desktop.dll");
-        var bare = Built(root, "bench/Commando.BareWindow", "Commando.BareWindow.dll");
         var work = Directory.CreateTempSubdirectory("kestrel-start-");
+        // Both as ./play makes the game: compiled ahead of time.
+        var game = Published(root, "src/Commando.Desktop/Commando.Desktop.csproj", Path.Combine(work.FullName, "game"), "Commando.Desktop.dll");
+        var bare = Published(root, "bench/Commando.BareWindow/Commando.BareWindow.csproj", Path.Combine(work.FullName, "bare"), "Commando.BareWindow.dll");
         using var display = Display.Ensure();
         try
         {
@@ -134,16 +135,17 @@ public static class StartCase
         throw new InvalidOperationException("the bench must run from inside the repository (no Commando.sln above it)");
     }
 
-    /// <summary>The project's Release build, built first if it is missing.</summary>
-    private static string Built(string root, string project, string dll)
+    /// <summary>The project published (Release, ReadyToRun) into <paramref name="into"/>.</summary>
+    private static string Published(string root, string project, string into, string dll)
     {
-        var path = Path.Combine(root, project, "bin", "Release", "net10.0", dll);
+        var path = Path.Combine(into, dll);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        foreach (var a in new[] { "build", "-c", "Release", "-nologo", "-v", "q", Path.Combine(root, project) }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "--use-current-runtime", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", into, "-nologo", "-v", "q" })
+            psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        if (p.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"could not build {project}");
+        if (p.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"could not publish {project}");
         return path;
     }
 

@@ -17,6 +17,9 @@ public sealed class TerroristsCase(int count) : IBenchCase
 {
     public string Name => "terrorists-" + count;
 
+    /// <summary>Terrorists the case adds.</summary>
+    public int Count => count;
+
     public GameRuntime Start()
     {
         var runtime = GameSetup.CreateRuntime(new RuntimeOptions { Audio = _ => new MuteAudio() });
@@ -56,6 +59,13 @@ public sealed class TerroristsCase(int count) : IBenchCase
         {
             t.setAlert();
             if (t.BulletEffect is { } fxTemplate) users[fxTemplate] = users.GetValueOrDefault(fxTemplate) + 1;
+            // In a long fight every one has fired: its muzzle flash has its particles already.
+            if (t.muzzle is { } muzzle && !muzzle.activeSelf)
+            {
+                muzzle.SetActive(true);
+                foreach (var flash in muzzle.GetComponentsInChildren<ParticleSystem>()) { flash.Emit(1); flash.Clear(); }
+                muzzle.SetActive(false);
+            }
         }
         // Every shooter may have two tracers in the air at its peak; make them before measuring.
         foreach (var (template, n) in users) EffectPool.Prewarm(template, n * 2 + 8);

@@ -14,9 +14,11 @@ public sealed class DesktopApp : IDisposable
 
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
     /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
-    public DesktopApp(DesktopOptions options, bool echoLog = true)
+    /// <param name="startup">The start-up trace begun at process start (a new one if none).</param>
+    public DesktopApp(DesktopOptions options, bool echoLog = true, StartupTrace? startup = null)
     {
         Options = options;
+        Startup = startup ?? new StartupTrace();
         Startup.Mark("runtime start");
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.FixedStep;
@@ -67,7 +69,7 @@ public sealed class DesktopApp : IDisposable
     }
 
     /// <summary>The start-up phases, logged after the first frame.</summary>
-    public StartupTrace Startup { get; } = new();
+    public StartupTrace Startup { get; }
 
     public DesktopOptions Options { get; }
 
@@ -162,14 +164,13 @@ public sealed class DesktopApp : IDisposable
                 return 2;
             }
         }
-        if (scenario is not null)
+        if (scenario is not null) ApplySetup(scenario.Setup);
+        if (!prepared)
         {
-            scenario.Setup.ApplyTo(Options);
-            scenario.Setup.ApplyTo(Runtime);
+            DesktopHostSetup.Install(this, Options);
+            AddOverlay(new SaveNoticeOverlay(this));
+            Startup.Mark("host");
         }
-        DesktopHostSetup.Install(this, Options);
-        AddOverlay(new SaveNoticeOverlay(this));
-        Startup.Mark("host");
         if (Options.RecordPath is { } rp && !StartRecording(rp)) return 2;
         if (Options.Headless) return RunWith(new HeadlessDriver(Runtime, this), scenario);
         WindowedDriver window;
@@ -180,6 +181,26 @@ public sealed class DesktopApp : IDisposable
             return 1;
         }
         using (window) return RunWith(window, scenario);
+    }
+
+    private bool prepared;
+
+    /// <summary>
+    /// For a player's windowed start, on the worker that made this while the window opens: installs the
+    /// host and builds the first scene, which the run then makes live. Scripted, recorded and checking
+    /// runs keep their own order and skip this.
+    /// </summary>
+    internal void PrepareFirstScene()
+    {
+        if (Options.Scripted || Options.RecordPath is not null || Options.LookMode || Options.BenchDraw || Options.Headless) return;
+        if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) return;
+        DesktopHostSetup.Install(this, Options);
+        AddOverlay(new SaveNoticeOverlay(this));
+        Startup.Mark("host");
+        prepared = true;
+        Runtime.Scenes.Stage(FirstScene);
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
+        Startup.Mark($"scene {FirstScene} built ({made} sprites and sounds made, {read} read from the cache)");
     }
 
     /// <summary>
@@ -193,21 +214,36 @@ public sealed class DesktopApp : IDisposable
     internal IGameDriver StartHeadless(IHostPointer? player, ScenarioSetup? setup = null)
     {
         if (Runtime.Scenes.BuildIndexOf(FirstScene) < 0) throw new ArgumentException($"no scene named \"{FirstScene}\"; the scenes are: {SceneNames()}");
-        setup?.ApplyTo(Options);
-        setup?.ApplyTo(Runtime);
+        if (setup is not null) ApplySetup(setup);
         DesktopHostSetup.Install(this, Options, player);
         var driver = new HeadlessDriver(Runtime, this);
+        CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
         driver.Step();
         return driver;
     }
 
+    /// <summary>A scenario's top lines; the language follows its region and stored choice, as at start.</summary>
+    private void ApplySetup(ScenarioSetup setup)
+    {
+        setup.ApplyTo(Options);
+        setup.ApplyTo(Runtime);
+        Runtime.Device.Language = LanguageFor(new DesktopSettings(Runtime.Prefs).Language, Options.Region);
+    }
+
+    // A scenario counts sounds from the start of the run: the first scene's first frame plays some.
+    private void CountSounds()
+    {
+        if (Runtime.Audio is not SoundCounter) Runtime.Audio = new SoundCounter(Runtime.Audio);
+    }
+
     private int RunWith(IGameDriver driver, Scenario? scenario)
     {
         var start = Runtime.Clock.Now;
+        if (scenario is not null) CountSounds();
         Runtime.Scenes.LoadNow(FirstScene);
-        var (made, read) = Commando.Content.Cache.GeneratedCache.Counts;
-        Startup.Mark($"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
+        var (made, read) = Commando.Content.Cache.GeneratedCache.Shared.Counts;
+        Startup.Mark(prepared ? $"scene {FirstScene} live" : $"scene {FirstScene} ({made} sprites and sounds made, {read} read from the cache)");
         // A recording's first frame is the plain one a replay starts with; the player's input begins after it.
         if (Recorder is not null) driver.Step(HeadlessDriver.FrameSeconds);
         else driver.Step();

@@ -15,22 +15,50 @@ public static class Program
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
         // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
-        Commando.Content.Cache.GeneratedCache.Folder = Commando.Engine.PreferencePaths.CacheFolder();
+        Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
+        // Sprites and sounds are made on worker threads while the runtime starts and the window opens.
+        if (!options.ShowHelp && options.CheckImagePath is null) Commando.Content.Cache.ContentWarmup.Start();
+        var startup = new StartupTrace();
         DesktopApp app;
-        try { app = new DesktopApp(options); }
+        // In a window, the game's runtime and store are made on a worker while this thread opens the window.
+        var early = !options.Headless && !options.BenchDraw;
+        try
+        {
+            if (!early) app = new DesktopApp(options, startup: startup);
+            else
+            {
+                var making = Task.Run(() =>
+                {
+                    var made = new DesktopApp(options, startup: startup);
+                    made.PrepareFirstScene();
+                    return made;
+                });
+                var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
+                app = making.GetAwaiter().GetResult();
+                if (!opened)
+                {
+                    app.Dispose();
+                    Console.Error.WriteLine($"error: {why}; try --headless");
+                    return 1;
+                }
+            }
+        }
         catch (Commando.Engine.PreferenceStoreRefusedException e)
         {
+            WindowedDriver.CloseEarlyWindow();
             Console.Error.WriteLine($"error: {e.Message} (--prefs PATH chooses another place)");
             return 2;
         }
         catch (Commando.Content.Data.ContentTableException e)
         {
+            WindowedDriver.CloseEarlyWindow();
             // A broken build: say which rows, rather than fail somewhere in play.
             Console.Error.WriteLine($"error: {e.Message}");
             return 3;
         }
         using var _ = app;
-        Commando.Content.Cache.GeneratedCache.Report = app.Runtime.Log.Write;
+        app.Runtime.MakeCurrent();
+        Commando.Content.Cache.GeneratedCache.Shared.Report = app.Runtime.Log.Write;
         if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }

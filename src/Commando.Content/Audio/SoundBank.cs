@@ -15,7 +15,7 @@ public static class SoundBank
     private const float WorldPeak = 0.7f;
 
     private static Lazy<AudioClip> Make(string name, Func<Pcm> build, float peak)
-        => new(() => Cache.GeneratedCache.Clip($"sound {name} {peak}", () => build().ToClip(name, peak)));
+        => new(() => Cache.GeneratedCache.Shared.Clip($"sound {name} {peak}", () => build().ToClip(name, peak)));
 
     private static readonly Lazy<AudioClip> menuMusic = Make("MenuMusic", MusicSynth.Menu, MusicPeak);
     private static readonly Lazy<AudioClip> gameMusic = Make("GameMusic", MusicSynth.Game, MusicPeak);

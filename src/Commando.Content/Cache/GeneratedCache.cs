@@ -14,24 +14,28 @@ namespace Commando.Content.Cache;
 /// cut short or fails its checksum is made again and rewritten. No folder set: everything is made in
 /// memory, as before (tests, the bench).
 /// </summary>
-public static class GeneratedCache
+public sealed class GeneratedCache(string? folder, string? buildStamp = null)
 {
     private const uint Magic = 0x3143434B; // "KCC1"
     private const int HeaderBytes = 4 + 8 + 32;
-    private static readonly string BuildStamp = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")
+    private static readonly string ThisBuild = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")
         + typeof(Sprite).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-    private static int made, read;
+    private readonly string BuildStamp = buildStamp ?? ThisBuild;
+    private int made, read;
+
+    /// <summary>The one the game's content goes through; the desktop gives it a folder, others keep none.</summary>
+    public static GeneratedCache Shared { get; set; } = new(null);
 
     /// <summary>The cache folder; null keeps nothing on disk.</summary>
-    public static string? Folder { get; set; }
+    public string? Folder { get; } = folder;
 
     /// <summary>Told once when the folder cannot be written (the game goes on without it).</summary>
-    public static Action<string>? Report { get; set; }
+    public Action<string>? Report { get; set; }
 
     /// <summary>Items made (not found on disk) and items read back, so far.</summary>
-    public static (int made, int read) Counts => (made, read);
+    public (int made, int read) Counts => (made, read);
 
-    public static Sprite Sprite(string key, Func<Sprite> make)
+    public Sprite Sprite(string key, Func<Sprite> make)
     {
         if (Folder is null) return make();
         var bytes = Load(key);
@@ -51,7 +55,7 @@ public static class GeneratedCache
         return s;
     }
 
-    public static AudioClip Clip(string key, Func<AudioClip> make)
+    public AudioClip Clip(string key, Func<AudioClip> make)
     {
         if (Folder is null) return make();
         var bytes = Load(key);
@@ -97,16 +101,53 @@ public static class GeneratedCache
     }
 
     /// <summary>The file of a key: the key's readable part, then a hash of it with the build stamp.</summary>
-    internal static string PathOf(string folder, string key)
+    internal string PathOf(string folder, string key)
     {
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(BuildStamp + "\n" + key));
         var safe = new StringBuilder();
         foreach (var ch in key) safe.Append(char.IsAsciiLetterOrDigit(ch) ? ch : '-');
         if (safe.Length > 40) safe.Length = 40;
-        return Path.Combine(folder, $"{safe}-{Convert.ToHexString(hash, 0, 12).ToLowerInvariant()}.bin");
+        return Path.Combine(folder, $"{safe}-{BuildId}-{Convert.ToHexString(hash, 0, 12).ToLowerInvariant()}.bin");
     }
 
-    private static byte[]? Load(string key)
+    /// <summary>Short name of the build in every file name, so files of other builds can be told apart.</summary>
+    private string BuildId => buildId ??= Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(BuildStamp)), 0, 4).ToLowerInvariant();
+
+    private string? buildId;
+
+    private static readonly System.Text.RegularExpressions.Regex OurFile = new(@"-[0-9a-f]{8}-[0-9a-f]{24}\.bin$");
+
+    /// <summary>Removes files of other builds (and writes left half done by a killed run), so the folder holds one build.</summary>
+    private void Prune(string folder)
+    {
+        try
+        {
+            // The marker was just written: its time stands for now (this project reads no clock here).
+            var now = File.GetLastWriteTimeUtc(PathOf(folder, "complete"));
+            foreach (var path in Directory.EnumerateFiles(folder))
+            {
+                var name = Path.GetFileName(path);
+                var stale = name.EndsWith(".tmp", StringComparison.Ordinal)
+                    ? File.GetLastWriteTimeUtc(path) < now.AddHours(-1)
+                    : OurFile.IsMatch(name) && !name.Contains($"-{BuildId}-", StringComparison.Ordinal);
+                if (stale) File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Whether everything of this build has been made and kept once (<see cref="MarkComplete"/>).</summary>
+    public bool IsComplete => Folder is not null && File.Exists(PathOf(Folder, "complete"));
+
+    /// <summary>Notes that every item of this build is on disk, so later starts need not make any ahead.</summary>
+    public void MarkComplete()
+    {
+        if (Folder is null || made + read == 0) return;
+        Save("complete", []);
+        Prune(Folder);
+    }
+
+    private byte[]? Load(string key)
     {
         try
         {
@@ -127,7 +168,7 @@ public static class GeneratedCache
         }
     }
 
-    private static void Save(string key, byte[] payload)
+    private void Save(string key, byte[] payload)
     {
         var folder = Folder!;
         try

@@ -26,7 +26,7 @@ internal sealed class IconPainter(int width, int height)
     /// name, size and border unless <paramref name="cacheKey"/> tells two paintings of one name apart.
     /// </summary>
     public Sprite ToSprite(string name, Vector4 border = default, string? cacheKey = null)
-        => Cache.GeneratedCache.Sprite(cacheKey ?? $"sprite {name} {Width}x{Height} {border}", () => Paint(name, border));
+        => Cache.GeneratedCache.Shared.Sprite(cacheKey ?? $"sprite {name} {Width}x{Height} {border}", () => Paint(name, border));
 
     private Sprite Paint(string name, Vector4 border)
     {

@@ -14,7 +14,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
     private static readonly Vector3 FlashColour = new(2.4f, 1.7f, 0.9f);
     private const float FlashReach = 9f;
-    private LitShader shader = null!;
+    private LitShader? shader;
     private ShadowMap? shadow;
     private int builtVersion = -1;
     private readonly MeshCache meshes = new();
@@ -25,10 +25,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Item> solid = new(256);
     private readonly List<Item> held = new(32);
 
+    /// <remarks>The shaders and the shadow map are made at the first view drawn, not at start: the menus draw none.</remarks>
     public SceneRenderer(GraphicsSettings? graphics = null)
     {
         Graphics = graphics ?? new GraphicsSettings();
-        Rebuild();
     }
 
     public int DrawnLastFrame { get; private set; }
@@ -77,11 +77,11 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
-        if (Graphics.Version != builtVersion) Rebuild();
         var world = runtime.Rendering;
         var cam = world.MainCamera;
         if (cam is null || !Enabled) return;
-        if (!shader.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
+        if (Graphics.Version != builtVersion || shader is null) Rebuild();
+        if (!shader!.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
         var pos = ct.position + offset;
@@ -155,14 +155,8 @@ public sealed class SceneRenderer : IDisposable
         var culled = 0;
         foreach (var r in world.Renderers)
         {
-            var mesh = r.mesh;
-            if (mesh is null || (r.effect && !Graphics.Effects)) continue;
-            var t = r.transform;
-            var model = t.localToWorldMatrix;
-            var (min, max) = mesh.Bounds;
-            var center = Vector3.Transform((min + max) * 0.5f, model);
-            var scale = t.lossyScale;
-            var radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (r.effect && !Graphics.Effects) continue;
+            if (!r.TryGetWorldSphere(out var model, out var center, out var radius)) continue;
             var opaque = r.color.a >= 0.999f;
             if (r.viewModel)
             {
@@ -204,15 +198,15 @@ public sealed class SceneRenderer : IDisposable
         ShadowCastersLastFrame = casters;
         // High: 3x3 taps, low: 2x2 (half a texel each way).
         var taps = Graphics.Shadows == ShadowQuality.High ? 1f : 0.5f;
-        shader.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
+        shader!.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
     }
 
     private bool Draw(in Item it)
     {
         var r = it.Renderer;
         if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
-        shader.SetDraw(r.color, r.unlit, r.surface, it.Held);
-        Raylib.DrawMesh(gpu, shader.Material, Matrix4x4.Transpose(it.Model * Mirror));
+        shader!.SetDraw(r.color, r.unlit, r.surface, it.Held);
+        Raylib.DrawMesh(gpu, shader!.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
     }
 

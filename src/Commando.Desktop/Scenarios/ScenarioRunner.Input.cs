@@ -43,6 +43,8 @@ public sealed partial class ScenarioRunner
                 Press(c.Words[1], down => input.SetGamepadButton(padButton, down));
                 break;
             case "input": InputLine(c.Words); break;
+            // The short form of "input captured on|off".
+            case "capture": input.PointerCaptured = c.Words[0] == "on"; break;
             case "screen":
                 input.ScreenWidth = int.Parse(c.Words[0]);
                 input.ScreenHeight = int.Parse(c.Words[1]);

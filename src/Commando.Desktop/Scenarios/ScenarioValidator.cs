@@ -36,6 +36,7 @@ public static class ScenarioValidator
         ["scroll"] = (1, 1),
         ["pad"] = (2, 2),
         ["input"] = (1, 3),
+        ["capture"] = (1, 1),
         ["screen"] = (2, 2),
         ["touch"] = (4, 4),
         ["call"] = (1, int.MaxValue),
@@ -102,6 +103,9 @@ public static class ScenarioValidator
                 Action(w[1], where);
                 break;
             case "input": InputLine(c, where); break;
+            case "capture":
+                if (w[0] is not ("on" or "off")) throw new ScenarioException($"{where}: expected capture on|off, got \"{ScenarioText.Clip(c.Rest)}\"");
+                break;
             case "touch":
                 Count(w[0], 9, where, "a finger number 0..9");
                 if (!Enum.TryParse<Commando.Engine.TouchPhase>(w[1], true, out _)) throw new ScenarioException($"{where}: expected a touch phase (Began, Moved, Stationary, Ended, Canceled), got \"{ScenarioText.Clip(w[1])}\"");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Commando.Engine;
+using Commando.Engine.UI;
 
 namespace Commando.Desktop;
 
@@ -29,6 +30,8 @@ public static class ScenarioValues
             case Quaternion q: return Components(expected, q.X, q.Y, q.Z, q.W);
             case Color c: return Components(expected, c.r, c.g, c.b, c.a) || Components(expected, c.r, c.g, c.b) && c.a == 1f;
             case GameObject go: return go.name == Unquote(expected);
+            case AudioClip clip: return clip.name == Unquote(expected);
+            case Sprite sprite: return sprite.name == Unquote(expected);
             // A text component also matches its own text, so "@X.timeText 90" reads naturally.
             case Component comp: return comp.name == Unquote(expected) || ScenarioRunner.TextProperty(comp) == Unquote(expected);
         }
@@ -54,6 +57,8 @@ public static class ScenarioValues
         Quaternion q => $"({F(q.X)}, {F(q.Y)}, {F(q.Z)}, {F(q.W)})",
         Color c => $"({F(c.r)}, {F(c.g)}, {F(c.b)}, {F(c.a)})",
         GameObject go => $"object \"{go.name}\"",
+        AudioClip clip => $"clip \"{clip.name}\"",
+        Sprite sprite => $"sprite \"{sprite.name}\"",
         Component comp => $"{comp.GetType().Name} on \"{comp.name}\"",
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",

@@ -38,8 +38,16 @@ public sealed class StartupTrace
         }
     }
 
-    /// <summary>The phase just finished (repeated names add up).</summary>
+    /// <summary>
+    /// The phase just finished (repeated names add up). Marks may come from two threads while the window
+    /// opens beside the runtime: a phase then counts only the time the start waited for it after the other.
+    /// </summary>
     public void Mark(string phase)
+    {
+        lock (phases) MarkLocked(phase);
+    }
+
+    private void MarkLocked(string phase)
     {
         if (done) return;
         var now = Stopwatch.GetTimestamp();
@@ -53,9 +61,12 @@ public sealed class StartupTrace
     /// <summary>The first frame is done: the trace goes to the log and stops.</summary>
     public void FirstFrame(PlatformLog log, string scene, bool verbose)
     {
-        if (done) return;
-        Mark("first frame");
-        done = true;
+        lock (phases)
+        {
+            if (done) return;
+            MarkLocked("first frame");
+            done = true;
+        }
         if (verbose)
             foreach (var (phase, ms) in phases)
                 log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {phase} {ms:0.0} ms"));

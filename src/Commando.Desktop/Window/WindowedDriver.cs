@@ -29,11 +29,13 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         this.app = app;
         scripted = app.Options.FixedStep;
         realClock = app.FrameTimer;
-        Raylib.SetTraceLogLevel(app.Options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
+        if (!Raylib.IsWindowReady())
+        {
+            Configure(app.Options);
+            OpenWindowWithHarmlessScreenshotFolder(app.Options.Width, app.Options.Height);
+            app.Startup.Mark("window");
+        }
         open = true;
-        app.Startup.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // A timing run must not wait for the frame pacing.
@@ -235,12 +237,36 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         return captured;
     }
 
+    private static void Configure(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(options.BenchDraw ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>Opens the window before the game exists (the driver made later takes it over); false with the reason when it cannot.</summary>
+    public static bool TryOpenWindow(DesktopOptions options, StartupTrace startup, out string why)
+    {
+        why = "";
+        Configure(options);
+        try { OpenWindowWithHarmlessScreenshotFolder(options.Width, options.Height); }
+        catch (ExternalException e) { why = e.Message; return false; }
+        startup.Mark("window");
+        return true;
+    }
+
+    /// <summary>Closes a window opened by <see cref="TryOpenWindow"/> when the game could not start after all.</summary>
+    public static void CloseEarlyWindow()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
     /// <summary>
     /// Raylib's F12 key saves a screenshot into the folder that was current when the window opened; it
     /// cannot be switched off, so that folder is a throwaway one.
     /// </summary>
     private static void OpenWindowWithHarmlessScreenshotFolder(int width, int height)
     {
+        if (DisplayCheck.Problem() is { } problem) throw new ExternalException(problem);
         var cwd = Directory.GetCurrentDirectory();
         var sink = Path.Combine(Path.GetTempPath(), "kestrel-commando-f12");
         try { Directory.CreateDirectory(sink); Directory.SetCurrentDirectory(sink); }

@@ -30,4 +30,7 @@ public static class Input
     public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
     public static float GetGamepadAxis(GamepadAxis a) => S.GetGamepadAxis(a);
     public static InputDevice lastDevice => S.LastDevice;
+
+    /// <summary>"Back" from a menu or pop-up: Esc, or the pad's B.</summary>
+    public static bool GetCancelDown() => S.GetKeyDown(KeyCode.Escape) || S.GamepadConnected && S.GetGamepadButtonDown(GamepadButton.B);
 }

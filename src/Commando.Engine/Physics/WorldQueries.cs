@@ -167,10 +167,11 @@ internal sealed class WorldQueries(PhysicsWorld world)
 
     private static bool Test(Collider c, Vector3 o, Vector3 d, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance)
     {
-        if (!c.boundsValid || !Passes(c, mask, triggers)) return false;
+        if (!c.boundsValid) return false;
         var reach = all is null ? limit : maxDistance;
         var b = c.worldBounds;
-        if (!ShapeMath.RayAabb(o, d, b.min, b.max, out var bt0, out _) || bt0 > reach) return false;
+        // Bounds first: they sit in the collider, the layer behind its game object (a crowded cell is mostly misses).
+        if (!ShapeMath.RayAabb(o, d, b.min, b.max, out var bt0, out _) || bt0 > reach || !Passes(c, mask, triggers)) return false;
         if (!c.RaycastShape(o, d, reach, out var t, out var n) || t > reach) return false;
         var hit = new RaycastHit { collider = c, distance = t, normal = n, point = o + d * t };
         if (all is not null) { all.Add(hit); return true; }

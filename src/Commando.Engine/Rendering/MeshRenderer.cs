@@ -29,6 +29,23 @@ public sealed class MeshRenderer : Component
 
     public bool enabled { get => enabledFlag; set { enabledFlag = value; Refresh(); } }
 
+    /// <summary>
+    /// Where the mesh is this frame: its model matrix and a sphere round it (centre, radius) for culling.
+    /// False with no mesh.
+    /// </summary>
+    public bool TryGetWorldSphere(out System.Numerics.Matrix4x4 model, out System.Numerics.Vector3 centre, out float radius)
+    {
+        var m = mesh;
+        if (m is null) { model = default; centre = default; radius = 0f; return false; }
+        var t = transform;
+        model = t.localToWorldMatrix;
+        var (min, max) = m.Bounds;
+        centre = System.Numerics.Vector3.Transform((min + max) * 0.5f, model);
+        var scale = t.lossyScale;
+        radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        return true;
+    }
+
     internal override void OnActivatedInternal() => Refresh();
     internal override void OnDeactivatedInternal() => Refresh();
     internal override void OnDestroyInternal() { enabledFlag = false; Refresh(); }

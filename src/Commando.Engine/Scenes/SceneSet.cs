@@ -69,7 +69,24 @@ public sealed class SceneSet
     {
         var index = BuildIndexOf(name);
         if (index < 0) throw new ArgumentException($"No scene named \"{name}\" in the build list", nameof(name));
-        Replace(BuildWhole(index));
+        var built = staged is { buildIndex: var b } s && b == index ? s : null;
+        staged = null;
+        Replace(built ?? BuildWhole(index));
+    }
+
+    private Scene? staged;
+
+    /// <summary>
+    /// Builds a scene ahead, without making it live: its objects get no lifecycle call until
+    /// <see cref="LoadNow"/> of that scene replaces the active one with it (a start builds the first scene
+    /// while the window opens). Nothing else may touch the runtime meanwhile.
+    /// </summary>
+    public void Stage(string name)
+    {
+        var index = BuildIndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named \"{name}\" in the build list", nameof(name));
+        if (staged is not null) foreach (var go in staged.GetRootGameObjects()) runtime.Destruction.DestroyNow(go);
+        staged = BuildWhole(index);
     }
 
     /// <summary>One step of an asynchronous load; called once per frame.</summary>

@@ -7,7 +7,7 @@ namespace Commando.Game.Ambient;
 /// A trigger volume that moves whatever enters it to the teleport whose <see cref="teleportID"/> is
 /// its <see cref="targetID"/>, 2 units above that teleport's position. With several matches the last
 /// one collected wins. A negative target does nothing, and a teleport never sends to itself (that
-/// would only drop the traveller back into the same volume).
+/// would only drop the traveller back into the same volume). A collider on a body moves the body.
 /// </summary>
 public sealed class APETeleport : Behaviour
 {
@@ -34,7 +34,9 @@ public sealed class APETeleport : Behaviour
             destination = obj;
         }
         if (destination is null) return;
-        other.transform.position = destination.transform.position + new Vector3(0f, ArrivalRise, 0f);
+        // A collider on a part of a body (a vehicle's wheel box) takes the whole body along, not just itself.
+        var traveller = other.attachedRigidbody is { } body ? body.transform : other.transform;
+        traveller.position = destination.transform.position + new Vector3(0f, ArrivalRise, 0f);
         Debug.Log("Teleport " + name + " to " + destination.name);
     }
 }

@@ -25,6 +25,9 @@ public sealed class PointerTrail : Behaviour
     /// <summary>Acceleration (y up): negative falls, positive rises.</summary>
     public float gravity;
 
+    /// <summary>Motes on screen after the last frame.</summary>
+    public int alive { get; private set; }
+
     private Image[] images = [];
     private Vector2[] pos = [], vel = [];
     private float[] age = [];
@@ -54,6 +57,7 @@ public sealed class PointerTrail : Behaviour
     protected override void OnDisable()
     {
         for (var i = 0; i < images.Length; i++) { age[i] = float.MaxValue; images[i].gameObject.SetActive(false); }
+        alive = 0;
     }
 
     protected override void Update()
@@ -64,6 +68,7 @@ public sealed class PointerTrail : Behaviour
         var moved = pointerKnown && Vector2.DistanceSquared(pointer, lastPointer) > 0.25f;
         // A resting pointer still trickles, so the effect shows before the mouse moves.
         carry += emissionRate * dt * (moved ? 1f : 0.35f);
+        var live = 0;
         for (var i = 0; i < images.Length; i++)
         {
             if (age[i] >= lifetime)
@@ -86,7 +91,9 @@ public sealed class PointerTrail : Behaviour
             img.rectTransform.anchoredPosition = pos[i];
             img.rectTransform.sizeDelta = new Vector2(size, size);
             img.color = Color.Lerp(startColor, endColor, u);
+            live++;
         }
+        alive = live;
         if (carry > 1f) carry = 1f;
         if (pointerKnown) lastPointer = pointer;
     }

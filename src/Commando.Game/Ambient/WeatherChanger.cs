@@ -1,4 +1,5 @@
 using Commando.Engine;
+using Commando.Engine.UI;
 
 namespace Commando.Game.Ambient;
 
@@ -21,6 +22,8 @@ public sealed class WeatherChanger : Behaviour
 
     protected override void OnGUI()
     {
+        // On a UI rectangle the row starts at its corner, so the scene's layout keeps it clear of the HUD.
+        GUILayout.BeginArea(transform is RectTransform rt ? rt.GetScreenRect() : default);
         GUILayout.Space(20);
         GUILayout.BeginHorizontal();
         if (GUILayout.Button(RainButton)) Choose(RainButton);
@@ -28,6 +31,7 @@ public sealed class WeatherChanger : Behaviour
         if (GUILayout.Button(SandStormButton)) Choose(SandStormButton);
         if (GUILayout.Button(PolarLightsButton)) Choose(PolarLightsButton);
         GUILayout.EndHorizontal();
+        GUILayout.EndArea();
     }
 
     /// <summary>What a click on the button with this label does; an unknown label does nothing.</summary>

@@ -102,6 +102,13 @@ public sealed class CutSceneController : Behaviour
         HelicopterChild(2)?.SetActive(false);
         FlyerChild(0)?.SetActive(true);
         yield return null;
+        // Opened already (a key press right after the jump): a hint to open it would be stale, and so
+        // is the jump hint that may still be up.
+        if (openParachuteClick)
+        {
+            TipPanel?.SetActive(false);
+            yield break;
+        }
         ShowHint(GameText.Pick(ParachuteHint, ParachuteHintEn));
         yield return new WaitForSeconds(1f);
         ShowTipPanel();

@@ -16,7 +16,7 @@ public sealed class MenuBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || menu is null) return;
+        if (!Input.GetCancelDown() || menu is null) return;
         if (menu.loadingPanel is not null && menu.loadingPanel.activeInHierarchy) return; // the level is already on its way
         foreach (var d in dialogs)
             if (d is not null && d.activeInHierarchy) { d.SetActive(false); return; }

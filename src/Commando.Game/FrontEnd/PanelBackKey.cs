@@ -15,7 +15,7 @@ public sealed class PanelBackKey : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Input.GetCancelDown()) return;
         for (var i = Math.Min(panels.Length, backs.Length) - 1; i >= 0; i--)
         {
             if (panels[i] is not { } p || !p.activeInHierarchy) continue;

@@ -40,6 +40,8 @@ public abstract class SceneLoadingScreen : Behaviour
                 Show(slider.fillAmount);
             }
         }
+        // The third step keeps its own frame; the real load starts on the next one.
+        yield return null;
         LoadLevel(NextScene);
     }
 
@@ -59,8 +61,7 @@ public abstract class SceneLoadingScreen : Behaviour
 
     private IEnumerator Track(AsyncOperation op)
     {
-        // The load does its first piece of work at the end of this frame; the bar follows from the next.
-        yield return null;
+        // The first pass comes before the load has done any work, so the bar starts at 50 %.
         while (!op.isDone)
         {
             var p = op.progress * 0.5f + 0.5f;

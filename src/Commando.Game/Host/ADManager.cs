@@ -193,15 +193,60 @@ public class ADManager : Behaviour
         if (!gameObject.activeInHierarchy) return;
         // A delay that is not a plain number of seconds would leave the request waiting forever.
         if (!float.IsFinite(time) || time < 0f) time = 0f;
-        StartCoroutine(DelayedInsert(time));
+        // Every page change asks: an ended request's routine and handle serve the next one.
+        for (var i = 0; i < delayedInserts.Count; i++)
+        {
+            var (routine, handle) = delayedInserts[i];
+            if (handle is { IsRunning: true }) continue;
+            StartCoroutine(routine.Begin(time), ref handle);
+            delayedInserts[i] = (routine, handle);
+            return;
+        }
+        var fresh = new DelayedInsert(this);
+        Coroutine? started = null;
+        StartCoroutine(fresh.Begin(time), ref started);
+        delayedInserts.Add((fresh, started));
     }
 
-    private IEnumerator DelayedInsert(float time)
+    private readonly List<(DelayedInsert routine, Coroutine? handle)> delayedInserts = new();
+
+    /// <summary>Waits the delay in real time, then shows the interstitial; can be run again from the start.</summary>
+    private sealed class DelayedInsert(ADManager owner) : IEnumerator
     {
-        // Menus ask with the same few delays; keep the last wait instead of making one per request.
-        if (lastDelay is null || lastDelay.Seconds != time) lastDelay = new WaitForSecondsRealtime(time);
-        yield return lastDelay;
-        showInsert();
+        private int state;
+        private float time;
+
+        public object? Current { get; private set; }
+
+        public DelayedInsert Begin(float seconds)
+        {
+            time = seconds;
+            state = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (state)
+            {
+                case 0:
+                    // Menus ask with the same few delays; keep the last wait instead of making one per request.
+                    if (owner.lastDelay is null || owner.lastDelay.Seconds != time) owner.lastDelay = new WaitForSecondsRealtime(time);
+                    Current = owner.lastDelay;
+                    state = 1;
+                    return true;
+                case 1:
+                    state = 2;
+                    Current = null;
+                    owner.showInsert();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => state = 0;
     }
 
     public void showVideo(Action action1, Action? falsecb)

@@ -135,6 +135,8 @@ public sealed class GameplayController : Behaviour
 
     public void updateTargetTxt(int t, int totalTarget)
     {
+        // Kills after the last target (the slow motion, a grenade through a group) show below 0: the
+        // counter is the game manager's own count, as players and saved scenarios know it.
         if (TargetTxt is not null) TargetTxt.text = NumberText.Of(t);
     }
 
@@ -164,6 +166,7 @@ public sealed class GameplayController : Behaviour
         failedDone = true;
         manager?.Decide(GameState.Failed);
         Handheld.Vibrate();
+        CloseReadingPanels();
         _levelFailed?.SetActive(true);
         soundController?.GameOverSound();
     }
@@ -180,9 +183,18 @@ public sealed class GameplayController : Behaviour
         var levelCount = LevelCount;
         LevelProgress.UnlockAfterWin(levelCount);
         LevelProgress.PayReward((_selectedLevel ?? NoLevel).getReward());
+        CloseReadingPanels();
         _levelComplete?.SetActive(true);
         next = true;
         soundController?.GameComplete();
+    }
+
+    // The objective and help panels leave the clock running, so a level can end under them; the help
+    // panel lies above the result panels and would hide the one that ends the level.
+    private void CloseReadingPanels()
+    {
+        _levelObjectivePanel?.SetActive(false);
+        _tutorialPanel?.SetActive(false);
     }
 
     public void GamePause()

@@ -17,8 +17,12 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
     private bool externalDragging;
     private Vector2 pending;
     private Vector2 published;
+    private bool externalMoving;
+    private bool externalMoved;
 
-    public bool dragging => enabled && (touchDragging || externalDragging);
+    // A captured mouse or a stick holds the pad only while it moves it: held still it lets go, as a
+    // lifted finger does, so the pointer is zero and aiming is off as soon as the motion stops.
+    public bool dragging => enabled && (touchDragging || externalDragging && (externalMoved || externalMoving));
 
     public float Horizontal => Current.X;
     public float Vertical => Current.Y;
@@ -32,6 +36,7 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
     {
         externalDragging = held;
         pending += frameDelta;
+        externalMoving |= frameDelta != Vector2.Zero;
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -56,6 +61,8 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
     {
         published = pending;
         pending = Vector2.Zero;
+        externalMoved = externalMoving;
+        externalMoving = false;
     }
 
     protected override void OnDisable()
@@ -63,5 +70,6 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IBeginDragHandler
         touchDragging = false;
         externalDragging = false;
         pending = published = Vector2.Zero;
+        externalMoving = externalMoved = false;
     }
 }

@@ -19,6 +19,17 @@ public sealed class CarControls : Behaviour
     public VehicleSceneManager? sceneManager;
 
     private CarController? driving;
+    private float analogThrottle, analogSteer;
+
+    /// <summary>
+    /// Throttle (below zero: brake and reverse) and steering from an analog device such as a pad, each
+    /// −1…1, added to what the buttons give; kept until set again.
+    /// </summary>
+    public void SetAnalogInput(float throttle, float steer)
+    {
+        analogThrottle = float.IsFinite(throttle) ? Math.Clamp(throttle, -1f, 1f) : 0f;
+        analogSteer = float.IsFinite(steer) ? Math.Clamp(steer, -1f, 1f) : 0f;
+    }
 
     protected override void Awake()
     {
@@ -40,9 +51,9 @@ public sealed class CarControls : Behaviour
         if (!car) return;
         driving = car;
         car.engineOn = true;
-        var steer = (Held(steerRight) ? 1f : 0f) - (Held(steerLeft) ? 1f : 0f);
-        var throttle = (Held(accelerate) ? 1f : 0f) - (Held(brake) ? 1f : 0f);
-        car.SetInput(throttle, steer, Held(handbrake));
+        var steer = (Held(steerRight) ? 1f : 0f) - (Held(steerLeft) ? 1f : 0f) + analogSteer;
+        var throttle = (Held(accelerate) ? 1f : 0f) - (Held(brake) ? 1f : 0f) + analogThrottle;
+        car.SetInput(Math.Clamp(throttle, -1f, 1f), Math.Clamp(steer, -1f, 1f), Held(handbrake));
     }
 
     protected override void OnDisable() => LetGo();

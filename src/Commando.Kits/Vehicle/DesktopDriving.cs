@@ -1,3 +1,4 @@
+using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Kits.TouchControls;
@@ -7,7 +8,9 @@ namespace Commando.Kits.Vehicle;
 /// <summary>
 /// The driving actions (keys and pad as the player bound them) on the driving controls, pressed as a
 /// finger would press them, and the enter / leave action on whichever get-in or get-out button is
-/// showing. Sits on an object that stays active on foot and at the wheel.
+/// showing. A pad drives analog: the left stick steers (with the radial dead zone walking uses) and
+/// the triggers bound to throttle and brake press as far as they are pulled. Sits on an object that
+/// stays active on foot and at the wheel.
 /// </summary>
 public sealed class DesktopDriving : Behaviour
 {
@@ -21,12 +24,45 @@ public sealed class DesktopDriving : Behaviour
     {
         if (Input.GetActionDown(ActionNames.EnterExitVehicle)) Use();
         if (!controls) return;
-        Hold(controls.accelerate, Input.GetAction(ActionNames.Throttle), ref accel);
-        Hold(controls.brake, Input.GetAction(ActionNames.Brake), ref brake);
+        var rt = GameRuntime.Current;
+        var throttle = rt.Actions.Find(ActionNames.Throttle);
+        var brakeAction = rt.Actions.Find(ActionNames.Brake);
+        Hold(controls.accelerate, NotByAxis(throttle, rt.Input), ref accel);
+        Hold(controls.brake, NotByAxis(brakeAction, rt.Input), ref brake);
         Hold(controls.steerLeft, Input.GetAction(ActionNames.SteerLeft), ref left);
         Hold(controls.steerRight, Input.GetAction(ActionNames.SteerRight), ref right);
         Hold(controls.handbrake, Input.GetAction(ActionNames.Handbrake), ref hand);
         Hold(controls.rightTheCar, Input.GetAction(ActionNames.RightTheCar), ref upright);
+
+        var pedal = 0f;
+        var steer = 0f;
+        if (rt.Input.GamepadConnected)
+        {
+            var dz = rt.InputOptions.PadDeadZone;
+            pedal = Axis(throttle, rt.Input, dz) - Axis(brakeAction, rt.Input, dz);
+            steer = PadSticks.RadialDeadZone(new Vector2(rt.Input.GetGamepadAxis(GamepadAxis.LeftX), rt.Input.GetGamepadAxis(GamepadAxis.LeftY)), dz).X;
+        }
+        controls.SetAnalogInput(pedal, steer);
+    }
+
+    protected override void OnDisable()
+    {
+        if (controls) controls.SetAnalogInput(0f, 0f);
+    }
+
+    /// <summary>Held by a key or button; a trigger alone counts only as its analog pull.</summary>
+    private static bool NotByAxis(InputAction? a, InputState s)
+    {
+        if (a is null) return false;
+        if (a.Pad.Kind != InputBindingKind.PadAxis) return a.Held;
+        return a[0].IsHeld(s) || a[1].IsHeld(s) || a.Held && !a.Pad.IsHeld(s);
+    }
+
+    /// <summary>How far the action's trigger is pulled, 0…1 past the dead zone; 0 when it is bound to no trigger.</summary>
+    private static float Axis(InputAction? a, InputState s, float deadZone)
+    {
+        if (a is null || a.Pad.Kind != InputBindingKind.PadAxis) return 0f;
+        return PadSticks.RadialDeadZone(new Vector2(s.GetGamepadAxis((GamepadAxis)a.Pad.Code), 0f), deadZone).X;
     }
 
     private void Use()

@@ -123,6 +123,28 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_staged_scene_gets_no_lifecycle_call_until_it_is_loaded_and_is_not_built_twice()
+    {
+        calls.Clear();
+        var builds = 0;
+        IEnumerable<float> Menu()
+        {
+            builds++;
+            new GameObject("m").AddComponent<Probe>();
+            yield return 1f;
+        }
+        runtime.Scenes.SetBuildList([new SceneDefinition("Menu", Menu)]);
+        runtime.Scenes.Stage("Menu");
+        Assert.Empty(calls);
+        Assert.Null(GameObject.Find("m"));
+        runtime.Scenes.LoadNow("Menu");
+        Assert.Equal(new[] { "m:Awake", "m:OnEnable" }, calls);
+        Assert.NotNull(GameObject.Find("m"));
+        runtime.Scenes.LoadNow("Menu"); // a later load builds afresh
+        Assert.Equal(2, builds);
+    }
+
+    [Fact]
     public void Instantiate_copies_hierarchy_and_points_inner_references_at_the_copy()
     {
         var root = new GameObject("root");

@@ -56,4 +56,33 @@ public sealed class ImmediateGuiTests : UiFixture
         Gui();
         Assert.Equal(["Snow"], s.clicks);
     }
+
+    private sealed class AreaRow : Behaviour
+    {
+        public Rect area;
+        protected override void OnGUI()
+        {
+            GUILayout.Button("before");
+            GUILayout.BeginArea(area);
+            GUILayout.Space(20);
+            GUILayout.BeginHorizontal(); // left open: EndArea closes it
+            GUILayout.Button("a");
+            GUILayout.Button("b");
+            GUILayout.EndArea();
+            GUILayout.Button("after");
+        }
+    }
+
+    [Fact]
+    public void An_area_lays_out_from_its_corner_and_what_follows_carries_on_where_it_was()
+    {
+        new GameObject("row").AddComponent<AreaRow>().area = new Rect(400, 580, 0, 0);
+        Frame();
+        Gui();
+        var before = ButtonRect(0);
+        Assert.Equal((400f, 600f), (ButtonRect(1).x, ButtonRect(1).y));
+        Assert.Equal((ButtonRect(1).y, ButtonRect(1).xMax + ImmediateGui.Spacing), (ButtonRect(2).y, ButtonRect(2).x));
+        var after = ButtonRect(3);
+        Assert.Equal((0f, before.yMax + ImmediateGui.Spacing), (after.x, after.y));
+    }
 }

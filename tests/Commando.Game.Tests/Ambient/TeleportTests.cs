@@ -62,6 +62,26 @@ public sealed class TeleportTests : IDisposable
     }
 
     [Fact]
+    public void A_body_whose_part_enters_travels_whole()
+    {
+        var a = Teleport("Gate", Vector3.Zero, id: 1, target: 2);
+        Teleport("Post", new Vector3(30f, 5f, 0f), id: 2, target: 1);
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0f, 0f, -40f);
+        var rb = car.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        var wheel = new GameObject("Wheel");
+        wheel.transform.SetParent(car.transform, false);
+        wheel.transform.localPosition = new Vector3(0f, 0f, 1.5f);
+        wheel.AddComponent<SphereCollider>().radius = 0.4f;
+        runtime.RunFrames(2);
+        car.transform.position = a.transform.position - new Vector3(0f, 0f, 1.5f);
+        runtime.RunFrames(2);
+        Assert.Equal(new Vector3(30f, 7f, 0f), car.transform.position);
+        Assert.Equal(new Vector3(0f, 0f, 1.5f), wheel.transform.localPosition);
+    }
+
+    [Fact]
     public void Last_collected_match_wins()
     {
         var a = Teleport("Gate", Vector3.Zero, id: 0, target: 5);

@@ -91,6 +91,20 @@ public sealed class CutSceneControllerTests
     }
 
     [Fact]
+    public void A_parachute_opened_before_its_hint_leaves_no_hint_to_open_it()
+    {
+        using var rig = new IntroRig(2);
+        rig.Seconds(28.2);
+        Assert.True(rig.Controller.TipPanel!.activeSelf); // the jump hint
+        rig.Controller.jumpNow();
+        rig.Seconds(0.2);
+        rig.Controller.openParachuteButton();
+        rig.Seconds(3);
+        Assert.False(rig.Controller.TipPanel.activeSelf);
+        Assert.NotEqual(CutSceneController.ParachuteHint, rig.Controller.TipText!.text);
+    }
+
+    [Fact]
     public void Opening_sets_the_parachutist_free_and_leaves_it_the_only_flyer()
     {
         using var rig = new IntroRig(2);

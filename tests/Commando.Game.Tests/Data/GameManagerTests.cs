@@ -24,8 +24,9 @@ public sealed class GameManagerTests
         Assert.False(f.Won);
         f.Seconds(0.2);
         Assert.True(f.Won);
-        f.Kill();
-        Assert.Equal("-1", f.TargetText.text);
+        f.Kill(2);
+        Assert.Equal(-2, f.Manager.totalTarget);
+        Assert.Equal("-2", f.TargetText.text); // kills past the target count on below 0
         Assert.Equal(GameState.Completed, f.Manager.gameState);
     }
 

@@ -40,7 +40,7 @@ public sealed class LoadingTests : IDisposable
     [Theory]
     [InlineData(0f, new[] { "17%", "34%", "51%" })]
     [InlineData(0.6f, new[] { "77%", "94%", "100%" })]
-    public void Loading_screen_counts_three_timed_steps_then_shows_the_real_load_on_the_upper_half(float laidOut, string[] steps)
+    public void Loading_screen_counts_three_timed_steps_then_shows_the_real_load_from_50_on_the_upper_half(float laidOut, string[] steps)
     {
         var go = MenuFixture.UiObject("Loading");
         var screen = go.AddComponent<loding>();
@@ -53,6 +53,10 @@ public sealed class LoadingTests : IDisposable
             runtime.RunSeconds(2);
             Assert.Equal(expected, screen.progressText.text);
         }
+        // The first frame of the real load shows its start, the upper half's bottom.
+        runtime.RunFrames(1);
+        Assert.Equal("50%", screen.progressText.text);
+        Assert.Equal(0.5f, screen.slider.fillAmount);
         runtime.RunFrames(2);
         var shown = int.Parse(screen.progressText.text.TrimEnd('%'));
         Assert.InRange(shown, 50, 100);

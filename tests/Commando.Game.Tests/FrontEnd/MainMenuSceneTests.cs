@@ -169,6 +169,7 @@ public sealed class MainMenuSceneTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(800, 600)]
     public void No_two_controls_or_texts_of_a_page_overlap(int w, int h)
     {
         runtime.Input.ScreenWidth = w;
@@ -194,11 +195,24 @@ public sealed class MainMenuSceneTests : IDisposable
                     var (a, b) = (widgets[i], widgets[j]);
                     if (a.IsChildOf(b) || b.IsChildOf(a)) continue;
                     var (ra, rb) = (a.GetScreenRect(), b.GetScreenRect());
-                    var overlaps = ra.xMin < rb.xMax - 0.5f && rb.xMin < ra.xMax - 0.5f && ra.yMin < rb.yMax - 0.5f && rb.yMin < ra.yMax - 0.5f;
-                    Assert.False(overlaps, $"{page.gameObject.name}: {a.gameObject.name} {ra.xMin:0},{ra.yMin:0}-{ra.xMax:0},{ra.yMax:0} overlaps {b.gameObject.name} {rb.xMin:0},{rb.yMin:0}-{rb.xMax:0},{rb.yMax:0}");
+                    Assert.False(Overlap(ra, rb), $"{page.gameObject.name}: {a.gameObject.name} {ra.xMin:0},{ra.yMin:0}-{ra.xMax:0},{ra.yMax:0} overlaps {b.gameObject.name} {rb.xMin:0},{rb.yMin:0}-{rb.xMax:0},{rb.yMax:0}");
                 }
+            // The immediate-mode rows (the pointer effects) are drawn in window pixels over the page.
+            runtime.UI.RunImmediateGui(w, h);
+            foreach (var c in runtime.UI.ImmediateCommands)
+            {
+                if (c.Kind != UiDrawKind.Image) continue;
+                foreach (var a in widgets)
+                {
+                    var ra = a.GetScreenRect();
+                    Assert.False(Overlap(ra, c.Rect), $"{page.gameObject.name}: {a.gameObject.name} {ra.xMin:0},{ra.yMin:0}-{ra.xMax:0},{ra.yMax:0} lies under an on-screen row button at {c.Rect.xMin:0},{c.Rect.yMin:0}-{c.Rect.xMax:0},{c.Rect.yMax:0}");
+                }
+            }
         }
     }
+
+    private static bool Overlap(Rect ra, Rect rb)
+        => ra.xMin < rb.xMax - 0.5f && rb.xMin < ra.xMax - 0.5f && ra.yMin < rb.yMax - 0.5f && rb.yMin < ra.yMax - 0.5f;
 
     [Theory]
     [InlineData(1280, 720)]

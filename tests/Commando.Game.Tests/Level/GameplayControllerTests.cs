@@ -161,6 +161,22 @@ public sealed class GameplayControllerTests
         Assert.Same(GameData.Instance!.getSelectedLevel(0, level), f.Controller._selectedLevel);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_that_ends_under_the_objective_or_help_panel_shows_its_result_alone(bool win)
+    {
+        using var f = new LevelFixture(selectedLevel: 0);
+        Assert.True(f.Controller._levelObjectivePanel!.activeSelf);
+        f.Controller.ShowTutorial();
+        if (win) f.Controller.LevelCompleted();
+        else f.Controller.LevelFailed();
+        Assert.Equal(win, f.Won);
+        Assert.Equal(!win, f.Lost);
+        Assert.False(f.Controller._levelObjectivePanel.activeSelf);
+        Assert.False(f.Controller._tutorialPanel!.activeSelf);
+    }
+
     [Fact]
     public void Stored_selected_level_beyond_the_list_still_starts_a_valid_level()
     {

@@ -166,6 +166,35 @@ public sealed class DesktopControlsTests
     }
 }
 
+public sealed class TouchControlsShownTests
+{
+    [Theory]
+    [InlineData(TouchControlsMode.Auto, InputDevice.KeyboardMouse, false)]
+    [InlineData(TouchControlsMode.Auto, InputDevice.Gamepad, false)]
+    [InlineData(TouchControlsMode.Auto, InputDevice.Pointer, true)]
+    [InlineData(TouchControlsMode.Shown, InputDevice.KeyboardMouse, true)]
+    [InlineData(TouchControlsMode.Hidden, InputDevice.Pointer, false)]
+    public void The_on_screen_controls_step_aside_for_keys_and_pad_but_still_take_a_finger(TouchControlsMode mode, InputDevice device, bool shown)
+    {
+        using var bot = new FightBot(0);
+        bot.CloseObjective();
+        bot.Runtime.InputOptions.TouchControls = mode;
+        bot.In.LastDevice = device;
+        bot.Tick();
+        var fire = GameObject.Find("Canvas/FightHud/FireButton")!;
+        Assert.Equal(shown ? 1f : 0f, fire.GetComponent<CanvasGroup>()!.alpha);
+        var r = ((RectTransform)fire.transform).GetScreenRect();
+        var at = new Vector2(r.center.X, bot.In.ScreenHeight - r.center.Y);
+        bot.In.SetTouches([new Touch { fingerId = 0, position = at, phase = TouchPhase.Began }]);
+        bot.Tick();
+        bot.In.LastDevice = device;
+        bot.In.SetTouches([new Touch { fingerId = 0, position = at, phase = TouchPhase.Stationary }]);
+        bot.Tick();
+        bot.Tick();
+        Assert.True(bot.Player.GetComponent<InputControl>()!.fireHold);
+    }
+}
+
 public sealed class GamepadControlsTests
 {
     [Fact]

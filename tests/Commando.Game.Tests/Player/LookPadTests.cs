@@ -51,6 +51,27 @@ public sealed class LookPadTests
     }
 
     [Fact]
+    public void A_captured_mouse_held_still_lets_go_of_the_pad_like_a_lifted_finger()
+    {
+        var (arena, pad, drag, look) = Rig();
+        using var _ = arena;
+        pad.SetExternalInput(new Vector2(30f, 5f), true);
+        arena.Frames(2);
+        Assert.True(look.aimingAllowed);
+        for (var i = 0; i < 2; i++)
+        {
+            pad.SetExternalInput(Vector2.Zero, true);
+            arena.Frames(1);
+        }
+        Assert.False(pad.dragging);
+        Assert.Equal(Vector2.Zero, drag.PointerPosition);
+        Assert.False(look.aimingAllowed);
+        pad.SetExternalInput(new Vector2(0f, 8f), true);
+        arena.Frames(2);
+        Assert.Equal(new Vector2(0f, 8f), drag.PointerPosition);
+    }
+
+    [Fact]
     public void Handler_without_a_look_controller_still_tracks_the_pad()
     {
         var (arena, pad, drag, _) = Rig();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Commando.Engine;
+using Commando.Engine.UI;
 using Commando.Game.Data;
 using Commando.Game.Enemies;
 using Commando.Game.Player;
@@ -44,12 +45,14 @@ public sealed class DrivingTests
         using var bot = new DriveBot(0);
         Assert.True(bot.WalkUpToTheCar());
         var fire = bot.Canvas.Find("FightHud/FireButton")!.gameObject;
+        Assert.Equal("[F]", bot.EnableCar.transform.Find("KeyPrompt_EnterExitVehicle")!.GetComponent<Text>()!.text);
         bot.Click(bot.EnableCar);
         Assert.Equal((1, 0, 1), (PlayerPrefs.GetInt(PrefKeys.CarSelected, 0), PlayerPrefs.GetInt(PrefKeys.PlayerSelected, 1), PlayerPrefs.GetInt(PrefKeys.EnimiHealthDead, 0)));
         Assert.True(bot.CarCanvas.activeSelf);
         Assert.False(fire.activeSelf);
         Assert.False(bot.EnableCar.activeSelf);
         Assert.True(bot.DisableCar.activeSelf);
+        Assert.Equal("[F]", bot.DisableCar.transform.Find("KeyPrompt_EnterExitVehicle")!.GetComponent<Text>()!.text);
         Assert.Equal("CarCamera", Camera.main!.gameObject.name);
         bot.Tick();
         foreach (var name in new[] { "Crosshair", "PickUpCrosshair", "PickUpButton" })

@@ -19,30 +19,11 @@ public sealed class PointerCaptureTests
         return s;
     }
 
-    private static Vector2 Centre(string path)
-    {
-        var r = ((RectTransform)GameObject.Find(path)!.transform).GetScreenRect();
-        return new Vector2(r.center.X, r.center.Y);
-    }
+    private static void Click(GameSession s, string path) => s.Click(path);
 
-    private static void Click(GameSession s, string path) => Click(s, Centre(path));
+    private static void Click(GameSession s, Vector2 at) => s.Click(at);
 
-    private static void Click(GameSession s, Vector2 at)
-    {
-        s.Devices!.Mouse = at;
-        s.Devices.Button(0, true);
-        s.Frame();
-        s.Devices.Button(0, false);
-        s.Frame();
-    }
-
-    private static void Tap(GameSession s, KeyCode k)
-    {
-        s.Devices!.Key(k, true);
-        s.Frame();
-        s.Devices.Key(k, false);
-        s.Frame();
-    }
+    private static void Tap(GameSession s, KeyCode k) => s.Tap(k);
 
     private static int Shots() => EngineObject.FindObjectOfType<FirstPersonPlayer>()!.weapons!.ShotsFired;
 

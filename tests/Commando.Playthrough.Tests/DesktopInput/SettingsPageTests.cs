@@ -16,16 +16,7 @@ public sealed class SettingsPageTests
         return (s, page);
     }
 
-    private static void Tap(GameSession s, KeyCode k, int times = 1)
-    {
-        for (var i = 0; i < times; i++)
-        {
-            s.Devices!.Key(k, true);
-            s.Frame();
-            s.Devices.Key(k, false);
-            s.Frame();
-        }
-    }
+    private static void Tap(GameSession s, KeyCode k, int times = 1) => s.Tap(k, times);
 
     private static void GoTo(GameSession s, SettingsPage page, string section, string label)
     {
@@ -106,6 +97,27 @@ public sealed class SettingsPageTests
         s.Frame(3);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(s.Runtime.TimeState.frameCount > frame);
+    }
+
+    [Fact]
+    public void The_menus_all_settings_button_opens_the_page()
+    {
+        using var s = GameSession.AtWindow();
+        var page = SettingsSetup.Install(s.App, s.Devices!, new NoDisplayControl());
+        var host = s.App.Host!;
+        s.FrameUntil(() => host.CloseButtonVisible, 12, "the launch interstitial's close button");
+        Tap(s, KeyCode.Escape);
+        Assert.Null(s.Run("""
+            call @UIManager.OpenMenu Settings
+            wait 0.6
+            """));
+        var r = ((Commando.Engine.UI.RectTransform)GameObject.Find("AllSettingsButton")!.transform).GetScreenRect();
+        s.Devices!.Mouse = r.center;
+        s.Devices.Button(0, true);
+        s.Frame();
+        s.Devices.Button(0, false);
+        s.Frame(2);
+        Assert.True(page.IsOpen);
     }
 
     [Theory]

@@ -70,6 +70,15 @@ public class ScenarioLanguageTests
     }
 
     [Fact]
+    public void Recorded_pointer_capture_lines_take_the_short_and_the_long_form()
+    {
+        Assert.Null(ScenarioFixture.Run("capture on\nexpect-value @Cursor.captured true\ncapture off\nexpect-value @Cursor.captured false\n"
+            + "input captured on\nexpect-value @Cursor.captured true"));
+        var e = Assert.Throws<ScenarioException>(() => Scenario.Parse("capture maybe", "t.scn"));
+        Assert.Equal("t.scn:1: expected capture on|off, got \"maybe\"", e.Message);
+    }
+
+    [Fact]
     public void Top_lines_set_up_the_host_the_date_the_store_and_the_window_before_the_first_frame()
     {
         Assert.Null(Support.GameSession.RunFresh("""
@@ -81,9 +90,33 @@ public class ScenarioLanguageTests
             expect-log host: desktop host, ad type 0, region EN
             expect-value @ADManager.ggtype 3                  # overseas builds always show ads
             expect-value @ADManager.isGuoNei false
+            expect-value @Application.language en            # texts follow the region, as with --region EN
             expect-value @Time.LocalNow.Day 7
             expect-value @Screen.width 1600
             expect-pref TotalCash 777
+            """));
+    }
+
+    [Fact]
+    public void A_replay_plays_in_the_language_the_recorded_store_chose()
+    {
+        Assert.Null(Support.GameSession.RunFresh("""
+            host-setup region CN
+            start-pref desktop.language string en
+            expect-value @Application.language en
+            """));
+    }
+
+    [Fact]
+    public void Sounds_and_clips_of_the_first_frame_are_counted_and_compared_by_name()
+    {
+        // The menu starts its music on its first frame, before the scenario's first line runs.
+        Assert.Null(Support.GameSession.RunFresh("""
+            expect-sound MenuMusic 1
+            expect-value @SoundController.audioLoop.clip MenuMusic
+            expect-value @SettingsPopUp.btnImgList[0] IconSoundOn
+            load MainMenu
+            expect-sound MenuMusic 1
             """));
     }
 

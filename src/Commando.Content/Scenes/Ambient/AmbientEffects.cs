@@ -10,12 +10,12 @@ public static class AmbientEffects
 {
     private static readonly Lazy<Mesh> bird = new(BirdMesh);
 
-    /// <summary>A handful of birds wheeling over the woods on the far side of the site from the road in.</summary>
+    /// <summary>A handful of birds wheeling over the trees on the far side of the site from the road in.</summary>
     public static void Birds(Transform parent, LevelSite site)
     {
         var away = new Vector2(site.Centre.X - site.StartPosition.X, site.Centre.Z - site.StartPosition.Z);
         away = away.LengthSquared() > 1f ? Vector2.Normalize(away) : Vector2.UnitY;
-        var c = new Vector2(site.Centre.X, site.Centre.Z) + away * (site.Radius + 50f);
+        var c = new Vector2(site.Centre.X, site.Centre.Z) + away * (site.Radius + 10f);
         var ground = WorldTerrain.HeightAt(c.X, c.Y);
         var flock = new GameObject("Birds");
         flock.transform.SetParent(parent, false);
@@ -29,8 +29,8 @@ public static class AmbientEffects
             mr.mesh = bird.Value;
             mr.color = new Color(0.12f, 0.11f, 0.11f);
             var f = go.AddComponent<CirclingFlight>();
-            f.centre = new Vector3(c.X + rnd.Range(-12f, 12f), ground + rnd.Range(28f, 42f), c.Y + rnd.Range(-12f, 12f));
-            f.radius = rnd.Range(18f, 34f);
+            f.centre = new Vector3(c.X + rnd.Range(-12f, 12f), ground + rnd.Range(18f, 30f), c.Y + rnd.Range(-12f, 12f));
+            f.radius = rnd.Range(14f, 28f);
             f.angularSpeed = rnd.Range(0.22f, 0.34f) * (i % 3 == 2 ? -1f : 1f);
             f.angle = rnd.Range(0f, MathF.Tau);
             f.flapRate = rnd.Range(6f, 9f);
@@ -104,20 +104,9 @@ public static class AmbientEffects
         go.transform.SetParent(parent, false);
         go.transform.position = site.Centre + new Vector3(0f, 0.8f, 0f);
         go.AddComponent<APEDusts>();
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.emissionRate = 7f;
-        ps.startLifetime = 6f;
-        ps.lifetimeRandomness = 0.3f;
-        ps.startSpeed = 0f;
-        ps.startVelocity = new Vector3(2.2f, 0.12f, 0.9f);
-        ps.startSize = 1.4f;
-        ps.endSize = 4.5f;
-        ps.startColor = new Color(0.68f, 0.6f, 0.46f, 0.26f);
-        ps.endColor = new Color(0.68f, 0.6f, 0.46f, 0f);
-        ps.shape = ParticleShape.Box;
-        ps.shapeBox = new Vector3(site.Radius * 1.2f, 0.6f, site.Radius * 1.2f);
+        var ps = Puffs.Add(go, rate: 7f, lifetime: 6f, drift: new Vector3(2.2f, 0.12f, 0.9f), size: 1.4f, endSize: 4.5f,
+            colour: new Color(0.68f, 0.6f, 0.46f, 0.26f), box: new Vector3(site.Radius * 1.2f, 0.6f, site.Radius * 1.2f), max: 64);
         ps.drag = 0.1f;
-        ps.maxParticles = 64;
     }
 
     // Two wings in a shallow V; the flight scales it on Y to beat them.
@@ -125,8 +114,8 @@ public static class AmbientEffects
     {
         Vector3[] v =
         [
-            new(0f, 0f, 0.35f), new(0f, 0f, -0.25f), new(-0.95f, 0.3f, -0.05f),
-            new(0f, 0f, 0.35f), new(0f, 0f, -0.25f), new(0.95f, 0.3f, -0.05f),
+            new(0f, 0f, 0.5f), new(0f, 0f, -0.35f), new(-1.4f, 0.45f, -0.1f),
+            new(0f, 0f, 0.5f), new(0f, 0f, -0.35f), new(1.4f, 0.45f, -0.1f),
         ];
         int[] t = [0, 1, 2, 3, 5, 4];
         var n = new Vector3[v.Length];

@@ -55,36 +55,19 @@ public static class LakeEffects
         spray.transform.SetParent(group.transform, false);
         spray.transform.localPosition = new Vector3(0f, 0.3f, 1.4f);
         spray.AddComponent<APERiver>();
-        var s = spray.AddComponent<ParticleSystem>();
-        s.emissionRate = 40f;
-        s.startLifetime = 1.6f;
+        var s = Puffs.Add(spray, rate: 40f, lifetime: 1.6f, drift: new Vector3(0f, 0.8f, 0f), size: 0.8f, endSize: 2.8f,
+            colour: new Color(0.92f, 0.96f, 1f, 0.4f), box: Vector3.One, max: 64);
         s.startSpeed = 1.2f;
-        s.startVelocity = new Vector3(0f, 0.8f, 0f);
         s.shape = ParticleShape.Sphere;
         s.shapeRadius = 2f;
-        s.startSize = 0.8f;
-        s.endSize = 2.8f;
         s.drag = 1f;
-        s.startColor = new Color(0.92f, 0.96f, 1f, 0.4f);
-        s.endColor = new Color(0.92f, 0.96f, 1f, 0f);
-        s.maxParticles = 64;
 
         var mist = new GameObject("Lake Mist");
         mist.transform.SetParent(group.transform, false);
         mist.transform.localPosition = new Vector3(0f, 0.6f, 18f);
         mist.AddComponent<APEWisps>();
-        var m = mist.AddComponent<ParticleSystem>();
-        m.emissionRate = 4f;
-        m.startLifetime = 8f;
-        m.startSpeed = 0f;
-        m.startVelocity = new Vector3(0.5f, 0.05f, 0.3f);
-        m.shape = ParticleShape.Box;
-        m.shapeBox = new Vector3(40f, 0.5f, 30f);
-        m.startSize = 4f;
-        m.endSize = 8f;
-        m.startColor = new Color(0.9f, 0.94f, 0.98f, 0.18f);
-        m.endColor = new Color(0.9f, 0.94f, 0.98f, 0f);
-        m.maxParticles = 48;
+        Puffs.Add(mist, rate: 4f, lifetime: 8f, drift: new Vector3(0.5f, 0.05f, 0.3f), size: 4f, endSize: 8f,
+            colour: new Color(0.9f, 0.94f, 0.98f, 0.18f), box: new Vector3(40f, 0.5f, 30f), max: 48);
     }
 
     private static readonly Dictionary<int, SitePlan> heaps = new();

@@ -26,8 +26,11 @@ public static class WeatherEffects
         drops.lengthScale = 0.035f;
         drops.maxParticles = 1400;
 
-        // Splashes spring up from about where the player's feet are.
+        // Splashes spring up from the ground (or roof) under the player.
         var splashHost = Follower(go, "Splashes", new Vector3(0f, -1.55f, 0f));
+        var feet = splashHost.GetComponent<CameraAnchor>()!;
+        feet.onGround = true;
+        feet.groundLayers = ~((1 << KestrelGame.PlayerBuilder.PlayerLayer) | (1 << 13));
         splashHost.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var s = splashHost.AddComponent<ParticleSystem>();
         s.emissionRate = 260f;
@@ -68,20 +71,9 @@ public static class WeatherEffects
         Sky(go, fog: new Color(0.69f, 0.55f, 0.38f), fogBlend: 1f, visibility: 75f, tint: new Color(0.86f, 0.68f, 0.47f), sun: 0.5f);
         Loop(go, SoundBank.WindLoop, 0.9f);
 
-        var haze = Follower(go, "Haze", new Vector3(0f, 2f, 0f)).AddComponent<ParticleSystem>();
-        haze.emissionRate = 70f;
-        haze.startLifetime = 4.5f;
-        haze.lifetimeRandomness = 0.3f;
-        haze.startSpeed = 0f;
-        haze.startVelocity = new Vector3(9f, 0.3f, 4f);
-        haze.startSize = 6f;
+        var haze = Puffs.Add(Follower(go, "Haze", new Vector3(0f, 2f, 0f)), rate: 70f, lifetime: 4.5f, drift: new Vector3(9f, 0.3f, 4f),
+            size: 6f, endSize: 11f, colour: new Color(0.70f, 0.56f, 0.38f, 0.45f), box: new Vector3(56f, 8f, 56f), max: 384);
         haze.sizeRandomness = 0.4f;
-        haze.endSize = 11f;
-        haze.startColor = new Color(0.70f, 0.56f, 0.38f, 0.45f);
-        haze.endColor = new Color(0.66f, 0.52f, 0.36f, 0f);
-        haze.shape = ParticleShape.Box;
-        haze.shapeBox = new Vector3(56f, 8f, 56f);
-        haze.maxParticles = 384;
 
         var grit = Follower(go, "Grit", new Vector3(0f, 1f, 0f)).AddComponent<ParticleSystem>();
         grit.emissionRate = 520f;

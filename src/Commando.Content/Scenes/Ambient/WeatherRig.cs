@@ -1,3 +1,4 @@
+using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Ambient;
@@ -27,10 +28,18 @@ public static class WeatherRig
         return new Parts(root, rain, snow, sand, polar, mixer);
     }
 
-    /// <summary>The switcher row under <paramref name="parent"/>: shown while that is active.</summary>
-    public static WeatherChanger AddSwitcher(Parts weather, Transform parent)
+    /// <summary>
+    /// The switcher row below <paramref name="card"/>'s bottom edge (its 20-pixel space is the gap), from
+    /// <paramref name="inset"/> canvas units in from its left, where the card's own buttons start; shown while
+    /// the card is, hidden while one of <paramref name="covers"/> is up over it.
+    /// </summary>
+    public static WeatherChanger AddSwitcher(Parts weather, RectTransform card, float inset, params GameObject[] covers)
     {
-        var changer = UiFactory.Rect(parent, "WeatherChanger", 0f, 0f).gameObject.AddComponent<WeatherChanger>();
+        var rect = UiFactory.Place(UiFactory.Rect(card, "WeatherChanger", 0f, 0f), Vector2.Zero, new Vector2(inset, 0f));
+        var changer = rect.gameObject.AddComponent<WeatherChanger>();
+        var hide = rect.gameObject.AddComponent<HiddenUnder>();
+        hide.row = changer;
+        hide.covers = covers;
         changer.effect1 = weather.Rain;
         changer.effect2 = weather.Snow;
         changer.effect3 = weather.SandStorm;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
+using Commando.Game.FrontEnd;
 using Commando.Game.Player;
 using Commando.Kits.TouchControls;
 using Commando.Kits.Vehicle;
@@ -46,6 +47,9 @@ public static class DrivingSetup
         pcc.playerNewPosition = marker;
         enter.onClick.AddListener(pcc.EnableCarControls);
         exit.onClick.AddListener(pcc.DisableCarControls);
+        // The key that presses them (DesktopDriving below), named on them as on the panels' buttons.
+        ActionShortcut.AddPrompt((RectTransform)enter.transform, ActionNames.EnterExitVehicle);
+        ActionShortcut.AddPrompt((RectTransform)exit.transform, ActionNames.EnterExitVehicle);
 
         var detection = player.AddComponent<PlayerCollisionDetection>();
         foreach (var row in LevelTable.Rows) detection.vehicleKills.Add(row.RunOverKills ?? 0);

@@ -194,6 +194,8 @@ public static class FightHud
         gdm.GunBullets = ammo;
         gdm.grenadesTxt = nadeTxt;
         gdm.GrenadeBtnObj = grenadeButton;
+        // No ammunition-for-a-video offer in this game: an empty slot the loadout hides on its first frame.
+        gdm.VideoBtn = UiFactory.Container(panel.transform, "VideoBtn").gameObject;
         foreach (var row in WeaponTable.BySlot) gdm.GunIcons.Add(row.Icon());
         foreach (var row in WeaponTable.BySlot)
         {

@@ -11,13 +11,14 @@ public static class FightPanels
 {
     public static void Build(KestrelGameUi ui, GameplayController controller)
     {
-        _ = controller;
         var p = ui.Panels;
 
         var lc = p.CompletePanel.AddComponent<LevelComplete>();
         lc.Button1 = Hidden(p.CompleteButton1.gameObject);
         lc.Button2 = Hidden(p.CompleteButton2.gameObject);
         p.CompletePanel.AddComponent<PanelReveal>().target = p.CompleteCard;
+        // The alternative handlers sit on the panel for bindings and scripts; the buttons use the controller's.
+        p.CompletePanel.AddComponent<Scriptlevelcomplete>();
 
         var lf = p.FailedPanel.AddComponent<LevelFailed>();
         lf.CashReward = p.FailedCashReward;
@@ -30,6 +31,9 @@ public static class FightPanels
         lp.senTxt = p.SenText;
         p.SenSlider.onValueChanged.AddListener(lp.updateSliderValue);
         p.PausePanel.AddComponent<PausePanel>();
+
+        // Present but off: running, its climb back to time scale 1 would undo the pause and the slow motion.
+        controller.gameObject.AddComponent<TimeManager>().enabled = false;
     }
 
     // Revealed by the panel's component once its appearance has played.

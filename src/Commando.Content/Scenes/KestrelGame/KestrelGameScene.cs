@@ -1,5 +1,6 @@
 using Commando.Content.Data;
 using Commando.Engine;
+using Commando.Engine.UI;
 using Commando.Game.Data;
 using Commando.Game.LevelPlay;
 
@@ -43,7 +44,7 @@ public static class KestrelGameScene
 
         var player = PlayerBuilder.Build();
         var ui = KestrelGameUi.Build();
-        Ambient.WeatherRig.AddSwitcher(weather, ui.PausePanel.transform);
+        Ambient.WeatherRig.AddSwitcher(weather, (RectTransform)ui.PausePanel.transform.Find("Card")!, PanelsBuilder.PauseButtonInset, ui.TutorialPanel);
         yield return 0.9f;
 
         var controllerObj = new GameObject("GameplayController");

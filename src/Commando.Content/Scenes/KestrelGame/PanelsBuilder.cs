@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
@@ -14,6 +15,11 @@ namespace Commando.Content.Scenes.KestrelGame;
 /// </summary>
 public sealed class PanelsBuilder
 {
+    private const float PauseCardWidth = 620f, PauseButtonX = 130f, PauseButtonWidth = 220f;
+
+    /// <summary>How far in from the pause card's left edge its left column of buttons starts (canvas units).</summary>
+    public const float PauseButtonInset = PauseCardWidth / 2f - PauseButtonX - PauseButtonWidth / 2f;
+
     public required GameObject ObjectivePanel { get; init; }
     public required LevelObjective Objective { get; init; }
     public required GameObject CompletePanel { get; init; }
@@ -34,15 +40,6 @@ public sealed class PanelsBuilder
     public required Button PauseHelp { get; init; }
     public required GameObject TutorialPanel { get; init; }
     public required Button TutorialClose { get; init; }
-
-    public const string TutorialText =
-        "Kill the targets before the clock runs out.  在时间结束前消灭目标。\n" +
-        "W A S D  move, Shift sprint  移动, 冲刺\n" +
-        "Mouse  look around  观察\n" +
-        "Left button  fire  射击      Right button  aim  瞄准\n" +
-        "Q / wheel  switch weapon  换枪      F  pick up  拾取\n" +
-        "R  reload  换弹      G  throw a grenade  投掷手雷\n" +
-        "Esc  pause  暂停      Tab  free the mouse  释放鼠标";
 
     public static PanelsBuilder Build(Transform canvas)
     {
@@ -79,21 +76,26 @@ public sealed class PanelsBuilder
         var loseHome = UiStyle.PanelButton(lose, "Button1", "HOME 主页", -130f, -110f, UiStyle.ButtonGrey);
         var loseRetry = UiStyle.PanelButton(lose, "Button2", "RETRY 重玩", 130f, -110f, UiStyle.ButtonGreen);
 
-        var pause = UiStyle.Modal(canvas, "LevelPause", 620f, 440f);
+        var pause = UiStyle.Modal(canvas, "LevelPause", PauseCardWidth, 440f);
         UiStyle.At(pause, "Title", "PAUSED 暂停", 40, 0f, 168f, 560f, 56f, color: UiStyle.Accent, bold: true);
         UiStyle.At(pause, "SensitivityLabel", "AIM SENSITIVITY 灵敏度", 24, -70f, 96f, 400f, 36f, TextAnchor.MiddleLeft, UiStyle.Muted);
         var senTxt = UiStyle.At(pause, "senTxt", "3.0", 28, 210f, 96f, 100f, 36f, TextAnchor.MiddleRight, bold: true);
         var slider = UiFactory.Slider(pause, "SenSlider", 0.5f, 10f, 3f, 520f, 26f, UiStyle.Accent);
         UiFactory.PlaceCenter((RectTransform)slider.transform, 0f, 46f);
-        var resume = UiStyle.PanelButton(pause, "ResumeButton", "RESUME 继续", -130f, -50f, UiStyle.ButtonGreen);
-        var replay = UiStyle.PanelButton(pause, "ReplayButton", "RETRY 重玩", 130f, -50f, UiStyle.ButtonGrey);
-        var home = UiStyle.PanelButton(pause, "HomeButton", "HOME 主页", -130f, -132f, UiStyle.ButtonGrey);
-        var help = UiStyle.PanelButton(pause, "HelpButton", "HELP 帮助", 130f, -132f, UiStyle.ButtonGrey);
+        var resume = UiStyle.PanelButton(pause, "ResumeButton", "RESUME 继续", -PauseButtonX, -50f, UiStyle.ButtonGreen, PauseButtonWidth);
+        var replay = UiStyle.PanelButton(pause, "ReplayButton", "RETRY 重玩", PauseButtonX, -50f, UiStyle.ButtonGrey, PauseButtonWidth);
+        var home = UiStyle.PanelButton(pause, "HomeButton", "HOME 主页", -PauseButtonX, -132f, UiStyle.ButtonGrey, PauseButtonWidth);
+        var help = UiStyle.PanelButton(pause, "HelpButton", "HELP 帮助", PauseButtonX, -132f, UiStyle.ButtonGrey, PauseButtonWidth);
 
         var tut = UiStyle.Modal(canvas, "Tutorial", 780f, 520f);
         UiStyle.At(tut, "Title", "HOW TO PLAY 玩法", 40, 0f, 204f, 700f, 56f, color: UiStyle.Accent, bold: true);
-        var lines = UiStyle.At(tut, "Controls", TutorialText, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
+        var lines = UiStyle.At(tut, "Controls", HelpTable.Intro, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
         lines.lineSpacing = 1.15f;
+        var keys = lines.gameObject.AddComponent<HelpKeyList>();
+        keys.label = lines;
+        keys.introEnglish = HelpTable.Intro;
+        keys.introChinese = HelpTable.IntroZh;
+        keys.lines = HelpTable.Lines;
         var gotIt = UiStyle.PanelButton(tut, "CloseButton", "GOT IT 知道了", 0f, -200f, UiStyle.ButtonGreen, 260f);
         ActionShortcut.Add(gotIt, ActionNames.Continue);
 

@@ -12,14 +12,16 @@ internal static class TitlePage
     public static void Build(Transform page, UIManager menu)
     {
         var title = MenuStyle.Label(page, "GameTitle", "KESTREL", 96, 700, 100, TextAnchor.MiddleLeft, MenuStyle.Ink, bold: true);
-        UiFactory.PlaceTopLeft(title.rectTransform, 80, 26);
+        // Below the pointer-effect row, which is drawn in window pixels at the top left: at 800x600 the
+        // page is scaled to 0.625 and the row still ends 42 pixels down.
+        UiFactory.PlaceTopLeft(title.rectTransform, 80, 70);
         var title2 = MenuStyle.Label(page, "GameTitle2", "COMMANDO", 56, 700, 64, TextAnchor.MiddleLeft, MenuStyle.Accent, bold: true);
-        UiFactory.PlaceTopLeft(title2.rectTransform, 86, 128);
+        UiFactory.PlaceTopLeft(title2.rectTransform, 86, 172);
         MenuStyle.SlideIn(title, new Vector2(0, 120));
         MenuStyle.SlideIn(title2, new Vector2(0, 160));
 
         var column = UiFactory.Rect(page, "Buttons", 380, 420);
-        UiFactory.PlaceTopLeft(column, 80, 214);
+        UiFactory.PlaceTopLeft(column, 80, 252);
         (string name, string label, Sprite icon, Action click)[] buttons =
         [
             ("PlayButton", "PLAY", MenuIcons.Play, () => menu.OpenMenu(UIManager.LevelSelectionPage)),
@@ -51,7 +53,7 @@ internal static class TitlePage
 
         Radar(page);
 
-        var tip = MenuStyle.Label(page, "Footer", "Esc goes back  ·  F11 full screen", 20, 420, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
+        var tip = MenuStyle.Label(page, "Footer", "Esc back  ·  F10 settings  ·  F11 full screen", 18, 440, 30, TextAnchor.MiddleRight, MenuStyle.Muted);
         UiFactory.PlaceTopRight(tip.rectTransform, 34, 96);
     }
 

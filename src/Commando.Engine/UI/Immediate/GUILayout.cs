@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Engine.UI;
 
 namespace Commando.Engine;
 
@@ -13,6 +14,10 @@ public static class GUILayout
     public static void EndHorizontal() => S.EndGroup();
     public static void BeginVertical() => S.BeginGroup(horizontal: false);
     public static void EndVertical() => S.EndGroup();
+
+    /// <summary>Lays out what follows from the top-left corner of <paramref name="screenRect"/> (pixels, y down) until <see cref="EndArea"/>.</summary>
+    public static void BeginArea(Rect screenRect) => S.BeginArea(screenRect);
+    public static void EndArea() => S.EndArea();
 
     public static bool Button(string text)
     {

@@ -31,6 +31,7 @@ internal sealed class ImmediateGui
         public bool Horizontal;
         public Vector2 Origin;
         public Vector2 Extent; // size used so far
+        public bool Area; // placed by the caller; takes no room in what holds it
     }
 
     public void Begin(int screenW, int screenH)
@@ -124,10 +125,24 @@ internal sealed class ImmediateGui
 
     public void EndGroup()
     {
-        if (groups.Count == 0) return;
+        if (groups.Count == 0 || groups[^1].Area) return;
         var g = groups[^1];
         groups.RemoveAt(groups.Count - 1);
         Advance(g.Extent);
+    }
+
+    /// <summary>Starts laying out afresh at the area's top-left corner, down the screen.</summary>
+    public void BeginArea(Rect area)
+    {
+        var origin = new Vector2(float.IsFinite(area.x) ? area.x : 0f, float.IsFinite(area.y) ? area.y : 0f);
+        groups.Add(new Group { Horizontal = false, Origin = origin, Extent = Vector2.Zero, Area = true });
+    }
+
+    /// <summary>Closes the innermost area and any group left open in it; what follows continues where it was before.</summary>
+    public void EndArea()
+    {
+        var last = groups.FindLastIndex(static g => g.Area);
+        if (last >= 0) groups.RemoveRange(last, groups.Count - last);
     }
 
     public void Space(float pixels)
