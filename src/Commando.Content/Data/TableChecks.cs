@@ -12,7 +12,7 @@ namespace Commando.Content.Data;
 public static partial class TableChecks
 {
     private static readonly Lazy<IReadOnlyList<string>> authored = new(() =>
-        Problems(LevelTable.Rows, WeaponTable.Rows, StoreCatalogue.Items));
+        [.. Problems(LevelTable.Rows, WeaponTable.Rows, StoreCatalogue.Items), .. Help(HelpTable.Lines, ActionTable.Rows)]);
 
     /// <summary>Throws <see cref="ContentTableException"/> listing every problem of the authored tables (checked once).</summary>
     public static void Verify() => Throw(authored.Value);
@@ -28,6 +28,15 @@ public static partial class TableChecks
     {
         if (problems.Count > 0)
             throw new ContentTableException("the game's tables disagree:" + Environment.NewLine + string.Join(Environment.NewLine, problems));
+    }
+
+    /// <summary>Help items naming an action the action table lacks: their keys would never follow a rebinding.</summary>
+    public static IEnumerable<string> Help(IReadOnlyList<Game.FrontEnd.HelpEntry[]> lines, IReadOnlyList<ActionRow> actions)
+    {
+        for (var i = 0; i < lines.Count; i++)
+            foreach (var e in lines[i])
+                foreach (var name in e.Actions)
+                    if (!actions.Any(a => a.Name == name)) yield return "help line " + i + " (" + e.English + "): no action " + name;
     }
 
     /// <summary>Problems of a level table, each naming its row.</summary>

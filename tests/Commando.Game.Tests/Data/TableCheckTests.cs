@@ -1,4 +1,5 @@
 using Commando.Content.Data;
+using Commando.Game.FrontEnd;
 
 namespace Commando.Game.Tests.Data;
 
@@ -10,6 +11,7 @@ public sealed class TableCheckTests
         Assert.Empty(TableChecks.Levels(LevelTable.Rows));
         Assert.Empty(TableChecks.Weapons(WeaponTable.Rows));
         Assert.Empty(TableChecks.Store(StoreCatalogue.Items));
+        Assert.Empty(TableChecks.Help(HelpTable.Lines, ActionTable.Rows));
         TableChecks.Verify();
     }
 
@@ -93,5 +95,12 @@ public sealed class TableCheckTests
         var items = StoreCatalogue.Items.ToArray();
         items[1] = items[1] with { ProductID = items[0].ProductID };
         Assert.Equal($"store item 1 ({items[0].ProductID}): id already used by store item 0", Assert.Single(TableChecks.Store(items)));
+    }
+
+    [Fact]
+    public void Help_item_naming_an_action_the_table_lacks_is_reported()
+    {
+        HelpEntry[][] lines = [[new(["Reload"], "R", "reload", "换弹"), new(["Realod"], "R", "reload", "换弹")]];
+        Assert.Equal("help line 0 (reload): no action Realod", Assert.Single(TableChecks.Help(lines, ActionTable.Rows)));
     }
 }

@@ -1,3 +1,4 @@
+using Commando.Content.Data;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.FrontEnd;
@@ -39,15 +40,6 @@ public sealed class PanelsBuilder
     public required Button PauseHelp { get; init; }
     public required GameObject TutorialPanel { get; init; }
     public required Button TutorialClose { get; init; }
-
-    public const string TutorialText =
-        "Kill the targets before the clock runs out.  在时间结束前消灭目标。\n" +
-        "W A S D  move, Shift sprint  移动, 冲刺\n" +
-        "Mouse  look around  观察\n" +
-        "Left button  fire  射击      Right button  aim  瞄准\n" +
-        "Q / wheel  switch weapon  换枪      F  pick up  拾取\n" +
-        "R  reload  换弹      G  throw a grenade  投掷手雷\n" +
-        "Esc  pause  暂停      Tab  free the mouse  释放鼠标";
 
     public static PanelsBuilder Build(Transform canvas)
     {
@@ -97,8 +89,13 @@ public sealed class PanelsBuilder
 
         var tut = UiStyle.Modal(canvas, "Tutorial", 780f, 520f);
         UiStyle.At(tut, "Title", "HOW TO PLAY 玩法", 40, 0f, 204f, 700f, 56f, color: UiStyle.Accent, bold: true);
-        var lines = UiStyle.At(tut, "Controls", TutorialText, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
+        var lines = UiStyle.At(tut, "Controls", HelpTable.Intro, 22, 0f, 10f, 700f, 310f, TextAnchor.UpperLeft);
         lines.lineSpacing = 1.15f;
+        var keys = lines.gameObject.AddComponent<HelpKeyList>();
+        keys.label = lines;
+        keys.introEnglish = HelpTable.Intro;
+        keys.introChinese = HelpTable.IntroZh;
+        keys.lines = HelpTable.Lines;
         var gotIt = UiStyle.PanelButton(tut, "CloseButton", "GOT IT 知道了", 0f, -200f, UiStyle.ButtonGreen, 260f);
         ActionShortcut.Add(gotIt, ActionNames.Continue);
 
