@@ -43,8 +43,8 @@ public sealed class GraphicsSettings
     {
         (Shadows, ViewDistance, SurfaceDetail, Effects) = preset switch
         {
-            GraphicsPreset.Low => (ShadowQuality.Off, 0.5f, false, false),
-            GraphicsPreset.Medium => (ShadowQuality.Low, 0.75f, true, true),
+            GraphicsPreset.Low => (ShadowQuality.Off, 0.3f, false, false),
+            GraphicsPreset.Medium => (ShadowQuality.Low, 0.6f, true, true),
             _ => (ShadowQuality.High, 1f, true, true),
         };
         Changed();

@@ -17,7 +17,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         Rich = rich;
         Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(shadows), ShaderSource.Fragment(rich, shadows));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirLoc = Loc("sunDir");
         sunColorLoc = Loc("sunColor");
@@ -37,6 +37,34 @@ public sealed unsafe class LitShader : IDisposable
         shadowInfoLoc = Loc("shadowInfo");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        if (rich)
+        {
+            noise = NoiseTexture();
+            Material.Maps[(int)MaterialMapIndex.Normal].Texture = noise;
+            var slot = 2;
+            Raylib.SetShaderValue(Shader, Loc("noiseTex"), &slot, ShaderUniformDataType.Int);
+        }
+    }
+
+    private readonly Texture2D noise;
+
+    /// <summary>256² random values (the same every run), repeating and filtered: the detail patterns' noise.</summary>
+    private static Texture2D NoiseTexture()
+    {
+        const int size = 256;
+        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Black);
+        var pixels = (byte*)image.Data;
+        var state = 0x2545F491u;
+        for (var i = 0; i < size * size * 4; i++)
+        {
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            pixels[i] = (byte)(state >> 24);
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public bool Rich { get; }
@@ -105,6 +133,7 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         if (Valid) Raylib.UnloadShader(Shader);
+        if (noise.Id != 0) Raylib.UnloadTexture(noise);
     }
 }
 

@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly EffectsRenderer effects = new();
     private readonly List<Item> all = new(256);
     private readonly List<Item> see = new(64);
+    private readonly List<Item> solid = new(256);
     private readonly List<Item> held = new(32);
 
     /// <remarks>The shaders and the shadow map are made at the first view drawn, not at start: the menus draw none.</remarks>
@@ -44,24 +45,34 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The world's draw from the main camera; off for a bench that times the rest alone.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Particles, tracers and polar lights; off only for the draw bench's part costs.</summary>
+    public bool DrawEffects { get; set; } = true;
+
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>The player's field-of-view setting against the default 60°; zoomed views keep their ratio.</summary>
     public float FieldOfViewScale { get; set; } = 1f;
 
+    private readonly LitShader?[] shaders = new LitShader?[4];
+    private readonly Dictionary<int, ShadowMap?> shadowMaps = new();
+
+    /// <summary>Picks the shader and shadow map the settings ask for; each is made once and kept, so switching is free.</summary>
     private void Rebuild()
     {
         builtVersion = Graphics.Version;
-        shader?.Dispose();
-        shadow?.Dispose();
+        var size = Graphics.Shadows switch { ShadowQuality.High => 1536, ShadowQuality.Low => 1024, _ => 0 };
         shadow = null;
-        var size = Graphics.Shadows switch { ShadowQuality.High => 2048, ShadowQuality.Low => 1024, _ => 0 };
         if (size > 0)
         {
-            shadow = new ShadowMap(size);
-            if (!shadow.Valid) { shadow.Dispose(); shadow = null; }
+            if (!shadowMaps.TryGetValue(size, out shadow))
+            {
+                shadow = new ShadowMap(size);
+                if (!shadow.Valid) { shadow.Dispose(); shadow = null; }
+                shadowMaps[size] = shadow;
+            }
         }
-        shader = new LitShader(Graphics.SurfaceDetail, shadow is not null);
+        var variant = (Graphics.SurfaceDetail ? 1 : 0) + (shadow is not null ? 2 : 0);
+        shader = shaders[variant] ??= new LitShader(Graphics.SurfaceDetail, shadow is not null);
     }
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
@@ -69,8 +80,9 @@ public sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cam = world.MainCamera;
         if (cam is null || !Enabled) return;
-        if (Graphics.Version != builtVersion || shader is null) Rebuild();
-        if (!shader!.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
+        // A view of no meshes (the menus' camera only clears the screen) needs neither shader nor shadow map.
+        if (world.Renderers.Count > 0 && (Graphics.Version != builtVersion || shader is null)) Rebuild();
+        if (shader is { Valid: false }) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
         var pos = ct.position + offset;
@@ -91,10 +103,10 @@ public sealed class SceneRenderer : IDisposable
         var air = world.Atmosphere;
         var sunLight = WeatherView.Sun(air, AsVec3(sunColor));
         var time = (float)runtime.TimeState.realtimeSinceStartupAsDouble;
-        shader.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
+        shader?.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
             Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
-        if (shadow is not null) DrawShadows(pos, fwd, ToGl(sunDir));
+        if (shadow is not null && shader is not null) DrawShadows(pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -109,15 +121,20 @@ public sealed class SceneRenderer : IDisposable
         // Winding differs between generated meshes; lighting comes from the normals, so both sides draw.
         Rlgl.DisableBackfaceCulling();
         var drawn = 0;
-        foreach (var it in all) if (it.Visible && it.Opaque && !it.Held && Draw(it)) drawn++;
+        // Near to far, the sky last: hidden pixels fail the depth test before they are shaded.
+        solid.Sort();
+        foreach (var it in solid) if (Draw(it)) drawn++;
         // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
-        see.Sort(FarFirst.Instance);
+        see.Sort();
         Rlgl.DisableDepthMask();
         foreach (var it in see) if (Draw(it)) drawn++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        effects.Draw(world, pos, ct.right, up);
-        PolarLightsRenderer.Draw(air.polarLights, pos, time);
+        if (DrawEffects)
+        {
+            effects.Draw(world, pos, ct.right, up);
+            PolarLightsRenderer.Draw(air.polarLights, pos, time);
+        }
         // The held weapon last, in its own depth range.
         Rlgl.DisableBackfaceCulling();
         foreach (var it in held) if (Draw(it)) drawn++;
@@ -133,11 +150,13 @@ public sealed class SceneRenderer : IDisposable
     {
         all.Clear();
         see.Clear();
+        solid.Clear();
         held.Clear();
         flash = Vector4.Zero;
         var culled = 0;
         foreach (var r in world.Renderers)
         {
+            if (r.effect && !Graphics.Effects) continue;
             if (!r.TryGetWorldSphere(out var model, out var center, out var radius)) continue;
             var opaque = r.color.a >= 0.999f;
             if (r.viewModel)
@@ -151,7 +170,9 @@ public sealed class SceneRenderer : IDisposable
             if (!visible) culled++;
             var it = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
             all.Add(it);
-            if (visible && !opaque) see.Add(it);
+            if (!visible) continue;
+            if (!opaque) see.Add(it with { Distance = -it.Distance });
+            else solid.Add(r.surface == SurfaceKind.Sky ? it with { Distance = float.MaxValue } : it);
         }
         CulledLastFrame = culled;
     }
@@ -176,7 +197,8 @@ public sealed class SceneRenderer : IDisposable
         }
         shadow.End();
         ShadowCastersLastFrame = casters;
-        var taps = Graphics.Shadows == ShadowQuality.High ? 2f : 1f;
+        // High: 3x3 taps, low: 2x2 (half a texel each way).
+        var taps = Graphics.Shadows == ShadowQuality.High ? 1f : 0.5f;
         shader!.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
     }
 
@@ -189,13 +211,12 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held);
-
-    private sealed class FarFirst : IComparer<Item>
+    /// <summary>A renderer of this frame; lists sort by <see cref="Distance"/> (negated where far must come first).</summary>
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held)
+        : IComparable<Item>
     {
-        public static readonly FarFirst Instance = new();
-
-        public int Compare(Item a, Item b) => b.Distance.CompareTo(a.Distance);
+        // A comparable item sorts without the delegate a comparer object would cost each frame.
+        public int CompareTo(Item other) => Distance.CompareTo(other.Distance);
     }
 
     /// <summary>
@@ -232,7 +253,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         effects.Dispose();
-        shader?.Dispose();
-        shadow?.Dispose();
+        foreach (var sh in shaders) sh?.Dispose();
+        foreach (var m in shadowMaps.Values) m?.Dispose();
     }
 }

@@ -6,7 +6,13 @@ namespace Commando.Desktop;
 /// </summary>
 internal static class ShaderSource
 {
-    public static string Vertex(bool shadows) => Header(false, shadows) + """
+    /// <summary>The low preset lights per vertex: flat low-poly faces look the same, and pixels cost no more than raylib's own shader.</summary>
+    public static string Vertex(bool rich, bool shadows) => !rich && !shadows ? VertexLit : FullVertex(shadows);
+
+    public static string Fragment(bool rich, bool shadows) => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows);
+
+    private const string VertexLit = """
+        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -15,9 +21,70 @@ internal static class ShaderSource
         uniform mat4 matNormal;
         uniform float viewModel;
         uniform float surface;
+        uniform float unlit;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 lit = ambient * (0.75 + 0.25 * n.y) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragLight = mix(lit, vec3(1.0), unlit);
+            float d = length(pos - viewPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog * (1.0 - unlit * 0.5);
+            fragColor = vertexColor;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            p.z = mix(p.z, p.z * 0.1 - 0.9 * p.w, viewModel);
+            if (surface > 7.5 && surface < 8.5) p.z = p.w * 0.99999;
+            gl_Position = p;
+        }
+        """;
+
+    private const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float code = floor((1.0 - fragColor.a) * 255.0 + 0.5);
+            float a = code >= 1.0 && code <= 15.0 ? 1.0 : fragColor.a;
+            vec4 base = colDiffuse * vec4(fragColor.rgb, a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+        }
+        """;
+
+    private static string FullVertex(bool shadows) => Header(false, shadows) + """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform float viewModel;
+        uniform float surface;
+        uniform float unlit;
+        uniform vec3 sunDir;
+        uniform vec3 ambient;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        // What does not change across a low-poly face is lit per vertex; shadow and detail per pixel.
+        out vec3 fragSky;
+        out float fragSun;
+        out float fragFog;
         #if SHADOWS
         uniform mat4 lightVP;
         out vec4 fragLight;
@@ -27,6 +94,12 @@ internal static class ShaderSource
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            vec3 n = normalize(fragNormal);
+            fragSky = ambient * (0.75 + 0.25 * n.y);
+            fragSun = max(dot(n, -sunDir), 0.0);
+            float d = length(fragPos - viewPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragFog = fog * fog * (1.0 - unlit * 0.5);
             #if SHADOWS
             fragLight = lightVP * vec4(fragPos, 1.0);
             #endif
@@ -39,10 +112,13 @@ internal static class ShaderSource
         }
         """;
 
-    public static string Fragment(bool rich, bool shadows) => Header(rich, shadows) + """
+    private static string FullFragment(bool rich, bool shadows) => Header(rich, shadows) + """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragSky;
+        in float fragSun;
+        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -63,13 +139,11 @@ internal static class ShaderSource
         #endif
         out vec4 finalColor;
 
-        float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
-        float fbm(vec2 p) { return noise(p) * 0.5 + noise(p * 2.03 + 7.1) * 0.3 + noise(p * 4.1 + 3.7) * 0.2; }
+        #if RICH
+        // Value noise from a tiling texture of random values: one filtered fetch instead of four hashes.
+        uniform sampler2D noiseTex;
+        float noise(vec2 p) { return texture(noiseTex, p * 0.00390625).r; }
+        #endif
 
         #if SHADOWS
         float sunShadow(vec3 n)
@@ -78,11 +152,12 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             float bias = shadowInfo.x * (1.0 + 3.0 * slope);
-            int taps = int(shadowInfo.z);
+            // A square of taps (2x2 or 3x3) round the point: soft edges without a blurred map.
+            float k = shadowInfo.z;
             float lit = 0.0;
             float count = 0.0;
-            for (int x = -taps; x <= taps; x++)
-                for (int y = -taps; y <= taps; y++)
+            for (float x = -k; x <= k + 0.01; x += 1.0)
+                for (float y = -k; y <= k + 0.01; y += 1.0)
                 {
                     float d = texture(shadowMap, p.xy + vec2(x, y) * shadowInfo.y).r;
                     lit += p.z - bias > d ? 0.0 : 1.0;
@@ -105,27 +180,29 @@ internal static class ShaderSource
             vec2 flat2 = p.xz;
             if (kind == 1) // terrain
             {
-                float coarse = fbm(flat2 * 0.08);
-                float fine = noise(flat2 * 1.7) * 0.6 + noise(flat2 * 5.3) * 0.4;
-                vec3 c = base * (0.82 + 0.3 * coarse) * (0.9 + 0.2 * fine);
-                float dirt = smoothstep(0.58, 0.72, fbm(flat2 * 0.035 + 11.0)) * (1.0 - smoothstep(0.5, 0.8, 1.0 - n.y));
-                c = mix(c, vec3(0.46, 0.37, 0.25) * (0.85 + 0.3 * fine), dirt * 0.75 * step(base.g, base.r * 1.6 + 0.2));
-                float rock = smoothstep(0.25, 0.5, 1.0 - n.y);
-                float strata = noise(vec2(p.y * 2.2, (p.x + p.z) * 0.3));
-                c = mix(c, base * (0.75 + 0.4 * strata), rock * 0.6);
+                float coarse = noise(flat2 * 0.08);
+                float fine = noise(flat2 * 1.9);
+                vec3 c = base * (0.84 + 0.28 * coarse) * (0.9 + 0.2 * fine);
+                float dirt = smoothstep(0.62, 0.78, noise(flat2 * 0.035 + 11.0)) * smoothstep(0.75, 0.95, n.y);
+                c = mix(c, vec3(0.46, 0.37, 0.25) * (0.85 + 0.3 * fine), dirt * 0.7 * step(base.g, base.r * 1.6 + 0.2));
+                if (n.y < 0.8)
+                {
+                    float strata = noise(vec2(p.y * 2.2, (p.x + p.z) * 0.3));
+                    c = mix(c, base * (0.75 + 0.4 * strata), smoothstep(0.25, 0.5, 1.0 - n.y) * 0.6);
+                }
                 return c;
             }
             if (kind == 2) // road
             {
-                float grit = noise(flat2 * 6.0) * 0.5 + noise(flat2 * 21.0) * 0.5;
-                return base * (0.86 + 0.22 * grit) * (0.92 + 0.12 * fbm(flat2 * 0.3));
+                float grit = noise(flat2 * 6.0) * 0.6 + noise(flat2 * 0.5) * 0.4;
+                return base * (0.84 + 0.26 * grit);
             }
             if (kind == 3) // wall: plaster over blocks
             {
                 vec2 b = vec2(side.x * 2.0 + step(0.5, fract(side.y * 2.5)) * 0.5, side.y * 2.5);
                 vec2 g = abs(fract(b) - 0.5);
                 float mortar = an.y > 0.7 ? 1.0 : smoothstep(0.44, 0.48, max(g.x * 1.0, g.y));
-                float plaster = 0.9 + 0.16 * fbm(side * 1.3);
+                float plaster = 0.9 + 0.16 * noise(side * 1.3);
                 return base * plaster * (1.0 - mortar * 0.13);
             }
             if (kind == 4) // roof tiles
@@ -157,7 +234,7 @@ internal static class ShaderSource
                 float w = noise(side * 30.0);
                 return base * (0.9 + 0.15 * w);
             }
-            return base * (0.94 + 0.08 * noise(side * 2.0 + p.xz * 1.3));
+            return base;
         }
 
         vec3 sky(vec3 base)
@@ -167,8 +244,9 @@ internal static class ShaderSource
             float above = smoothstep(-0.02, 0.25, dir.y);
             vec3 c = base + sunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35) * above;
             vec2 uv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            float cov = smoothstep(0.5, 0.78, fbm(uv)) * smoothstep(0.0, 0.18, dir.y);
-            vec3 cloud = mix(vec3(1.0), vec3(0.72, 0.75, 0.8), fbm(uv * 2.0 + 5.0)) * (0.65 + 0.45 * sunColor);
+            float puff = noise(uv * 2.3 + 5.0);
+            float cov = smoothstep(0.5, 0.8, noise(uv) * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
+            vec3 cloud = mix(vec3(1.0), vec3(0.72, 0.75, 0.8), puff) * (0.65 + 0.45 * sunColor);
             c = mix(c, cloud * (colDiffuse.rgb * 0.5 + 0.5), cov * 0.85);
             float disc = smoothstep(0.99955, 0.9998, s) * (1.0 - cov);
             c = mix(c, vec3(1.0, 0.97, 0.88) * max(sunColor, vec3(0.6)), disc);
@@ -193,17 +271,17 @@ internal static class ShaderSource
             }
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, shine);
             #endif
-            float diffuse = max(dot(n, -sunDir), 0.0);
+            float diffuse = fragSun;
             #if SHADOWS
             if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(n);
             #endif
-            // Sky light from above, a little less from below.
-            vec3 sky = ambient * (0.75 + 0.25 * n.y);
-            vec3 lit = base.rgb * (sky + sunColor * diffuse);
-            vec3 toEye = normalize(viewPos - fragPos);
+            vec3 lit = base.rgb * (fragSky + sunColor * diffuse);
             #if RICH
-            vec3 h = normalize(toEye - sunDir);
-            lit += sunColor * pow(max(dot(n, h), 0.0), 40.0) * (0.04 + shine) * diffuse;
+            if (shine > 0.0)
+            {
+                vec3 h = normalize(normalize(viewPos - fragPos) - sunDir);
+                lit += sunColor * pow(max(dot(n, h), 0.0), 40.0) * shine * diffuse;
+            }
             if (flashPos.w > 0.0)
             {
                 vec3 toFlash = flashPos.xyz - fragPos;
@@ -213,9 +291,7 @@ internal static class ShaderSource
             }
             #endif
             vec3 rgb = mix(lit, base.rgb, unlit);
-            float dist = length(fragPos - viewPos);
-            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
+            rgb = mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, base.a);
         }
         """;

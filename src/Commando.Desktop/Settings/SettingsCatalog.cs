@@ -13,10 +13,12 @@ namespace Commando.Desktop;
 /// </summary>
 public static class SettingsCatalog
 {
-    public const string Controls = "controls", Look = "look", Display = "display", Audio = "audio", Language = "language";
+    public const string Controls = "controls", Look = "look", Display = "display", Graphics = "graphics", Audio = "audio", Language = "language";
 
     /// <param name="languageChanged">Told the stored choice ("", "en", "zh") when the player picks a language.</param>
-    public static List<SettingsSection> Build(GameRuntime runtime, DesktopSettings settings, IDisplayControl display, Action<string>? languageChanged = null)
+    /// <param name="graphics">The renderer's graphics settings; null reads them from the store (no window).</param>
+    public static List<SettingsSection> Build(GameRuntime runtime, DesktopSettings settings, IDisplayControl display, Action<string>? languageChanged = null,
+        GraphicsSettings? graphics = null)
     {
         void Volumes() => display.SetVolumes(settings.MasterVolume, settings.MusicVolume, settings.EffectsVolume);
         return
@@ -24,6 +26,7 @@ public static class SettingsCatalog
             ControlsSection(runtime, settings),
             LookSection(runtime, settings),
             DisplaySection(settings, display),
+            GraphicsSection(settings.Store, graphics ?? GraphicsSettings.Load(settings.Store)),
             AudioSection(settings, Volumes),
             LanguageSection(settings, languageChanged),
         ];
@@ -94,6 +97,24 @@ public static class SettingsCatalog
             SettingRow.Choice(new("Frame cap", "帧率上限"), capLabels, () => Math.Max(0, Array.IndexOf(caps, s.FrameCap)), i => { s.FrameCap = caps[i]; display.SetFrameCap(s.FrameCap); }),
             SettingRow.Slider(new("Field of view", "视野"), DesktopSettings.MinFov, DesktopSettings.MaxFov, 1f, () => s.FieldOfView, v => s.FieldOfView = v,
                 v => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture) + "°"),
+        ]);
+    }
+
+    private static SettingsSection GraphicsSection(IPreferenceStore store, GraphicsSettings g)
+    {
+        void Save() => g.Save(store);
+        LocalText[] presets = [new("Low", "低"), new("Medium", "中"), new("High", "高"), new("Custom", "自定义")];
+        return new SettingsSection(Graphics, new("Graphics", "画面"),
+        [
+            SettingRow.Choice(new("Preset", "画质预设"), presets, () => (int)(g.Matches() ?? (GraphicsPreset)3),
+                i => { if (i <= 2) { g.Apply((GraphicsPreset)i); Save(); } }),
+            SettingRow.Choice(new("Sun shadows", "阳光阴影"), [new("Off", "关"), new("Low", "低"), new("High", "高")], () => (int)g.Shadows,
+                i => { g.Shadows = (ShadowQuality)Math.Clamp(i, 0, 2); Save(); }),
+            SettingRow.Slider(new("View distance", "视距"), GraphicsSettings.MinViewDistance, GraphicsSettings.MaxViewDistance, 0.05f, () => g.ViewDistance,
+                v => { g.ViewDistance = v; Save(); }, v => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %"),
+            SettingRow.Toggle(new("Surface detail (ground, walls, roofs, wood, sky)", "表面细节（地面、墙、屋顶、木材、天空）"), () => g.SurfaceDetail, v => { g.SurfaceDetail = v; Save(); }),
+            SettingRow.Toggle(new("Combat effects (muzzle light, impact marks)", "战斗特效（枪口光、弹痕）"), () => g.Effects, v => { g.Effects = v; Save(); }),
+            SettingRow.Toggle(new("Compass strip with the targets left", "指南针条（显示剩余目标）"), () => g.Compass, v => { g.Compass = v; Save(); }),
         ]);
     }
 

@@ -29,42 +29,82 @@ public static class DrawBench
             Console.Error.WriteLine($"warning: the scene \"{scene}\" has no weather switcher; drawing it clear");
         for (var i = 0; i < Warmup; i++) window.Step();
 
+        // Full and bare frames alternate, so a change in the machine's load weighs on both alike.
         var full = new double[frames];
-        long fullAlloc = 0;
+        var bare = new double[frames];
+        long fullAlloc = 0, bareAlloc = 0;
+        var meshes = 0;
         for (var i = 0; i < frames; i++)
         {
             window.Step();
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            var t = Stopwatch.GetTimestamp();
-            window.Redraw();
-            full[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            fullAlloc += GC.GetAllocatedBytesForCurrentThread() - a;
+            full[i] = Timed(window.Redraw, ref fullAlloc);
+            bare[i] = Timed(() =>
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                meshes = window.Scene.DrawBare(app.Runtime);
+                Raylib.EndDrawing();
+            }, ref bareAlloc);
         }
         var drawn = window.Scene.DrawnLastFrame;
         var culled = window.Scene.CulledLastFrame;
         var particles = window.Scene.ParticlesLastFrame;
-
-        var bare = new double[frames];
-        long bareAlloc = 0;
-        var meshes = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var a = GC.GetAllocatedBytesForCurrentThread();
-            var t = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            meshes = window.Scene.DrawBare(app.Runtime);
-            Raylib.EndDrawing();
-            bare[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
-            bareAlloc += GC.GetAllocatedBytesForCurrentThread() - a;
-        }
         Array.Sort(full);
         Array.Sort(bare);
         var fm = Median(full);
         var bm = Median(bare);
         Console.Out.WriteLine(Line("draw-full", full, fullAlloc, $" drawn={drawn} culled={culled} particles={particles} ratio_to_bare={(bm > 0 ? fm / bm : 0):0.##}"));
         Console.Out.WriteLine(Line("draw-bare", bare, bareAlloc, $" meshes={meshes}"));
+        Console.Out.WriteLine(Parts(window, frames));
         return 0;
+    }
+
+    private static double Timed(Action draw, ref long alloc)
+    {
+        var a = GC.GetAllocatedBytesForCurrentThread();
+        var t = Stopwatch.GetTimestamp();
+        draw();
+        var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        alloc += GC.GetAllocatedBytesForCurrentThread() - a;
+        return ms;
+    }
+
+    /// <summary>
+    /// What each part of the draw costs: the median of the whole draw less the median with that part
+    /// left out (shadow pass, surface detail, particles and tracers, UI and overlays; "world" is the
+    /// whole 3D view), frames of the two kinds alternating.
+    /// </summary>
+    private static string Parts(WindowedDriver window, int frames)
+    {
+        var scene = window.Scene;
+        var g = scene.Graphics;
+        var n = Math.Max(60, frames / 2);
+        long ignored = 0;
+        double Cost(Action<bool> part)
+        {
+            var with = new double[n];
+            var without = new double[n];
+            for (var i = 0; i < n; i++)
+            {
+                window.Step();
+                part(false);
+                without[i] = Timed(window.Redraw, ref ignored);
+                part(true);
+                with[i] = Timed(window.Redraw, ref ignored);
+            }
+            Array.Sort(with);
+            Array.Sort(without);
+            return Median(with) - Median(without);
+        }
+        var shadows = g.Shadows;
+        // The shadow pass and the detail are compiled into the shader: both shaders are kept warm.
+        var shadow = shadows == ShadowQuality.Off ? 0 : Cost(on => { g.Shadows = on ? shadows : ShadowQuality.Off; g.Changed(); });
+        var detail = !g.SurfaceDetail ? 0 : Cost(on => { g.SurfaceDetail = on; g.Changed(); });
+        var effects = Cost(on => scene.DrawEffects = on);
+        var ui = Cost(on => window.DrawUi = on);
+        var world = Cost(on => scene.Enabled = on);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"case=draw-parts frames={n} shadows={g.Shadows} shadow_pass_ms={shadow:0.###} surface_detail_ms={detail:0.###} effects_ms={effects:0.###} ui_ms={ui:0.###} world_ms={world:0.###} shadow_casters={scene.ShadowCastersLastFrame}");
     }
 
     private static string Line(string name, double[] sorted, long alloc, string extra) => string.Create(CultureInfo.InvariantCulture,

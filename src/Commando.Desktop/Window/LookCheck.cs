@@ -27,6 +27,8 @@ public static class LookCheck
         var compare = o.CheckLookDir is not null;
         if (compare && !Directory.Exists(dir)) { Console.Error.WriteLine($"check-look: no folder {dir}"); return 2; }
         if (!compare) Directory.CreateDirectory(dir);
+        // The views are judged at the default preset, whatever the store holds.
+        o.Graphics ??= GraphicsPreset.High;
         DesktopHostSetup.Install(app, o);
         using var window = new WindowedDriver(app);
         var failures = 0;
@@ -49,7 +51,9 @@ public static class LookCheck
         Shot("village-day");
         Place(app, window, house.Door + house.Facing * 3.4f, -house.Facing, -6f);
         Shot("doorway");
-        Place(app, window, house.Side - house.SideFacing * 0f + house.SideFacing * 3f, -house.SideFacing, -2f);
+        Place(app, window, house.Side + house.SideFacing * 3f + house.Facing * 1.2f, -house.SideFacing, -14f);
+        Fire(app, window);
+        Steps(window, 20);
         Fire(app, window);
         Shot("impact-wall");
 

@@ -49,6 +49,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
+        compass = new CompassStrip(text);
         audio = RaylibAudioBackend.TryOpen(Runtime.Log);
         if (audio is not null) Runtime.Audio = audio;
         app.Startup.Mark("audio device");
@@ -56,7 +57,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
         display = new RaylibDisplayControl(audio);
-        settings = SettingsSetup.Install(app, raw, display);
+        settings = SettingsSetup.Install(app, raw, display, scene.Graphics);
         settings.View = new SettingsView(new WindowHostText(app));
         SettingsSetup.ApplyWindow(settings.Settings, display);
         if (app.Options.BenchDraw) Raylib.SetTargetFPS(0);
@@ -156,18 +157,26 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var cam = Runtime.Rendering.MainCamera;
         Raylib.ClearBackground(cam is null ? Raylib_cs.Color.Black : WeatherView.ClearColour(Runtime.Rendering.Atmosphere, cam.backgroundColor));
         scene.Draw(Runtime, w, h, lastDelta);
-        ui.Draw(Runtime, w, h);
-        ui.DrawImmediate(Runtime, w, h, runGui);
-        DrawFocus();
-        foreach (var o in app.Overlays) o.Draw(w, h);
+        if (DrawUi)
+        {
+            ui.Draw(Runtime, w, h);
+            if (scene.Graphics.Compass) compass.Draw(Runtime, w, h);
+            ui.DrawImmediate(Runtime, w, h, runGui);
+            DrawFocus();
+            foreach (var o in app.Overlays) o.Draw(w, h);
+        }
         if (FocusPaused) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
         Raylib.EndDrawing();
     }
 
+    private readonly CompassStrip compass;
     private bool grabbing;
     private Image grabbed;
+
+    /// <summary>The UI, the GUI and the overlays over the 3D view; off only for the draw bench's part costs.</summary>
+    internal bool DrawUi { get; set; } = true;
 
     /// <summary>Draws the current state again and hands back its pixels (the caller unloads the image).</summary>
     internal Image GrabFrame()

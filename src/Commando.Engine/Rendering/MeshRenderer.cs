@@ -21,6 +21,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool viewModel { get; set; }
 
+    /// <summary>A combat effect (a bullet mark, a puff): left out when the player turns effects off.</summary>
+    public bool effect { get; set; }
+
     /// <summary>Casts a shadow from the sun (off for sky, glass, flashes).</summary>
     public bool castShadows { get; set; } = true;
 

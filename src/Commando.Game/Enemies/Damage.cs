@@ -29,6 +29,8 @@ public sealed class Damage : Behaviour, IHitZone
         _parent.ApplyDamage(t == "Head" ? HeadShotDamage : dmg, dir, t);
     }
 
+    public bool isDown => _parent && _parent.IsDead;
+
     public void setAlerted()
     {
         if (_parent) _parent.setAlert();

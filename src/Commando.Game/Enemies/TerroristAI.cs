@@ -343,8 +343,9 @@ public sealed class TerroristAI : Behaviour
         _fireRateCounter = 0f;
         if (Audios && FireSound is not null) Audios.PlayOneShot(FireSound);
         muzzle.SetActive(true);
-        if (player) player.ApplyDamage(PlayerDamageApply, null, false);
-        else PlayerTarget.GetComponent<FirstPersonPlayer>()?.ApplyDamage(PlayerDamageApply, null, false);
+        // The shooter goes along, so the player's screen shows where the fire came from.
+        if (player) player.ApplyDamage(PlayerDamageApply, transform, false);
+        else PlayerTarget.GetComponent<FirstPersonPlayer>()?.ApplyDamage(PlayerDamageApply, transform, false);
         if (BulletEffect is null) return;
         var offset = new Vector3(GameRandom.Range(0f, 0.25f), GameRandom.Range(0f, 0.8f), GameRandom.Range(0f, 0.25f));
         EffectPool.Spawn(BulletEffect, from, Rotation.LookRotation(aim + offset, Vector3.UnitY));
@@ -359,6 +360,9 @@ public sealed class TerroristAI : Behaviour
         var gm = GameManager.instance;
         if (gm) gm.updateTerroristKills();
         if (animator) animator.Play("Dead", 0, 0f);
+        // The body falls back along the shot that killed it.
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat.LengthSquared() > 1e-4f) transform.rotation = Rotation.LookRotation(-Vector3.Normalize(flat), Vector3.UnitY);
         Destroy(gameObject, 1.5f);
         if (Audios && DeathSound is not null) Audios.PlayOneShot(DeathSound);
         deadCount++;

@@ -22,15 +22,22 @@ public static class Ballistics
     /// zones within <see cref="ImpactAlertRadius"/>. Returns true when a hit zone was damaged.
     /// </summary>
     public static bool Shoot(Vector3 origin, Vector3 direction, float range, float damage, int layerMask, out RaycastHit hit, out bool hitSomething)
+        => Shoot(origin, direction, range, damage, layerMask, out hit, out hitSomething, out _);
+
+    /// <param name="killed">The hit zone's character went down with this shot.</param>
+    public static bool Shoot(Vector3 origin, Vector3 direction, float range, float damage, int layerMask, out RaycastHit hit, out bool hitSomething, out bool killed)
     {
+        killed = false;
         hitSomething = Physics.Raycast(origin, direction, out hit, range, layerMask, QueryTriggerInteraction.Ignore);
         if (!hitSomething) return false;
         var damaged = false;
         var collider = hit.collider;
         if (collider is not null && collider.gameObject.layer == CharactersLayer && collider.GetComponent<IHitZone>() is { } zone)
         {
+            var wasDown = zone.isDown;
             zone.ApplyDamage(damage, Vector3.Normalize(direction));
             damaged = true;
+            killed = !wasDown && zone.isDown;
         }
         AlertAround(hit.point, ImpactAlertRadius);
         return damaged;

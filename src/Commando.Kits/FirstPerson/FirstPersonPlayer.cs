@@ -36,6 +36,9 @@ public sealed class FirstPersonPlayer : Behaviour
     /// <summary>Raised with the damage of every hit taken (screen flash, shake).</summary>
     public event Action<float>? Damaged;
 
+    /// <summary>A hit whose attacker is known: the damage and where the attacker stood.</summary>
+    public event Action<float, Vector3>? DamagedFrom;
+
     private CharacterController? controller;
     private AudioSource? audioSource;
     private IHitPointsReceiver? receiver;
@@ -74,6 +77,7 @@ public sealed class FirstPersonPlayer : Behaviour
         hitPoints = MathF.Max(0f, hitPoints - damage);
         if (audioSource && hurtSound is not null && !isDead) audioSource.PlayOneShot(hurtSound, 0.7f);
         Damaged?.Invoke(damage);
+        if (attacker) DamagedFrom?.Invoke(damage, attacker!.position);
         if (receiver is null || (receiver is Component c && !c)) FindReceiver();
         receiver?.ReportHitPoints(hitPoints);
     }

@@ -12,4 +12,7 @@ public interface IHitZone
 
     /// <summary>Something loud happened near this zone.</summary>
     void setAlerted();
+
+    /// <summary>The character this zone belongs to is down (the last hit killed it): the kill marker shows.</summary>
+    bool isDown => false;
 }

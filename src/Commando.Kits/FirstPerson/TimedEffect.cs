@@ -18,6 +18,9 @@ public sealed class TimedEffect : Behaviour
     public bool realTime;
     public ParticleSystem? burst;
     public int burstCount;
+    /// <summary>A second spray fired with the first (sparks with the dust).</summary>
+    public ParticleSystem? secondBurst;
+    public int secondBurstCount;
     /// <summary>Played once each time the effect comes out (a bullet striking, say).</summary>
     public AudioClip? sound;
     public float soundVolume = 0.5f;
@@ -45,6 +48,7 @@ public sealed class TimedEffect : Behaviour
         {
             burstPending = false;
             if (burst) burst.Emit(burstCount);
+            if (secondBurst) secondBurst.Emit(secondBurstCount);
             if (sound is not null && GetComponent<AudioSource>() is { } a) a.PlayOneShot(sound, soundVolume);
         }
         var dt = realTime ? Time.unscaledDeltaTime : Time.deltaTime;

@@ -22,6 +22,10 @@ public sealed class WeaponManager : Behaviour
     public GameObject? scopeOverlay;
     public GameObject? tracerEffect;
     public GameObject? impactEffect;
+    /// <summary>A puff where a shot strikes a character.</summary>
+    public GameObject? hitPuffEffect;
+    /// <summary>Marks shots leave on what they strike (not on characters).</summary>
+    public ImpactMarks? impactMarks;
     /// <summary>What the player's bullets can hit: everything but the player's own layer.</summary>
     public int hitMask = Physics.DefaultRaycastLayers & ~(1 << 8);
     public float normalFieldOfView = 60f;
@@ -175,21 +179,32 @@ public sealed class WeaponManager : Behaviour
         var up = view.up;
         var cone = MathF.Tan((aiming ? w.aimSpread : w.spread) * Mathf.Deg2Rad);
         var landed = false;
+        var killed = false;
         var pellets = Math.Max(1, w.pellets);
         for (var p = 0; p < pellets; p++)
         {
             var jitter = GameRandom.insideUnitCircle * cone;
             var dir = Vector3.Normalize(fwd + right * jitter.X + up * jitter.Y);
-            if (Ballistics.Shoot(origin, dir, w.range, w.damage, hitMask, out var hit, out var hitSomething)) landed = true;
+            if (Ballistics.Shoot(origin, dir, w.range, w.damage, hitMask, out var hit, out var hitSomething, out var down)) landed = true;
+            killed |= down;
             var end = hitSomething ? hit.point : origin + dir * w.range;
             ShowTracer(w, end);
-            if (hitSomething && impactEffect is not null) EffectPool.Spawn(impactEffect, hit.point + hit.normal * 0.02f, Quaternion.Identity);
+            if (hitSomething) ShowStrike(hit);
         }
-        if (landed) { ZoneHits++; if (hitMarker) hitMarker.Show(); }
+        if (landed) { ZoneHits++; if (hitMarker) hitMarker.Show(killed); }
         w.ShowShot(Time.unscaledTime);
         PlayOneShot(w.fireSound, 1f);
         if (mouseLook) mouseLook.AddRecoil(w.recoil * (aiming ? 0.5f : 1f));
         if (w.magazine == 0 && w.reserve > 0) StartReload(w, now);
+    }
+
+    /// <summary>Dust and a mark where a shot strikes the world; a puff where it strikes a character.</summary>
+    private void ShowStrike(in RaycastHit hit)
+    {
+        var onCharacter = hit.collider is { } c && c.gameObject.layer == Ballistics.CharactersLayer;
+        var fx = onCharacter && hitPuffEffect is not null ? hitPuffEffect : impactEffect;
+        if (fx is not null) EffectPool.Spawn(fx, hit.point + hit.normal * 0.02f, Quaternion.Identity);
+        if (!onCharacter && impactMarks) impactMarks.Add(hit.point, hit.normal);
     }
 
     private void ShowTracer(FPSWeapon w, Vector3 end)

@@ -115,6 +115,26 @@ public sealed class TerroristDamageTests
     }
 
     [Fact]
+    public void The_shot_that_brings_a_terrorist_down_is_a_kill_and_he_falls_along_it()
+    {
+        using var arena = new Arena();
+        var t = arena.AddTerrorist(new Vector3(0f, 0f, 10f));
+        arena.Frames(2);
+        const int mask = Physics.DefaultRaycastLayers & ~(1 << 8);
+        // Shot from the south-west: the body is hit, not killed, then killed.
+        var from = new Vector3(-10f, 1f, 0f);
+        var dir = Vector3.Normalize(new Vector3(0f, 1f, 10f) - from);
+        Assert.True(Ballistics.Shoot(from, dir, 200f, 60f, mask, out _, out _, out var first));
+        Assert.False(first);
+        Assert.True(Ballistics.Shoot(from, dir, 200f, 60f, mask, out _, out _, out var second));
+        Assert.True(second);
+        Assert.True(t.IsDead);
+        // Facing back up the shot: the backward fall goes the way the bullet went.
+        var facing = t.transform.forward;
+        Assert.True(Vector3.Dot(facing, -new Vector3(dir.X, 0f, dir.Z)) > 0.95f, $"faces {facing}");
+    }
+
+    [Fact]
     public void Grenade_far_off_alerts_but_only_a_blast_close_by_damages()
     {
         using var arena = new Arena();

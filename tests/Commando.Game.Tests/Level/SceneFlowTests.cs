@@ -103,6 +103,12 @@ public sealed class SceneFlowTests
         Assert.True(c._tutorialPanel!.activeSelf);
         Click("Canvas/Tutorial/CloseButton");
         Assert.False(c._tutorialPanel.activeSelf);
+        // Built but unbound or idle, yet present for bindings and scripts.
+        Assert.NotNull(c._levelComplete!.GetComponent<Scriptlevelcomplete>());
+        Assert.False(EngineObject.FindObjectOfType<TimeManager>(true)!.enabled);
+        var video = EngineObject.FindObjectOfType<Commando.Game.Player.GunDataManager>()!.VideoBtn;
+        Assert.NotNull(video);
+        Assert.False(video!.activeSelf);
     }
 
     [Fact]

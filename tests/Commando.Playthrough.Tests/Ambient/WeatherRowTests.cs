@@ -1,4 +1,3 @@
-using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Game.Ambient;
@@ -39,17 +38,6 @@ public sealed class WeatherRowTests
         return boxes;
     }
 
-    private static void Click(GameSession s, string path) => Click(s, ((RectTransform)GameObject.Find(path)!.transform).GetScreenRect().center);
-
-    private static void Click(GameSession s, Vector2 at)
-    {
-        s.Devices!.Mouse = at;
-        s.Devices.Button(0, true);
-        s.Frame();
-        s.Devices.Button(0, false);
-        s.Frame();
-    }
-
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1024, 768, false)]
@@ -77,7 +65,7 @@ public sealed class WeatherRowTests
         }
         Assert.True(seen > 5, "the HUD cards were found");
 
-        Click(s, row[1].center);
+        s.Click(row[1].center);
         Assert.True(GameObject.Find("Weather/Snow")!.activeSelf);
     }
 
@@ -85,10 +73,10 @@ public sealed class WeatherRowTests
     public void The_help_card_over_the_pause_panel_hides_the_row_until_it_closes()
     {
         using var s = Paused(1280, 720, banner: false);
-        Click(s, "Canvas/LevelPause/HelpButton");
+        s.Click("Canvas/LevelPause/HelpButton");
         Assert.True(GameObject.Find("Canvas/Tutorial") is { activeInHierarchy: true });
         Assert.Empty(RowBoxes(s));
-        Click(s, "Canvas/Tutorial/CloseButton");
+        s.Click("Canvas/Tutorial/CloseButton");
         Assert.Equal(4, RowBoxes(s).Count);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Kits.FirstPerson;
+using Commando.Kits.TouchControls;
 using Commando.Playthrough.Tests.Support;
 
 namespace Commando.Playthrough.Tests.DesktopInput;
@@ -19,22 +20,9 @@ public sealed class PointerCaptureTests
         return s;
     }
 
-    private static Vector2 Centre(string path)
-    {
-        var r = ((RectTransform)GameObject.Find(path)!.transform).GetScreenRect();
-        return new Vector2(r.center.X, r.center.Y);
-    }
+    private static void Click(GameSession s, string path) => s.Click(path);
 
-    private static void Click(GameSession s, string path) => Click(s, Centre(path));
-
-    private static void Click(GameSession s, Vector2 at)
-    {
-        s.Devices!.Mouse = at;
-        s.Devices.Button(0, true);
-        s.Frame();
-        s.Devices.Button(0, false);
-        s.Frame();
-    }
+    private static void Click(GameSession s, Vector2 at) => s.Click(at);
 
     private static void Tap(GameSession s, KeyCode k) => s.Tap(k);
 
@@ -137,5 +125,16 @@ public sealed class PointerCaptureTests
         s.Frame(5);
         Assert.Equal(0f, input.moveY);
         Assert.False(input.fireHold);
+    }
+
+    [Fact]
+    public void A_level_started_by_mouse_clicks_alone_keeps_the_touch_controls_hidden()
+    {
+        using var s = GameSession.AtWindow("KestrelGame");
+        s.FrameUntil(() => GameObject.Find("Canvas/LevelObjective") is { activeInHierarchy: true }, 5, "the objective panel");
+        s.Click("Canvas/LevelObjective/CloseBtn");
+        s.Frame(3);
+        Assert.Equal(InputDevice.KeyboardMouse, s.Runtime.Input.LastDevice);
+        Assert.False(EngineObject.FindObjectOfType<DesktopControls>()!.TouchControlsShown);
     }
 }

@@ -71,6 +71,23 @@ public sealed class GameSession : IDisposable
         }
     }
 
+    /// <summary>A left click at a window point: pressed for one windowed frame, let go on the next.</summary>
+    internal void Click(System.Numerics.Vector2 at)
+    {
+        Devices!.Mouse = at;
+        Devices.Button(0, true);
+        Frame();
+        Devices.Button(0, false);
+        Frame();
+    }
+
+    /// <summary>A left click on the middle of the UI object at <paramref name="path"/> as it is laid out now.</summary>
+    internal void Click(string path)
+    {
+        var r = ((Commando.Engine.UI.RectTransform)GameObject.Find(path)!.transform).GetScreenRect();
+        Click(new System.Numerics.Vector2(r.center.X, r.center.Y));
+    }
+
     /// <summary>Frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/>.</summary>
     public void FrameUntil(Func<bool> done, double seconds, string what)
     {

@@ -12,6 +12,7 @@ public sealed class FightEffects
     public GameObject EnemyTracer { get; }
     public GameObject PlayerTracer { get; }
     public GameObject Impact { get; }
+    public GameObject HitPuff { get; }
     public GameObject Explosion { get; }
 
     public FightEffects(Transform? parent = null)
@@ -27,6 +28,15 @@ public sealed class FightEffects
         var impactFx = Impact.GetComponent<TimedEffect>()!;
         impactFx.sound = SoundBank.BulletImpact;
         impactFx.soundVolume = 0.45f;
+        // Sparks and chips fly off with the dust.
+        var sparkHost = new GameObject("Sparks");
+        sparkHost.transform.SetParent(Impact.transform, false);
+        var sparks = ParticlePresets.Spray(sparkHost, 6, 0.25f, 6f, 0.035f, 0.01f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.5f, 0.1f, 0f), 2.5f);
+        sparks.additive = true;
+        impactFx.secondBurst = sparks;
+        impactFx.secondBurstCount = 6;
+        HitPuff = Puff(root.transform, "HitPuff", new Color(0.55f, 0.08f, 0.06f, 0.85f), 0.16f, 0.35f, 2.5f);
+        Burst(HitPuff, 10, 0.4f, 2.5f, 0.08f, 0.03f, new Color(0.6f, 0.05f, 0.04f), new Color(0.3f, 0.02f, 0.02f, 0f), 4f);
         Explosion = Puff(root.transform, "Explosion", new Color(1f, 0.55f, 0.15f), 1.2f, 0.9f, 3f);
         Burst(Explosion, 45, 1.1f, 9f, 0.7f, 2.2f, new Color(1f, 0.7f, 0.25f), new Color(0.2f, 0.18f, 0.16f, 0f), -0.1f);
         Explosion.AddComponent<AudioSource>();

@@ -94,14 +94,31 @@ public static class FightHud
         marker.raycastTarget = false;
         UiFactory.PlaceCenter(marker.rectTransform);
         marker.rectTransform.localRotation = Rotation.Euler(0f, 0f, 45f);
+        // The kill marker: a larger white cross over the hit one, held longer.
+        var kill = UiFactory.Image(markerHost, "KillMarker", SpriteFactory.Crosshair(64, 6, 26, false), new Color(1f, 1f, 1f, 0.95f), 64f, 64f);
+        kill.raycastTarget = false;
+        UiFactory.PlaceCenter(kill.rectTransform);
+        kill.rectTransform.localRotation = Rotation.Euler(0f, 0f, 45f);
         var hm = markerHost.gameObject.AddComponent<HitMarker>();
         hm.marker = marker.gameObject;
+        hm.killMarker = kill.gameObject;
         wm.hitMarker = hm;
 
 
         var flash = UiFactory.Panel(root, "DamageFlash", new Color(0.8f, 0f, 0f, 0f), SpriteFactory.Solid());
         flash.raycastTarget = false;
         flash.gameObject.AddComponent<DamageFlash>().player = fp;
+        var hurtFrom = UiFactory.Container(root, "DamageDirection");
+        var dd = hurtFrom.gameObject.AddComponent<DamageDirection>();
+        dd.player = fp;
+        for (var i = 0; i < 4; i++)
+        {
+            var wedge = UiFactory.Image(hurtFrom, "Wedge", SpriteFactory.Arrow(64, ArrowDirection.Up), new Color(0.95f, 0.12f, 0.08f, 0f), 90f, 46f);
+            wedge.raycastTarget = false;
+            wedge.rectTransform.anchorMin = wedge.rectTransform.anchorMax = wedge.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            wedge.gameObject.SetActive(false);
+            dd.wedges.Add(wedge);
+        }
 
         BuildWeaponPanel(root, input, wm, nade.gameObject);
 
@@ -177,6 +194,8 @@ public static class FightHud
         gdm.GunBullets = ammo;
         gdm.grenadesTxt = nadeTxt;
         gdm.GrenadeBtnObj = grenadeButton;
+        // No ammunition-for-a-video offer in this game: an empty slot the loadout hides on its first frame.
+        gdm.VideoBtn = UiFactory.Container(panel.transform, "VideoBtn").gameObject;
         foreach (var row in WeaponTable.BySlot) gdm.GunIcons.Add(row.Icon());
         foreach (var row in WeaponTable.BySlot)
         {

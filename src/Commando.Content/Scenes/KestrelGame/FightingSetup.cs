@@ -22,6 +22,10 @@ public static class FightingSetup
         var weapons = player.GetComponent<FirstPersonPlayer>()!.weapons!;
         weapons.tracerEffect = fx.PlayerTracer;
         weapons.impactEffect = fx.Impact;
+        weapons.hitPuffEffect = fx.HitPuff;
+        var marks = new GameObject("Impact Marks").AddComponent<ImpactMarks>();
+        marks.mesh = MeshFactory.UnitCylinder;
+        weapons.impactMarks = marks;
         if (weapons.grenade is { } g) g.explosionEffect = fx.Explosion;
     }
 }

@@ -41,6 +41,8 @@ public static class WorldBuilder
         var go = new GameObject("Woods");
         if (parent is not null) go.transform.SetParent(parent, false);
         SceneryBatch.Place(forest.Value, go.transform, "Trees");
+        // Woods stand away from the fights; their shadows would cost a shadow pass over the whole valley.
+        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true)) r.castShadows = false;
         return go;
     }
 

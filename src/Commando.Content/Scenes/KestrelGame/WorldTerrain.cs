@@ -25,6 +25,14 @@ public static class WorldTerrain
 
     public static Mesh Mesh => mesh.Value;
 
+    /// <summary>Tiles a side the drawn terrain is cut into, so the view draws only the tiles it sees.</summary>
+    public const int ChunksPerSide = 4;
+
+    private static readonly Lazy<Mesh[]> chunks = new(() => Slice(Mesh, Resolution, ChunksPerSide));
+
+    /// <summary>The terrain mesh cut into tiles (same local space, shared edges, the same normals).</summary>
+    public static IReadOnlyList<Mesh> Chunks => chunks.Value;
+
     /// <summary>The collider's copy of the heights (shared: the data never changes).</summary>
     public static HeightField Field => heightField.Value;
 
@@ -123,11 +131,16 @@ public static class WorldTerrain
         var go = new GameObject("Terrain") { tag = Tags.Terrain };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(Origin, 0f, Origin);
-        var ground = go.AddComponent<MeshRenderer>();
-        ground.mesh = Mesh;
-        ground.surface = SurfaceKind.Terrain;
-        // Hills are lit by the sun's angle already; their shadows would cost a draw of the whole valley.
-        ground.castShadows = false;
+        for (var i = 0; i < Chunks.Count; i++)
+        {
+            var tile = new GameObject("Ground " + i);
+            tile.transform.SetParent(go.transform, false);
+            var ground = tile.AddComponent<MeshRenderer>();
+            ground.mesh = Chunks[i];
+            ground.surface = SurfaceKind.Terrain;
+            // Hills are lit by the sun's angle already; their shadows would cost a draw of the whole valley.
+            ground.castShadows = false;
+        }
         if (withCollider) go.AddComponent<TerrainCollider>().heightField = Field;
         return go;
     }
@@ -154,6 +167,41 @@ public static class WorldTerrain
         var hs = Heights;
         var cell = CellSize;
         return MeshFactory.HeightField(hs, Size, Size, (z, x) => GroundColour(hs, x, z, cell));
+    }
+
+    private static Mesh[] Slice(Mesh whole, int side, int per)
+    {
+        var cells = side - 1;
+        var result = new Mesh[per * per];
+        for (var cz = 0; cz < per; cz++)
+            for (var cx = 0; cx < per; cx++)
+            {
+                int x0 = cells * cx / per, x1 = cells * (cx + 1) / per, z0 = cells * cz / per, z1 = cells * (cz + 1) / per;
+                int w = x1 - x0 + 1, h = z1 - z0 + 1;
+                var v = new Vector3[w * h];
+                var n = new Vector3[w * h];
+                var c = whole.colors is null ? null : new Color[w * h];
+                for (var z = 0; z < h; z++)
+                    for (var x = 0; x < w; x++)
+                    {
+                        var from = (z0 + z) * side + x0 + x;
+                        v[z * w + x] = whole.vertices[from];
+                        n[z * w + x] = whole.normals[from];
+                        if (c is not null) c[z * w + x] = whole.colors![from];
+                    }
+                var idx = new int[(w - 1) * (h - 1) * 6];
+                var k = 0;
+                for (var z = 0; z < h - 1; z++)
+                    for (var x = 0; x < w - 1; x++)
+                    {
+                        int a = z * w + x, b = a + 1, d = a + w, e = d + 1;
+                        // The same winding as the whole mesh: up-facing.
+                        idx[k++] = a; idx[k++] = d; idx[k++] = b;
+                        idx[k++] = b; idx[k++] = d; idx[k++] = e;
+                    }
+                result[cz * per + cx] = new Mesh("terrain " + cx + "," + cz, v, n, idx, c);
+            }
+        return result;
     }
 
     private static Color GroundColour(float[,] hs, int x, int z, float cell)
