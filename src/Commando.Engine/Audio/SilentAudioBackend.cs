@@ -5,11 +5,11 @@ public sealed class SilentAudioBackend(TimeState time) : IAudioBackend
 {
     private readonly Dictionary<AudioSource, double> endsAt = new(ReferenceEqualityComparer.Instance);
 
-    // A long headless run must not keep every shot it ever fired.
+    // A long headless run must not keep every shot it ever fired; room for all of them from the start, so recording never allocates.
     private const int KeepPlayed = 4096;
 
     /// <summary>The clips started or layered, in order (the most recent few thousand); tests read it.</summary>
-    public List<string> Played { get; } = new();
+    public List<string> Played { get; } = new(KeepPlayed);
 
     public void Play(AudioSource source)
     {
