@@ -76,10 +76,23 @@ internal sealed class BroadPhaseGrid
         return s;
     }
 
+    // Grown arrays of emptied cells by size (32, 64, ...): a crowd moving on takes them into the cells it
+    // crowds next instead of growing fresh ones, so only a new peak of crowded cells allocates.
+    private readonly List<Collider[]>[] grownSpare = [new(256), new(128), new(64), new(32), new(16), new(16), new(16), new(16)];
+    private int sparesMade = 128;
+    private readonly int[] grownMade = new int[8];
+
+    private static int GrownSlot(int length) => System.Numerics.BitOperations.Log2((uint)(length / CellCapacity)) - 1;
+
     private Collider[] TakeSpare()
     {
         if (spare.Count == 0)
+        {
+            // The pool holds every array ever made at once at most; grow it here, with them, never on a push.
+            sparesMade += SpareBatch;
+            spare.EnsureCapacity(sparesMade);
             for (var i = 0; i < SpareBatch; i++) spare.Push(new Collider[CellCapacity]);
+        }
         return spare.Pop();
     }
 
@@ -232,11 +245,7 @@ internal sealed class BroadPhaseGrid
     {
         var items = cell.items;
         if (items is null) cell.items = items = TakeSpare();
-        else if (cell.count == items.Length)
-        {
-            Array.Resize(ref cell.items, items.Length * 2);
-            items = cell.items!;
-        }
+        else if (cell.count == items.Length) cell.items = items = Grow(items, cell.count);
         if (trigger) items[cell.count++] = c;
         else
         {
@@ -260,10 +269,38 @@ internal sealed class BroadPhaseGrid
         }
         else items[i] = items[--cell.count];
         items[cell.count] = null!;
-        if (cell.count == 0 && items.Length == CellCapacity)
+        if (cell.count == 0)
         {
-            spare.Push(items);
+            Release(items);
             cell.items = null;
         }
+    }
+
+    private Collider[] Grow(Collider[] items, int count)
+    {
+        var slot = GrownSlot(items.Length * 2);
+        Collider[] grown;
+        if ((uint)slot < (uint)grownSpare.Length && grownSpare[slot].Count > 0)
+        {
+            var pool = grownSpare[slot];
+            grown = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else
+        {
+            grown = new Collider[items.Length * 2];
+            if ((uint)slot < (uint)grownSpare.Length && ++grownMade[slot] > grownSpare[slot].Capacity) grownSpare[slot].Capacity = grownMade[slot] * 2;
+        }
+        Array.Copy(items, grown, count);
+        Array.Clear(items);
+        Release(items);
+        return grown;
+    }
+
+    private void Release(Collider[] items)
+    {
+        if (items.Length == CellCapacity) { spare.Push(items); return; }
+        var slot = GrownSlot(items.Length);
+        if ((uint)slot < (uint)grownSpare.Length) grownSpare[slot].Add(items);
     }
 }

@@ -17,9 +17,11 @@ internal sealed class ContactTracker
         public Vector3 point, normal, relativeVelocity;
     }
 
-    private Dictionary<long, Contact> current = new();
-    private Dictionary<long, Contact> previous = new();
-    private readonly List<Contact> events = new();
+    // Room for a crowded fight's touching pairs from the start, so a new peak of contacts does not grow them mid-level.
+    private const int PairRoom = 512;
+    private Dictionary<long, Contact> current = new(PairRoom);
+    private Dictionary<long, Contact> previous = new(PairRoom);
+    private readonly List<Contact> events = new(PairRoom);
     private readonly Collision shared = new();
 
     public int PairCount => current.Count;

@@ -12,9 +12,11 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> dynamics = new();
     private readonly List<Collider> dirty = new();
-    private readonly List<Collider> pairScratch = new();
-    private readonly List<Collider> bodyScratch = new();
-    private readonly List<Collider> detachScratch = new();
+    // Query results: room for a crowded spot's worth, so the first crowd a query meets does not grow them.
+    private const int ScratchRoom = 256;
+    private readonly List<Collider> pairScratch = new(ScratchRoom);
+    private readonly List<Collider> bodyScratch = new(ScratchRoom);
+    private readonly List<Collider> detachScratch = new(ScratchRoom);
     private readonly uint[] ignoreMask = new uint[32];
     private readonly HashSet<long> ignoredPairs = new();
     private int stampCounter;
@@ -23,7 +25,7 @@ public sealed class PhysicsWorld
     internal readonly BroadPhaseGrid Grid = new();
     internal readonly ContactTracker Contacts = new();
     internal readonly WorldQueries Queries;
-    internal readonly List<Collider> MoveScratch = new();
+    internal readonly List<Collider> MoveScratch = new(ScratchRoom);
 
     public PhysicsWorld() => Queries = new WorldQueries(this);
 
@@ -100,6 +102,8 @@ public sealed class PhysicsWorld
         c.world = this;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
+        // Each collider is in the dirty list at most once: room for all of them now, not when a crowd first moves at once.
+        if (dirty.Capacity < colliders.Count) dirty.Capacity = colliders.Capacity;
         c.dirty = false;
         c.gridState = 0;
         c.transform.physicsUsers++;
