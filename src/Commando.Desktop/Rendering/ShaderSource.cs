@@ -241,8 +241,10 @@ internal static class ShaderSource
             float above = smoothstep(-0.02, 0.25, dir.y);
             vec3 c = base + sunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35) * above;
             vec2 uv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            float puff = noise(uv * 2.3 + 5.0);
-            float cov = smoothstep(0.5, 0.8, noise(uv) * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
+            // Two octaves from one fetch: the texture's red and green channels are independent noises.
+            vec2 n2 = texture(noiseTex, uv * 0.00390625).rg;
+            float puff = n2.g;
+            float cov = smoothstep(0.5, 0.8, n2.r * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
             vec3 cloud = mix(vec3(1.0), vec3(0.72, 0.75, 0.8), puff) * (0.65 + 0.45 * sunColor);
             c = mix(c, cloud * (colDiffuse.rgb * 0.5 + 0.5), cov * 0.85);
             float disc = smoothstep(0.99955, 0.9998, s) * (1.0 - cov);
