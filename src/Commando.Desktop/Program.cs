@@ -27,6 +27,7 @@ public static class Program
             if (!early) app = new DesktopApp(options, startup: startup);
             else
             {
+                TextRenderer.PrepareDefaultFonts();
                 var making = Task.Run(() =>
                 {
                     var made = new DesktopApp(options, startup: startup);

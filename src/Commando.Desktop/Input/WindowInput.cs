@@ -25,6 +25,7 @@ public sealed class WindowInput(IRawInput raw, PlatformLog? log = null)
     private int dropFrames;
     private bool cursorHidden;
     private bool padKnown;
+    private bool fed;
 
     public bool Captured => captured;
 
@@ -39,6 +40,9 @@ public sealed class WindowInput(IRawInput raw, PlatformLog? log = null)
 
     public void Feed(InputState input, int width, int height, UiSystem? ui = null)
     {
+        // A window comes with a keyboard and mouse: until a finger touches it, the on-screen touch
+        // controls (auto) stay hidden rather than showing for a phone the player does not hold.
+        if (!fed) { fed = true; input.LastDevice = InputDevice.KeyboardMouse; }
         var alt = raw.IsKeyDown(KeyCode.LeftAlt) || raw.IsKeyDown(KeyCode.RightAlt);
         FullscreenToggled = raw.IsKeyPressed(KeyCode.F11) || (alt && raw.IsKeyPressed(KeyCode.Enter));
         var anyKey = false;

@@ -80,8 +80,9 @@ public sealed class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cam = world.MainCamera;
         if (cam is null || !Enabled) return;
-        if (Graphics.Version != builtVersion || shader is null) Rebuild();
-        if (!shader!.Valid) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
+        // A view of no meshes (the menus' camera only clears the screen) needs neither shader nor shadow map.
+        if (world.Renderers.Count > 0 && (Graphics.Version != builtVersion || shader is null)) Rebuild();
+        if (shader is { Valid: false }) runtime.Log.WriteOnce("render:shader", "the lit shader did not compile: meshes are drawn with raylib's default shader");
         var ct = cam.transform;
         var offset = world.ViewShake + shake.Offset(realDelta);
         var pos = ct.position + offset;
@@ -102,10 +103,10 @@ public sealed class SceneRenderer : IDisposable
         var air = world.Atmosphere;
         var sunLight = WeatherView.Sun(air, AsVec3(sunColor));
         var time = (float)runtime.TimeState.realtimeSinceStartupAsDouble;
-        shader.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
+        shader?.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
             Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
-        if (shadow is not null) DrawShadows(pos, fwd, ToGl(sunDir));
+        if (shadow is not null && shader is not null) DrawShadows(pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D

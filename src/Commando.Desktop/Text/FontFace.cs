@@ -42,7 +42,14 @@ public sealed unsafe class FontFace : IDisposable
         if (coverage is null) return null;
         var face = new FontFace(path, coverage, default, false);
         foreach (var cp in seed) if (coverage.Has(cp)) face.wanted.Add(cp);
-        face.Reload();
+        if (FontPreparation.Take(path, face.wanted) is { } ready)
+        {
+            face.Font = ready.ToFont(AtlasSize);
+            face.ownsFont = true;
+            Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);
+            face.IndexGlyphs();
+        }
+        else face.Reload();
         return Raylib.IsFontValid(face.Font) ? face : null;
     }
 

@@ -36,6 +36,15 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
         log.Write($"fonts: {latin.Name} for Latin{(latinBold is null ? "" : ", " + latinBold.Name + " bold")}, {cjk?.Name ?? "none"} for CJK");
     }
 
+    /// <summary>Starts rasterising the default fonts' first glyphs on worker threads (before the window is open).</summary>
+    public static void PrepareDefaultFonts()
+    {
+        var ascii = Latin1();
+        FontPreparation.Start(LatinPath, ascii);
+        FontPreparation.Start(LatinBoldPath, ascii);
+        FontPreparation.Start(CjkPath, Codepoints(SeedText));
+    }
+
     private FontFace Fallback(string path)
     {
         log.Write($"font {path} not found: using raylib's built-in font for Latin text (install fonts-dejavu-core)");

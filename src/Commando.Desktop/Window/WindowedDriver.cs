@@ -165,7 +165,8 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             DrawFocus();
             foreach (var o in app.Overlays) o.Draw(w, h);
         }
-        if (FocusPaused) DrawFocusNote(w, h);
+        // A scripted run plays on without focus, so it shows no pause note.
+        if (FocusPaused && !scripted) DrawFocusNote(w, h);
         if (screenshotPath is not null) Capture(screenshotPath);
         if (grabbing) { Rlgl.DrawRenderBatchActive(); grabbed = Raylib.LoadImageFromScreen(); grabbing = false; }
         Raylib.EndDrawing();

@@ -4,7 +4,7 @@ namespace Commando.Engine.UI;
 
 /// <summary>
 /// Menus by keyboard or pad: arrows (or the d-pad) move a visible focus to the nearest control that
-/// way, Tab to the next in reading order, Enter (or A) presses it; a slider takes left and right.
+/// way, Tab to the next in reading order (see <see cref="ReadingOrder"/>), Enter (or A) presses it; a slider takes left and right.
 /// Only controls that can be clicked count: active, interactable and on top where they sit, so a
 /// pop-up keeps the focus to itself. It runs while the pointer is free, never while it steers the view.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class UiNavigation
 {
     private readonly List<Selectable> candidates = new();
     private readonly List<Selectable> order = new();
+    private readonly ReadingOrder readingOrder = new();
 
     /// <summary>Off by default; the desktop turns it on.</summary>
     public bool Enabled { get; set; }
@@ -145,18 +146,11 @@ public sealed class UiNavigation
         return order[((i < 0 ? 0 : i + step) % n + n) % n];
     }
 
-    /// <summary>Reading order: rows top to bottom (within half a control's height), then left to right.</summary>
     private void Sort()
     {
         order.Clear();
         order.AddRange(candidates);
-        order.Sort(static (a, b) =>
-        {
-            var pa = Centre(a);
-            var pb = Centre(b);
-            if (MathF.Abs(pa.Y - pb.Y) > 12f) return pa.Y.CompareTo(pb.Y);
-            return pa.X.CompareTo(pb.X);
-        });
+        readingOrder.Sort(order);
     }
 
     private Selectable? Nearest(Selectable from, Vector2 dir)

@@ -26,6 +26,16 @@ public sealed class LevelPause : Behaviour
         if (gm) gm.gameState = GameState.Paused;
     }
 
+    // The settings page (F10) stores the same value while this panel is up: show what it set.
+    protected override void Update()
+    {
+        var stored = PlayerPrefs.GetFloat(PrefKeys.SensAim, currentSen);
+        if (stored == currentSen) return;
+        currentSen = stored;
+        ShowSen();
+        if (SenSlider) SenSlider.SetValueWithoutNotify(stored);
+    }
+
     public void updateSliderValue(float value)
     {
         PlayerPrefs.SetFloat(PrefKeys.SensAim, value);

@@ -17,6 +17,8 @@ public sealed class DesktopDriving : Behaviour
     public CarControls? controls;
     /// <summary>The use key clicks the first of these that is shown.</summary>
     public List<Button> useButtons = new();
+    /// <summary>While one of these is shown the use key is theirs (a pick-up prompt shares it), so one press does one thing.</summary>
+    public List<GameObject> givesWayTo = new();
 
     private bool accel, brake, left, right, hand, upright;
 
@@ -67,6 +69,8 @@ public sealed class DesktopDriving : Behaviour
 
     private void Use()
     {
+        for (var i = 0; i < givesWayTo.Count; i++)
+            if (givesWayTo[i] && givesWayTo[i].activeInHierarchy) return;
         for (var i = 0; i < useButtons.Count; i++)
         {
             var b = useButtons[i];

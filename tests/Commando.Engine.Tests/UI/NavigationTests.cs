@@ -46,6 +46,30 @@ public sealed class NavigationTests : UiFixture
         Assert.Equal("corner", Focus);
     }
 
+    // Layout "name x y w h; ..." (canvas units from the centre, y up) -> the controls Tab visits from the first shown.
+    [Theory]
+    [InlineData("play -300 100 360 80; store -300 0 360 80; exit -300 -100 360 80; centre 400 150 200 50; games 400 90 200 50; privacy 400 30 200 50",
+        "play store exit centre games privacy play")]
+    [InlineData("back -560 300 60 60; a -100 50 200 80; b 150 50 200 80; c -100 -50 200 80; d 150 -50 200 80",
+        "a b c d back a")]
+    public void Tab_reads_a_column_through_when_rows_beside_it_do_not_line_up_and_a_grid_row_by_row(string layout, string visits)
+    {
+        runtime.UI.Navigation.Enabled = true;
+        foreach (var part in layout.Split("; "))
+        {
+            var f = part.Split(' ');
+            Add(f[0], float.Parse(f[1]), float.Parse(f[2]), float.Parse(f[3]), float.Parse(f[4]));
+        }
+        Frame();
+        var seen = new List<string?>();
+        foreach (var _ in visits.Split(' '))
+        {
+            Tap(KeyCode.Tab);
+            seen.Add(Focus);
+        }
+        Assert.Equal(visits, string.Join(" ", seen));
+    }
+
     [Fact]
     public void A_pop_up_keeps_the_focus_to_itself_and_a_locked_pointer_turns_navigation_off()
     {

@@ -106,6 +106,10 @@ public sealed class PanelTests
         Assert.Equal("4.6", pause.senTxt.text);
         Assert.Equal(4.56f, look.sensitivityX);
         Assert.Equal(4.56f, look.sensitivityY);
+        // The settings page writes the same key while the panel is up.
+        PlayerPrefs.SetFloat("SensAim", 6f);
+        rig.Seconds(BridgeRig.Frame);
+        Assert.Equal("6.0", pause.senTxt.text);
     }
 
     [Fact]

@@ -112,6 +112,24 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void With_a_pick_up_prompt_beside_the_car_the_use_key_picks_up_first_and_gets_in_once_it_is_gone()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        var pickUps = 0;
+        bot.Canvas.Find("FightHud/PickUpButton")!.GetComponent<Commando.Kits.TouchControls.TouchButton>()!.onPress.AddListener(v => { if (v) pickUps++; });
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tap(KeyCode.F);
+        Assert.Equal(1, pickUps);
+        Assert.False(bot.CarCanvas.activeSelf);
+        input.ShowPickUpControls(false, "");
+        bot.Tap(KeyCode.F);
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(1, pickUps);
+    }
+
+    [Fact]
     public void Walking_into_a_terrorist_on_foot_runs_nobody_over()
     {
         using var bot = new DriveBot(0);

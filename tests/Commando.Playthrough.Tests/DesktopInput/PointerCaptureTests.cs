@@ -2,6 +2,7 @@ using System.Numerics;
 using Commando.Engine;
 using Commando.Engine.UI;
 using Commando.Kits.FirstPerson;
+using Commando.Kits.TouchControls;
 using Commando.Playthrough.Tests.Support;
 
 namespace Commando.Playthrough.Tests.DesktopInput;
@@ -124,5 +125,16 @@ public sealed class PointerCaptureTests
         s.Frame(5);
         Assert.Equal(0f, input.moveY);
         Assert.False(input.fireHold);
+    }
+
+    [Fact]
+    public void A_level_started_by_mouse_clicks_alone_keeps_the_touch_controls_hidden()
+    {
+        using var s = GameSession.AtWindow("KestrelGame");
+        s.FrameUntil(() => GameObject.Find("Canvas/LevelObjective") is { activeInHierarchy: true }, 5, "the objective panel");
+        s.Click("Canvas/LevelObjective/CloseBtn");
+        s.Frame(3);
+        Assert.Equal(InputDevice.KeyboardMouse, s.Runtime.Input.LastDevice);
+        Assert.False(EngineObject.FindObjectOfType<DesktopControls>()!.TouchControlsShown);
     }
 }

@@ -66,6 +66,7 @@ public static class DrivingSetup
         keys.controls = controls;
         keys.useButtons.Add(enter);
         keys.useButtons.Add(exit);
+        if (fightHud.Find("PickUpButton") is { } pickUp) keys.givesWayTo.Add(pickUp.gameObject);
     }
 
     private static void Layers()

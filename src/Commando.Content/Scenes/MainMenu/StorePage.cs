@@ -172,9 +172,13 @@ internal static class StorePage
         var star = UiFactory.Image(earn.transform, "Icon", MenuIcons.Star, MenuStyle.Accent, 100, 100);
         UiFactory.PlaceTop(star.rectTransform, 36);
         MenuStyle.Label(earn.transform, "Title", "EARN IN THE FIELD", 34, 480, 46, color: MenuStyle.Ink, bold: true).rectTransform.anchoredPosition = new Vector2(0, 30);
-        var text = MenuStyle.Label(earn.transform, "Text", "Every cleared mission pays its reward, from 100 for the first to 800 for the last. Replays pay again.", 24, 440, 150, TextAnchor.UpperCenter, MenuStyle.Muted);
+        var text = MenuStyle.Label(earn.transform, "Text", EarnText, 24, 440, 150, TextAnchor.UpperCenter, MenuStyle.Muted);
         text.rectTransform.anchoredPosition = new Vector2(0, -80);
     }
+
+    // From the level table, so a changed reward never leaves the page stale.
+    private static string EarnText => string.Create(CultureInfo.InvariantCulture,
+        $"Every cleared mission pays its reward, from {LevelTable.Rows[0].Reward} for the first to {LevelTable.Rows[^1].Reward} for the last. Replays pay again.");
 
     private static GameObject NotEnoughCash(Transform page, StoreUIManager store)
     {

@@ -1,0 +1,100 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+
+namespace Commando.Desktop;
+
+/// <summary>
+/// A font's glyphs rasterised and packed into an atlas image on a worker thread while the window
+/// opens; only the texture upload is left for the thread that owns the window. Taken once by
+/// <see cref="FontFace.Open"/> for the same file and codepoints; anything unusable falls back to loading there.
+/// </summary>
+internal sealed unsafe class FontPreparation
+{
+    private const int Padding = 4; // what raylib's own loader pads glyphs with
+    private static readonly ConcurrentDictionary<string, Task<FontPreparation?>> pending = new();
+
+    private FontPreparation(TtfCoverage coverage, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        Coverage = coverage;
+        Codepoints = codepoints;
+        Glyphs = glyphs;
+        Recs = recs;
+        Atlas = atlas;
+    }
+
+    public TtfCoverage Coverage { get; }
+    public int[] Codepoints { get; }
+    public GlyphInfo* Glyphs { get; }
+    public Rectangle* Recs { get; }
+    public Image Atlas { get; }
+
+    /// <summary>Starts preparing the file with the codepoints of <paramref name="seed"/> it has.</summary>
+    public static void Start(string path, IReadOnlyList<int> seed)
+        => pending.TryAdd(path, Task.Run(() => Make(path, seed)));
+
+    /// <summary>The preparation of that file for exactly these codepoints, waited for; null when there is none.</summary>
+    public static FontPreparation? Take(string path, SortedSet<int> codepoints)
+    {
+        if (!pending.TryRemove(path, out var task)) return null;
+        var p = task.GetAwaiter().GetResult();
+        if (p is null) return null;
+        if (p.Codepoints.Length == codepoints.Count && codepoints.SetEquals(p.Codepoints)) return p;
+        p.Discard();
+        return null;
+    }
+
+    /// <summary>The font made from it; the atlas image is freed, the glyphs and rectangles pass to the font.</summary>
+    public Font ToFont(int size)
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = Raylib.LoadTextureFromImage(Atlas),
+            Recs = Recs,
+            Glyphs = Glyphs,
+        };
+        Raylib.UnloadImage(Atlas);
+        return font;
+    }
+
+    private void Discard()
+    {
+        for (var i = 0; i < Codepoints.Length; i++) Raylib.UnloadImage(Glyphs[i].Image);
+        Raylib.MemFree(Glyphs);
+        Raylib.MemFree(Recs);
+        Raylib.UnloadImage(Atlas);
+    }
+
+    private static FontPreparation? Make(string path, IReadOnlyList<int> seed)
+    {
+        try
+        {
+            var coverage = TtfCoverage.Read(path);
+            if (coverage is null) return null;
+            var wanted = new SortedSet<int>();
+            foreach (var cp in seed) if (coverage.Has(cp)) wanted.Add(cp);
+            var cps = new int[wanted.Count];
+            wanted.CopyTo(cps);
+            if (cps.Length == 0) return null;
+            var data = File.ReadAllBytes(path);
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+            {
+                var glyphs = Raylib.LoadFontData(d, data.Length, FontFace.AtlasSize, c, cps.Length, FontType.Default);
+                if (glyphs == null) return null;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontFace.AtlasSize, Padding, 0);
+                // As raylib's loader does: each glyph's image becomes its cut of the atlas.
+                for (var i = 0; i < cps.Length; i++)
+                {
+                    Raylib.UnloadImage(glyphs[i].Image);
+                    glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                }
+                return new FontPreparation(coverage, cps, glyphs, recs, atlas);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+}
