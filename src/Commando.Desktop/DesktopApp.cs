@@ -95,8 +95,12 @@ public sealed class DesktopApp : IDisposable
     /// <summary>The settings page, in a window (or under a test's fake devices).</summary>
     public SettingsPage? Settings { get; internal set; }
 
-    /// <summary>The game holds still while the settings page is open over it.</summary>
-    internal bool GameFrozen => Settings?.IsOpen == true;
+    /// <summary>
+    /// The game holds still while the settings page is open over it, and while a host screen a player
+    /// sees (an ad, a video, a dialog) covers it, as a phone's game stops under the ad's own screen:
+    /// a level's briefing and its timed load wait for the player to come back.
+    /// </summary>
+    internal bool GameFrozen => Settings?.IsOpen == true || Host is { PlayerPresent: true, Screen: not HostScreen.None };
 
     /// <summary>The stand-in host app, once installed.</summary>
     public DesktopHost? Host { get; internal set; }

@@ -53,6 +53,21 @@ public sealed class ModalOverlayTests
     }
 
     [Fact]
+    public void Game_time_holds_while_the_player_sees_an_ad_and_runs_on_once_it_is_closed()
+    {
+        var (s, host, _) = MenuWithInterstitial();
+        using var _ = s;
+        var time = s.Runtime.TimeState.unscaledTime;
+        s.Frame(120);
+        Assert.Equal(time, s.Runtime.TimeState.unscaledTime);
+        Assert.Equal(HostScreen.Interstitial, host.Screen);
+        s.Tap(KeyCode.Escape);
+        Assert.Equal(HostScreen.None, host.Screen);
+        s.Frame(60);
+        Assert.InRange(s.Runtime.TimeState.unscaledTime - time, 0.9, 1.1);
+    }
+
+    [Fact]
     public void Esc_closes_the_interstitial_and_does_not_go_back_under_it()
     {
         var (s, host, menu) = MenuWithInterstitial();
