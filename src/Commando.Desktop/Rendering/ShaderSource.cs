@@ -11,8 +11,8 @@ internal static class ShaderSource
 
     public static string Fragment(bool rich, bool shadows) => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows);
 
-    private const string VertexLit = """
-        #version 330
+    /// <summary>What every vertex shader of the view takes: raylib's attributes and matrices, and the frame's light.</summary>
+    private const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -27,6 +27,20 @@ internal static class ShaderSource
         uniform vec3 ambient;
         uniform vec2 fogRange;
         uniform vec3 viewPos;
+
+        """;
+
+    /// <summary>
+    /// Where a vertex lands in depth: a held weapon in the front tenth of the range, so nothing in
+    /// the world can cover it; the sky dome on the far plane, never clipped, behind everything.
+    /// </summary>
+    private const string PlaceDepth = """
+            p.z = mix(p.z, p.z * 0.1 - 0.9 * p.w, viewModel);
+            if (surface > 7.5 && surface < 8.5) p.z = p.w * 0.99999;
+
+        """;
+
+    private const string VertexLit = "#version 330\n" + VertexInputs + """
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
@@ -41,8 +55,7 @@ internal static class ShaderSource
             fragFog = fog * fog * (1.0 - unlit * 0.5);
             fragColor = vertexColor;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
-            p.z = mix(p.z, p.z * 0.1 - 0.9 * p.w, viewModel);
-            if (surface > 7.5 && surface < 8.5) p.z = p.w * 0.99999;
+        """ + PlaceDepth + """
             gl_Position = p;
         }
         """;
@@ -64,20 +77,7 @@ internal static class ShaderSource
         }
         """;
 
-    private static string FullVertex(bool shadows) => Header(false, shadows) + """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform float viewModel;
-        uniform float surface;
-        uniform float unlit;
-        uniform vec3 sunDir;
-        uniform vec3 ambient;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
+    private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -104,10 +104,7 @@ internal static class ShaderSource
             fragLight = lightVP * vec4(fragPos, 1.0);
             #endif
             vec4 p = mvp * vec4(vertexPosition, 1.0);
-            // A held weapon lives in the front tenth of the depth range: nothing in the world can cover it.
-            p.z = mix(p.z, p.z * 0.1 - 0.9 * p.w, viewModel);
-            // The sky dome sits on the far plane, wherever its centre is: never clipped, behind everything.
-            if (surface > 7.5 && surface < 8.5) p.z = p.w * 0.99999;
+        """ + PlaceDepth + """
             gl_Position = p;
         }
         """;
@@ -244,8 +241,10 @@ internal static class ShaderSource
             float above = smoothstep(-0.02, 0.25, dir.y);
             vec3 c = base + sunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35) * above;
             vec2 uv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            float puff = noise(uv * 2.3 + 5.0);
-            float cov = smoothstep(0.5, 0.8, noise(uv) * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
+            // Two octaves from one fetch: the texture's red and green channels are independent noises.
+            vec2 n2 = texture(noiseTex, uv * 0.00390625).rg;
+            float puff = n2.g;
+            float cov = smoothstep(0.5, 0.8, n2.r * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
             vec3 cloud = mix(vec3(1.0), vec3(0.72, 0.75, 0.8), puff) * (0.65 + 0.45 * sunColor);
             c = mix(c, cloud * (colDiffuse.rgb * 0.5 + 0.5), cov * 0.85);
             float disc = smoothstep(0.99955, 0.9998, s) * (1.0 - cov);
