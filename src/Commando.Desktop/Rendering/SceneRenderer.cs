@@ -181,6 +181,19 @@ public sealed class SceneRenderer : IDisposable
     {
         var reach = Graphics.Shadows == ShadowQuality.High ? 38f : 28f;
         var centre = eye + forward * (reach * 0.6f);
+        // The map holds world positions, so a map a frame old still shades the still world right: while
+        // the view barely moves it is redrawn every other frame, and what moves in it lags one frame.
+        var steady = shadow == lastShadow && glSun == lastSun && Vector3.DistanceSquared(centre, lastCentre) < SteadyShift * SteadyShift;
+        reusedLast = steady && !reusedLast;
+        if (!reusedLast) DrawCasters(centre, glSun, reach);
+        // Every shader variant takes the map's matrix each frame: the bench and the settings page switch between them.
+        var spread = Graphics.Shadows == ShadowQuality.High ? 0.9f : 0.6f;
+        shader!.SetShadow(shadow!.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, spread));
+    }
+
+    private void DrawCasters(Vector3 centre, Vector3 glSun, float reach)
+    {
+        (lastShadow, lastSun, lastCentre) = (shadow, glSun, centre);
         shadow!.Begin(ToGl(centre), glSun, reach);
         var sunWorld = ToGl(glSun);
         var casters = 0;
@@ -197,10 +210,13 @@ public sealed class SceneRenderer : IDisposable
         }
         shadow.End();
         ShadowCastersLastFrame = casters;
-        // High: 3x3 taps, low: 2x2 (half a texel each way).
-        var taps = Graphics.Shadows == ShadowQuality.High ? 1f : 0.5f;
-        shader!.SetShadow(shadow.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, taps));
     }
+
+    /// <summary>How far the shadowed square's centre may drift before the map must be redrawn at once: well inside its faded border.</summary>
+    private const float SteadyShift = 0.75f;
+    private ShadowMap? lastShadow;
+    private Vector3 lastSun, lastCentre;
+    private bool reusedLast;
 
     private bool Draw(in Item it)
     {

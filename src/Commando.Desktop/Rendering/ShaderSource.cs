@@ -139,7 +139,7 @@ internal static class ShaderSource
         #if RICH
         // Value noise from a tiling texture of random values: one filtered fetch instead of four hashes.
         uniform sampler2D noiseTex;
-        float noise(vec2 p) { return texture(noiseTex, p * 0.00390625).r; }
+        vec2 noise(vec2 p) { return texture(noiseTex, p * 0.00390625).rg; }
         #endif
 
         #if SHADOWS
@@ -149,89 +149,88 @@ internal static class ShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             float bias = shadowInfo.x * (1.0 + 3.0 * slope);
-            // A square of taps (2x2 or 3x3) round the point: soft edges without a blurred map.
-            float k = shadowInfo.z;
-            float lit = 0.0;
-            float count = 0.0;
-            for (float x = -k; x <= k + 0.01; x += 1.0)
-                for (float y = -k; y <= k + 0.01; y += 1.0)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowInfo.y).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
-                    count += 1.0;
-                }
+            // Four taps round the point, spread by shadowInfo.z texels: soft edges without a blurred map.
+            vec2 o = vec2(shadowInfo.y * shadowInfo.z, 0.0);
+            float z = p.z - bias;
+            float lit = step(z, texture(shadowMap, p.xy + o.xy).r) + step(z, texture(shadowMap, p.xy - o.xy).r)
+                + step(z, texture(shadowMap, p.xy + o.yx).r) + step(z, texture(shadowMap, p.xy - o.yx).r);
             // Fades out towards the edge of the shadowed square, so its border never shows.
             vec2 e = abs(p.xy - 0.5) * 2.0;
             float edge = smoothstep(0.8, 1.0, max(e.x, e.y));
-            return mix(lit / count, 1.0, edge);
+            return mix(lit * 0.25, 1.0, edge);
         }
         #endif
 
         #if RICH
         // Multiplies the colour with the pattern of what the surface is made of; world-space, so the
         // scale stays the same on every wall and no texture coordinates are needed.
-        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, inout float shine)
+        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, float near, inout float shine)
         {
             vec3 an = abs(n);
             vec2 side = an.x > an.z ? p.zy : p.xy;
             vec2 flat2 = p.xz;
             if (kind == 1) // terrain
             {
-                float coarse = noise(flat2 * 0.08);
-                float fine = noise(flat2 * 1.9);
-                vec3 c = base * (0.84 + 0.28 * coarse) * (0.9 + 0.2 * fine);
-                float dirt = smoothstep(0.62, 0.78, noise(flat2 * 0.035 + 11.0)) * smoothstep(0.75, 0.95, n.y);
+                // Broad light and dirt patches from one fetch (two independent channels); the fine grain only near.
+                vec2 broad = noise(flat2 * 0.05);
+                float fine = near > 0.0 ? noise(flat2 * 1.9).r : 0.5;
+                fine = mix(0.5, fine, near);
+                vec3 c = base * (0.84 + 0.28 * broad.r) * (0.9 + 0.2 * fine);
+                float dirt = smoothstep(0.62, 0.78, broad.g) * smoothstep(0.75, 0.95, n.y);
                 c = mix(c, vec3(0.46, 0.37, 0.25) * (0.85 + 0.3 * fine), dirt * 0.7 * step(base.g, base.r * 1.6 + 0.2));
                 if (n.y < 0.8)
                 {
-                    float strata = noise(vec2(p.y * 2.2, (p.x + p.z) * 0.3));
+                    float strata = noise(vec2(p.y * 2.2, (p.x + p.z) * 0.3)).r;
                     c = mix(c, base * (0.75 + 0.4 * strata), smoothstep(0.25, 0.5, 1.0 - n.y) * 0.6);
                 }
                 return c;
             }
+            // Everything else is fine pattern that reads only near: faded to its mean beyond, and skipped.
+            if (near <= 0.0) return base * 0.97;
+            vec3 c = base;
             if (kind == 2) // road
             {
-                float grit = noise(flat2 * 6.0) * 0.6 + noise(flat2 * 0.5) * 0.4;
-                return base * (0.84 + 0.26 * grit);
+                float grit = noise(flat2 * 6.0).r * 0.6 + noise(flat2 * 0.5).g * 0.4;
+                c = base * (0.84 + 0.26 * grit);
             }
             if (kind == 3) // wall: plaster over blocks
             {
                 vec2 b = vec2(side.x * 2.0 + step(0.5, fract(side.y * 2.5)) * 0.5, side.y * 2.5);
                 vec2 g = abs(fract(b) - 0.5);
                 float mortar = an.y > 0.7 ? 1.0 : smoothstep(0.44, 0.48, max(g.x * 1.0, g.y));
-                float plaster = 0.9 + 0.16 * noise(side * 1.3);
-                return base * plaster * (1.0 - mortar * 0.13);
+                float plaster = 0.9 + 0.16 * noise(side * 1.3).r;
+                c = base * plaster * (1.0 - mortar * 0.13);
             }
             if (kind == 4) // roof tiles
             {
                 float row = fract((p.y + (an.x > an.z ? p.z : p.x) * 0.15) * 4.0);
                 float tile = fract((an.x > an.z ? p.z : p.x) * 3.0 + step(0.5, fract(p.y * 2.0)) * 0.5);
                 float edge = smoothstep(0.8, 0.98, row) + smoothstep(0.9, 0.98, tile) * 0.5;
-                return base * (0.95 + 0.12 * noise(p.xz * 3.0)) * (1.0 - edge * 0.28);
+                c = base * (0.95 + 0.12 * noise(p.xz * 3.0).r) * (1.0 - edge * 0.28);
             }
             if (kind == 5) // wood planks and grain
             {
                 vec2 q = an.y > 0.7 ? flat2 : side;
                 float plank = fract(q.y * 4.0);
                 float gap = smoothstep(0.9, 0.97, plank);
-                float grain = noise(vec2(q.x * 1.2, q.y * 40.0)) * 0.5 + noise(vec2(q.x * 0.4, q.y * 9.0)) * 0.5;
-                return base * (0.82 + 0.3 * grain) * (1.0 - gap * 0.45);
+                float grain = noise(vec2(q.x * 1.2, q.y * 40.0)).r * 0.5 + noise(vec2(q.x * 0.4, q.y * 9.0)).g * 0.5;
+                c = base * (0.82 + 0.3 * grain) * (1.0 - gap * 0.45);
             }
             if (kind == 6) // metal
             {
                 shine = 0.6;
-                return base * (0.9 + 0.12 * noise(side * vec2(40.0, 2.0)));
+                c = base * (0.9 + 0.12 * noise(side * vec2(40.0, 2.0)).r);
             }
             if (kind == 7) // foliage
             {
-                return base * (0.75 + 0.45 * noise(p.xz * 2.5 + p.y * 1.7));
+                c = base * (0.75 + 0.45 * noise(p.xz * 2.5 + p.y * 1.7).r);
             }
             if (kind == 9) // cloth: a fine weave
             {
-                float w = noise(side * 30.0);
-                return base * (0.9 + 0.15 * w);
+                float w = noise(side * 30.0).r;
+                c = base * (0.9 + 0.15 * w);
             }
-            return base;
+            return mix(base * 0.97, c, near);
         }
 
         vec3 sky(vec3 base)
@@ -268,7 +267,9 @@ internal static class ShaderSource
                 finalColor = vec4(mix(sky(base.rgb), fogColor, skyFog), base.a);
                 return;
             }
-            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, shine);
+            // Detail fades out with distance, where it would only shimmer, and is skipped beyond.
+            float near = 1.0 - smoothstep(26.0, 40.0, length(fragPos - viewPos));
+            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, near, shine);
             #endif
             float diffuse = fragSun;
             #if SHADOWS
