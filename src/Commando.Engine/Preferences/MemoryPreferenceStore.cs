@@ -15,7 +15,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var v) && v is int old && old == value) return;
-        values[key] = value;
+        values[key] = StoredValue.Box(value);
     }
 
     public void SetFloat(string key, float value)

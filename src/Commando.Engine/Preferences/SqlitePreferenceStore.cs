@@ -259,7 +259,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetInt(string key, int value)
     {
         if (key is not null && cache.TryGetValue(key, out var old) && old is int i && i == value) return;
-        Write(key!, value, StoredValue.KindInt, value);
+        var box = StoredValue.Box(value);
+        Write(key!, box, StoredValue.KindInt, box);
     }
 
     public void SetFloat(string key, float value)
