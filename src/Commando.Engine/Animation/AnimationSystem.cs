@@ -29,11 +29,11 @@ public sealed class AnimationSystem
     }
 
     internal void Add(Animator a) => AddTo(animators, a, ref a.systemIndex);
-    internal void Remove(Animator a) => RemoveFrom(animators, a, ref a.systemIndex, static (x, i) => x.systemIndex = i);
+    internal void Remove(Animator a) { if (RemoveFrom(animators, ref a.systemIndex, out var moved, out var at)) moved.systemIndex = at; }
     internal void Add(ParticleSystem p) => AddTo(particles, p, ref p.systemIndex);
-    internal void Remove(ParticleSystem p) => RemoveFrom(particles, p, ref p.systemIndex, static (x, i) => x.systemIndex = i);
+    internal void Remove(ParticleSystem p) { if (RemoveFrom(particles, ref p.systemIndex, out var moved, out var at)) moved.systemIndex = at; }
     internal void Add(LineRenderer l) => AddTo(lines, l, ref l.systemIndex);
-    internal void Remove(LineRenderer l) => RemoveFrom(lines, l, ref l.systemIndex, static (x, i) => x.systemIndex = i);
+    internal void Remove(LineRenderer l) { if (RemoveFrom(lines, ref l.systemIndex, out var moved, out var at)) moved.systemIndex = at; }
 
     private static void AddTo<T>(List<T> list, T item, ref int slot)
     {
@@ -42,15 +42,18 @@ public sealed class AnimationSystem
         list.Add(item);
     }
 
-    private static void RemoveFrom<T>(List<T> list, T item, ref int slot, Action<T, int> setIndex)
+    // Swap-remove; true when another item took the slot and needs its index set (no delegate: the first
+    // removal of a kind in play would otherwise make one).
+    private static bool RemoveFrom<T>(List<T> list, ref int slot, out T moved, out int at)
     {
-        var i = slot;
-        if (i < 0) return;
+        at = slot;
+        moved = default!;
+        if (at < 0) return false;
         var last = list.Count - 1;
-        var moved = list[last];
-        list[i] = moved;
+        moved = list[last];
+        list[at] = moved;
         list.RemoveAt(last);
         slot = -1;
-        if (i < list.Count) setIndex(moved, i);
+        return at < list.Count;
     }
 }

@@ -3,8 +3,9 @@ namespace Commando.Engine;
 /// <summary>Destroys objects at the end of the frame, or once their delay of game time has passed.</summary>
 internal sealed class DestructionQueue(TimeState time)
 {
-    private readonly List<EngineObject> endOfFrame = new();
-    private readonly List<(EngineObject obj, double due)> timed = new();
+    // Room for a busy fight's bodies, shells and effects, so a frame with more deaths than any before does not grow them.
+    private readonly List<EngineObject> endOfFrame = new(256);
+    private readonly List<(EngineObject obj, double due)> timed = new(256);
 
     public void Schedule(EngineObject obj, float delay)
     {
@@ -47,9 +48,17 @@ internal sealed class DestructionQueue(TimeState time)
         else go.scene?.RemoveRoot(go);
     }
 
-    private static void DestroyTree(GameObject go)
+    // Children to destroy, one stretch per level of the tree: a copy, as OnDestroy may re-parent, that a death in play does not allocate.
+    private readonly List<Transform> childScratch = new(256);
+
+    private void DestroyTree(GameObject go)
     {
-        foreach (var child in go.transform.ChildList.ToArray()) DestroyTree(child.gameObject);
+        var children = go.transform.ChildList;
+        var start = childScratch.Count;
+        var n = children.Count;
+        childScratch.AddRange(children);
+        for (var i = start; i < start + n; i++) DestroyTree(childScratch[i].gameObject);
+        childScratch.RemoveRange(start, n);
         var cs = go.ComponentList;
         for (var i = cs.Count - 1; i >= 0; i--)
         {

@@ -255,8 +255,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string GetString(string key, string defaultValue = "") => cache.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
     public bool HasKey(string key) => cache.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Write(key, value, StoredValue.KindInt, value);
-    public void SetFloat(string key, float value) => Write(key, value, StoredValue.KindFloat, StoredValue.FloatForStore(value));
+    // An unchanged value is seen before it is boxed, so game code rewriting a flag in play costs nothing.
+    public void SetInt(string key, int value)
+    {
+        if (key is not null && cache.TryGetValue(key, out var old) && old is int i && i == value) return;
+        var box = StoredValue.Box(value);
+        Write(key!, box, StoredValue.KindInt, box);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (key is not null && cache.TryGetValue(key, out var old) && old is float f && f.Equals(value)) return;
+        Write(key!, value, StoredValue.KindFloat, StoredValue.FloatForStore(value));
+    }
     public void SetString(string key, string value) => Write(key, value ?? "", StoredValue.KindString, value ?? "");
 
     public void DeleteKey(string key)

@@ -12,6 +12,20 @@ internal static class StoredValue
 {
     public const int KindInt = 0, KindFloat = 1, KindString = 2;
 
+    // Counters and flags the game writes in play are small: their boxes are made once, so a changed one costs nothing.
+    private const int SmallMin = -1, SmallMax = 1023;
+    private static readonly object[] SmallInts = MakeSmallInts();
+
+    private static object[] MakeSmallInts()
+    {
+        var boxes = new object[SmallMax - SmallMin + 1];
+        for (var i = 0; i < boxes.Length; i++) boxes[i] = i + SmallMin;
+        return boxes;
+    }
+
+    /// <summary>The int as the cache holds it, a shared box when it is small.</summary>
+    public static object Box(int value) => value >= SmallMin && value <= SmallMax ? SmallInts[value - SmallMin] : value;
+
     public static object? Decode(object? kind, object? raw) => kind is long k ? k switch
     {
         KindInt => AsInt(raw),

@@ -84,6 +84,36 @@ public sealed class BroadPhaseTests : PhysicsFixture
         Assert.False(P.Raycast(new Vector3(0, 0.5f, -10), System.Numerics.Vector3.UnitZ, 30f));
     }
 
+    [Fact]
+    public void A_crowd_moving_from_cell_to_cell_is_found_whole_where_it_stands_and_nowhere_it_left()
+    {
+        // 40 small boxes (every third a trigger) crowd one 4 m cell, past what a fresh cell holds twice over;
+        // the crowd then walks on, so the cells it leaves hand their grown arrays to the ones it enters.
+        var crowd = new List<BoxCollider>();
+        for (var i = 0; i < 40; i++)
+        {
+            var b = Box(new Vector3(1f + (i % 8) * 0.25f, 0, 1f + i / 8 * 0.25f), new Vector3(0.1f, 0.1f, 0.1f), "m" + i);
+            b.isTrigger = i % 3 == 0;
+            crowd.Add(b);
+        }
+        var solids = crowd.Count(b => !b.isTrigger);
+        var spots = new[] { new Vector3(0, 0, 0), new Vector3(40, 0, 0), new Vector3(40, 0, 40), new Vector3(0, 0, 0) };
+        for (var s = 0; s < spots.Length; s++)
+        {
+            foreach (var b in crowd)
+            {
+                var i = crowd.IndexOf(b);
+                b.transform.position = spots[s] + new Vector3(1f + (i % 8) * 0.25f, 0, 1f + i / 8 * 0.25f);
+            }
+            Step(1);
+            var at = spots[s] + new Vector3(2f, 0, 2f);
+            Assert.Equal(40, P.OverlapSphere(at, 2.5f, P.AllLayers, QueryTriggerInteraction.Collide).Length);
+            Assert.Equal(solids, P.OverlapSphere(at, 2.5f, P.AllLayers, QueryTriggerInteraction.Ignore).Length);
+            foreach (var left in spots)
+                if (left != spots[s]) Assert.Empty(P.OverlapSphere(left + new Vector3(2f, 0, 2f), 2.5f, P.AllLayers, QueryTriggerInteraction.Collide));
+        }
+    }
+
     private sealed class Vec3Near(float tolerance) : IEqualityComparer<System.Numerics.Vector3>
     {
         public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) <= tolerance;

@@ -35,6 +35,39 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Rewrites_the_same_changed_or_of_another_kind_read_back_in_memory_and_after_reopening()
+    {
+        int[] values = [-2, -1, 0, 1, 1023, 1024, int.MinValue, int.MaxValue];
+        var memory = new MemoryPreferenceStore();
+        using (var disk = SqlitePreferenceStore.Open(DbPath))
+        {
+            foreach (IPreferenceStore s in new IPreferenceStore[] { memory, disk })
+            {
+                foreach (var v in values)
+                {
+                    s.SetInt("n" + v, v);
+                    s.SetInt("n" + v, v);          // unchanged: skipped
+                    s.SetInt("flip", v);           // changed every time
+                }
+                s.SetFloat("kind", 3f);
+                s.SetInt("kind", 3);               // same number, other kind: an int now
+                s.SetFloat("nan", float.NaN);
+                s.SetFloat("nan", float.NaN);
+                Assert.Equal(3, s.GetInt("kind"));
+                Assert.Equal(0f, s.GetFloat("kind"));
+            }
+        }
+        using var again = SqlitePreferenceStore.Open(DbPath);
+        foreach (IPreferenceStore s in new IPreferenceStore[] { memory, again })
+        {
+            foreach (var v in values) Assert.Equal(v, s.GetInt("n" + v));
+            Assert.Equal(int.MaxValue, s.GetInt("flip"));
+            Assert.Equal(3, s.GetInt("kind"));
+            Assert.True(float.IsNaN(s.GetFloat("nan")));
+        }
+    }
+
+    [Fact]
     public void A_get_of_the_wrong_type_or_a_missing_key_returns_the_default()
     {
         using var s = SqlitePreferenceStore.Open(DbPath);
