@@ -60,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     private void Rebuild()
     {
         builtVersion = Graphics.Version;
-        var size = Graphics.Shadows switch { ShadowQuality.High => 1536, ShadowQuality.Low => 1024, _ => 0 };
+        var size = Graphics.Shadows switch { ShadowQuality.High => 1024, ShadowQuality.Low => 768, _ => 0 };
         shadow = null;
         if (size > 0)
         {
@@ -179,7 +179,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(Vector3 eye, Vector3 forward, Vector3 glSun)
     {
-        var reach = Graphics.Shadows == ShadowQuality.High ? 38f : 28f;
+        var reach = Graphics.Shadows == ShadowQuality.High ? 32f : 26f;
         var centre = eye + forward * (reach * 0.6f);
         // The map holds world positions, so a map a frame old still shades the still world right: while
         // the view barely moves it is redrawn every other frame, and what moves in it lags one frame.

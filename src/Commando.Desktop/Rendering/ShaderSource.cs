@@ -162,86 +162,90 @@ internal static class ShaderSource
         #endif
 
         #if RICH
-        // Multiplies the colour with the pattern of what the surface is made of; world-space, so the
-        // scale stays the same on every wall and no texture coordinates are needed.
-        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, float near, inout float shine)
+        // The software renderer runs every branch a pixel block touches, so each material's pattern
+        // shares the same two noise fetches: their places are picked per material first (cheap
+        // arithmetic), then fetched once.
+        vec2 sideOf(vec3 p, vec3 an) { return an.x > an.z ? p.zy : p.xy; }
+
+        vec2 fineAt(int kind, vec3 p, vec3 n)
         {
             vec3 an = abs(n);
-            vec2 side = an.x > an.z ? p.zy : p.xy;
-            vec2 flat2 = p.xz;
-            if (kind == 1) // terrain
+            vec2 side = sideOf(p, an);
+            vec2 wood = an.y > 0.7 ? p.xz : side;
+            return kind == 1 ? p.xz * 1.9
+                : kind == 2 ? p.xz * 6.0
+                : kind == 3 ? side * 1.3
+                : kind == 4 ? p.xz * 3.0
+                : kind == 5 ? vec2(wood.x * 1.2, wood.y * 40.0)
+                : kind == 6 ? side * vec2(40.0, 2.0)
+                : kind == 7 ? p.xz * 2.5 + p.y * 1.7
+                : side * 30.0;
+        }
+
+        vec2 broadAt(int kind, vec3 p, vec3 n)
+        {
+            vec3 an = abs(n);
+            vec2 wood = an.y > 0.7 ? p.xz : sideOf(p, an);
+            return kind == 5 ? vec2(wood.x * 0.4, wood.y * 9.0) : kind == 2 ? p.xz * 0.5 : p.xz * 0.05;
+        }
+
+        // Multiplies the colour with the pattern of what the surface is made of; world-space, so the
+        // scale stays the same on every wall and no texture coordinates are needed. The fine noise
+        // fades out with distance, where it would only shimmer.
+        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, float near, float fine0, vec2 broad, inout float shine)
+        {
+            vec3 an = abs(n);
+            vec2 side = sideOf(p, an);
+            float fine = mix(0.5, fine0, near);
+            vec3 c = base;
+            if (kind == 1) // terrain: light and dirt patches, grain, and rock bands on slopes
             {
-                // Broad light and dirt patches from one fetch (two independent channels); the fine grain only near.
-                vec2 broad = noise(flat2 * 0.05);
-                float fine = near > 0.0 ? noise(flat2 * 1.9).r : 0.5;
-                fine = mix(0.5, fine, near);
-                vec3 c = base * (0.84 + 0.28 * broad.r) * (0.9 + 0.2 * fine);
+                c = base * (0.84 + 0.28 * broad.r) * (0.9 + 0.2 * fine);
                 float dirt = smoothstep(0.62, 0.78, broad.g) * smoothstep(0.75, 0.95, n.y);
                 c = mix(c, vec3(0.46, 0.37, 0.25) * (0.85 + 0.3 * fine), dirt * 0.7 * step(base.g, base.r * 1.6 + 0.2));
-                if (n.y < 0.8)
-                {
-                    float strata = noise(vec2(p.y * 2.2, (p.x + p.z) * 0.3)).r;
-                    c = mix(c, base * (0.75 + 0.4 * strata), smoothstep(0.25, 0.5, 1.0 - n.y) * 0.6);
-                }
-                return c;
+                float strata = 0.5 + 0.5 * sin(p.y * 7.0 + broad.g * 9.0 + (p.x + p.z) * 0.2);
+                c = mix(c, base * (0.75 + 0.4 * strata), smoothstep(0.25, 0.5, 1.0 - n.y) * 0.6);
             }
-            // Everything else is fine pattern that reads only near: faded to its mean beyond, and skipped.
-            if (near <= 0.0) return base * 0.97;
-            vec3 c = base;
-            if (kind == 2) // road
-            {
-                float grit = noise(flat2 * 6.0).r * 0.6 + noise(flat2 * 0.5).g * 0.4;
-                c = base * (0.84 + 0.26 * grit);
-            }
-            if (kind == 3) // wall: plaster over blocks
+            else if (kind == 2) c = base * (0.84 + 0.26 * (fine * 0.6 + broad.g * 0.4)); // road grit
+            else if (kind == 3) // wall: plaster over blocks
             {
                 vec2 b = vec2(side.x * 2.0 + step(0.5, fract(side.y * 2.5)) * 0.5, side.y * 2.5);
                 vec2 g = abs(fract(b) - 0.5);
-                float mortar = an.y > 0.7 ? 1.0 : smoothstep(0.44, 0.48, max(g.x * 1.0, g.y));
-                float plaster = 0.9 + 0.16 * noise(side * 1.3).r;
-                c = base * plaster * (1.0 - mortar * 0.13);
+                float mortar = an.y > 0.7 ? 1.0 : smoothstep(0.44, 0.48, max(g.x, g.y)) * near;
+                c = base * (0.9 + 0.16 * fine) * (1.0 - mortar * 0.13);
             }
-            if (kind == 4) // roof tiles
+            else if (kind == 4) // roof tiles
             {
-                float row = fract((p.y + (an.x > an.z ? p.z : p.x) * 0.15) * 4.0);
-                float tile = fract((an.x > an.z ? p.z : p.x) * 3.0 + step(0.5, fract(p.y * 2.0)) * 0.5);
-                float edge = smoothstep(0.8, 0.98, row) + smoothstep(0.9, 0.98, tile) * 0.5;
-                c = base * (0.95 + 0.12 * noise(p.xz * 3.0).r) * (1.0 - edge * 0.28);
+                float along = an.x > an.z ? p.z : p.x;
+                float row = fract((p.y + along * 0.15) * 4.0);
+                float tile = fract(along * 3.0 + step(0.5, fract(p.y * 2.0)) * 0.5);
+                float edge = (smoothstep(0.8, 0.98, row) + smoothstep(0.9, 0.98, tile) * 0.5) * near;
+                c = base * (0.95 + 0.12 * fine) * (1.0 - edge * 0.28);
             }
-            if (kind == 5) // wood planks and grain
+            else if (kind == 5) // wood planks and grain
             {
-                vec2 q = an.y > 0.7 ? flat2 : side;
-                float plank = fract(q.y * 4.0);
-                float gap = smoothstep(0.9, 0.97, plank);
-                float grain = noise(vec2(q.x * 1.2, q.y * 40.0)).r * 0.5 + noise(vec2(q.x * 0.4, q.y * 9.0)).g * 0.5;
-                c = base * (0.82 + 0.3 * grain) * (1.0 - gap * 0.45);
+                vec2 q = an.y > 0.7 ? p.xz : side;
+                float gap = smoothstep(0.9, 0.97, fract(q.y * 4.0));
+                c = base * (0.82 + 0.3 * (fine * 0.5 + broad.g * 0.5)) * (1.0 - gap * 0.45);
             }
-            if (kind == 6) // metal
+            else if (kind == 6) // metal
             {
                 shine = 0.6;
-                c = base * (0.9 + 0.12 * noise(side * vec2(40.0, 2.0)).r);
+                c = base * (0.9 + 0.12 * fine);
             }
-            if (kind == 7) // foliage
-            {
-                c = base * (0.75 + 0.45 * noise(p.xz * 2.5 + p.y * 1.7).r);
-            }
-            if (kind == 9) // cloth: a fine weave
-            {
-                float w = noise(side * 30.0).r;
-                c = base * (0.9 + 0.15 * w);
-            }
-            return mix(base * 0.97, c, near);
+            else if (kind == 7) c = base * (0.75 + 0.45 * fine); // foliage
+            else if (kind == 9) c = base * (0.9 + 0.15 * fine); // cloth: a fine weave
+            return c;
         }
 
-        vec3 sky(vec3 base)
+        vec3 sky(vec3 base, vec3 dir, vec2 n2)
         {
-            vec3 dir = normalize(fragPos - viewPos);
             float s = max(dot(dir, -sunDir), 0.0);
             float above = smoothstep(-0.02, 0.25, dir.y);
-            vec3 c = base + sunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35) * above;
-            vec2 uv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
+            // s^8 and about s^90 by squaring: far cheaper than pow on the software renderer.
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8, s64 = s16 * s16 * s16 * s16;
+            vec3 c = base + sunColor * (s8 * 0.12 + s64 * s16 * s8 * s2 * 0.35) * above;
             // Two octaves from one fetch: the texture's red and green channels are independent noises.
-            vec2 n2 = texture(noiseTex, uv * 0.00390625).rg;
             float puff = n2.g;
             float cov = smoothstep(0.5, 0.8, n2.r * 0.7 + puff * 0.3) * smoothstep(0.0, 0.18, dir.y);
             vec3 cloud = mix(vec3(1.0), vec3(0.72, 0.75, 0.8), puff) * (0.65 + 0.45 * sunColor);
@@ -262,14 +266,21 @@ internal static class ShaderSource
             vec3 n = normalize(fragNormal);
             float shine = 0.0;
             #if RICH
-            if (kind == 8)
+            vec3 toPixel = fragPos - viewPos;
+            float dist = length(toPixel);
+            vec3 dir = toPixel / max(dist, 0.0001);
+            bool isSky = kind == 8;
+            // The sky's clouds take the fine fetch; it moves with time.
+            vec2 skyUv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
+            vec2 fine = noise(isSky ? skyUv : fineAt(kind, fragPos, n));
+            vec2 broad = noise(broadAt(kind, fragPos, n));
+            if (isSky)
             {
-                finalColor = vec4(mix(sky(base.rgb), fogColor, skyFog), base.a);
+                finalColor = vec4(mix(sky(base.rgb, dir, fine), fogColor, skyFog), base.a);
                 return;
             }
-            // Detail fades out with distance, where it would only shimmer, and is skipped beyond.
-            float near = 1.0 - smoothstep(26.0, 40.0, length(fragPos - viewPos));
-            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, near, shine);
+            float near = 1.0 - smoothstep(26.0, 40.0, dist);
+            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, near, fine.r, broad, shine);
             #endif
             float diffuse = fragSun;
             #if SHADOWS
