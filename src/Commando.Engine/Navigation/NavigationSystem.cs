@@ -18,6 +18,12 @@ public sealed class NavigationSystem
     /// <summary>Path searches run so far (full A* searches; moving a path's end point is not one).</summary>
     public int PathRequests { get; private set; }
 
+    /// <summary>Grid cells expanded by all searches so far.</summary>
+    public long NodesExpanded { get; private set; }
+
+    /// <summary>Agent pairs the crowd separation looked at so far.</summary>
+    public long NeighboursExamined { get; private set; }
+
     /// <summary>Destination changes served by moving the end of an existing path.</summary>
     public int PathPatches { get; private set; }
 
@@ -87,6 +93,7 @@ public sealed class NavigationSystem
             bucketHead[b] = i;
         }
         var maxPush = 6f * dt;
+        var examined = 0L;
         for (var i = 0; i < n; i++)
         {
             if (nextInBucket[i] == -2) continue;
@@ -99,6 +106,7 @@ public sealed class NavigationSystem
                 for (var j = bucketHead[b]; j >= 0; j = nextInBucket[j])
                 {
                     if (j <= i) continue;
+                    examined++;
                     var o = agents[j];
                     var po = o.nextPosition;
                     var ddx = pa.X - po.X;
@@ -119,6 +127,7 @@ public sealed class NavigationSystem
                 }
             }
         }
+        NeighboursExamined += examined;
     }
 
     private void RunRequests()
@@ -132,6 +141,7 @@ public sealed class NavigationSystem
             if (!a.isActiveAndEnabled) continue;
             a.RunSearch(pathfinder, MaxExpansionsPerSearch);
             PathRequests++;
+            NodesExpanded += pathfinder.LastExpanded;
             spent += Math.Max(1, pathfinder.LastExpanded);
         }
     }
