@@ -112,6 +112,26 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void Getting_out_while_keys_are_in_use_keeps_the_on_screen_stick_hidden()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var stick = bot.Canvas.Find("FightHud/Joystick")!.GetComponent<CanvasGroup>()!;
+        bot.Tick();
+        Assert.Equal(0f, stick.alpha);
+        bot.Tap(KeyCode.F);
+        bot.Seconds(0.5);
+        bot.Tap(KeyCode.F);
+        Assert.True(stick.gameObject.activeSelf);
+        Assert.Equal(0f, stick.alpha);
+        // A finger brings it back.
+        bot.In.LastDevice = InputDevice.Pointer;
+        bot.Tick();
+        Assert.Equal(1f, stick.alpha);
+    }
+
+    [Fact]
     public void With_a_pick_up_prompt_beside_the_car_the_use_key_picks_up_first_and_gets_in_once_it_is_gone()
     {
         using var bot = new DriveBot(0);
