@@ -164,7 +164,7 @@ public static class WorldBuilder
         for (var i = 0; i < normals.Length; i++) normals[i] = -s.normals[i];
         var v = new Vector3[s.vertices.Length];
         for (var i = 0; i < v.Length; i++) v[i] = s.vertices[i] + new Vector3(0, -150f, 0);
-        return new Mesh("sky", v, normals, tris, colours);
+        return new Mesh("sky", v, normals, tris, colours, s.uv);
     }
 
     /// <summary>A flat disc of water with a faint ripple of colour, reaching under the shore.</summary>
@@ -175,12 +175,14 @@ public static class WorldBuilder
         var radius = WorldTerrain.LakeRadius + 22f;
         var v = new List<Vector3> { Vector3.Zero };
         var c = new List<Color> { new(0.20f, 0.38f, 0.52f) };
+        var uv = new List<Vector2> { Vector2.Zero };
         for (var r = 1; r <= rings; r++)
             for (var k = 0; k < segments; k++)
             {
                 var a = MathF.Tau * k / segments;
                 var d = radius * r / rings;
                 v.Add(new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d));
+                uv.Add(new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d));
                 var n = 0.5f + 0.5f * WorldNoise.Value(MathF.Cos(a) * d / 14f, MathF.Sin(a) * d / 14f, 8);
                 c.Add(Color.Lerp(new Color(0.18f, 0.36f, 0.50f), new Color(0.30f, 0.50f, 0.62f), n));
             }
@@ -204,7 +206,7 @@ public static class WorldBuilder
             }
         var normals = new Vector3[v.Count];
         Array.Fill(normals, Vector3.UnitY);
-        return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray());
+        return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray(), uv.ToArray());
     }
 
     private static Mesh BuildCloudMesh()
