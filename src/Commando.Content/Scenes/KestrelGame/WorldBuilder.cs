@@ -14,7 +14,6 @@ public static class WorldBuilder
 
     private static readonly Lazy<IReadOnlyList<Mesh>> forest = new(BuildForestMeshes);
     private static readonly Lazy<Mesh> sky = new(BuildSkyMesh);
-    private static readonly Lazy<Mesh> clouds = new(BuildCloudMesh);
     private static readonly Lazy<Mesh> lake = new(BuildLakeMesh);
 
     public static readonly Color SkyColour = new(0.62f, 0.76f, 0.92f);
@@ -67,12 +66,7 @@ public static class WorldBuilder
         dome.unlit = true;
         dome.surface = SurfaceKind.Sky;
         dome.castShadows = false;
-        var cloudObj = new GameObject("Clouds");
-        cloudObj.transform.SetParent(go.transform, false);
-        var c = cloudObj.AddComponent<MeshRenderer>();
-        c.mesh = clouds.Value;
-        c.unlit = true;
-        c.castShadows = false;
+        // The clouds are the dome's own: the shader draws them soft and drifting.
         return go;
     }
 
@@ -207,24 +201,5 @@ public static class WorldBuilder
         var normals = new Vector3[v.Count];
         Array.Fill(normals, Vector3.UnitY);
         return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray(), uv.ToArray());
-    }
-
-    private static Mesh BuildCloudMesh()
-    {
-        var b = new SceneryBatch();
-        var rnd = new SceneryRandom(99);
-        for (var i = 0; i < 26; i++)
-        {
-            var centre = new Vector3(rnd.Range(-1300f, 1300f), rnd.Range(330f, 420f), rnd.Range(-1300f, 1300f));
-            var puffs = rnd.Range(3, 6);
-            for (var k = 0; k < puffs; k++)
-            {
-                var size = rnd.Range(50f, 110f);
-                var offset = new Vector3(rnd.Range(-80f, 80f), rnd.Range(-8f, 10f), rnd.Range(-40f, 40f));
-                var shade = rnd.Range(0.92f, 1f);
-                b.Add(PropMeshes.Blob, centre + offset, Quaternion.Identity, new Vector3(size * 1.6f, size * 0.35f, size), new Color(shade, shade, shade));
-            }
-        }
-        return b.BuildMeshes("clouds")[0];
     }
 }
