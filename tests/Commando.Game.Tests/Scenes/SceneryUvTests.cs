@@ -41,15 +41,15 @@ public sealed class SceneryUvTests
     }
 
     [Fact]
-    public void The_road_runs_u_across_its_width_and_v_on_along_it()
+    public void The_road_runs_u_across_from_its_centre_line_and_v_on_along_it()
     {
         var road = RoadNetwork.Mesh;
         var uv = road.uv!;
         Assert.Equal(road.vertices.Length, uv.Length);
         for (var i = 0; i + 3 < uv.Length; i += 2)
         {
-            Assert.Equal(0f, uv[i].X);
-            Assert.Equal(2f * WorldTerrain.RoadHalfWidth, uv[i + 1].X, 4);
+            Assert.Equal(-WorldTerrain.RoadHalfWidth, uv[i].X, 4);
+            Assert.Equal(WorldTerrain.RoadHalfWidth, uv[i + 1].X, 4);
             Assert.True(uv[i + 2].Y >= uv[i].Y, "v runs back at " + i);
         }
     }

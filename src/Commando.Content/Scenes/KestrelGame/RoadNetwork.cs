@@ -98,7 +98,7 @@ public static class RoadNetwork
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var c = new List<Color>();
-        // u across the road from its left edge, v along it from the first site, both in metres.
+        // u across the road from its centre line, v along it from the first site, both in metres.
         var uv = new List<Vector2>();
         var idx = new List<int>();
         var travelled = 0f;
@@ -115,8 +115,8 @@ public static class RoadNetwork
                 var p = a + (b - a) * (k / (float)steps);
                 var shade = 0.9f + 0.1f * WorldNoise.Hash(s, k, 3);
                 var along = travelled + length * k / steps;
-                uv.Add(new Vector2(0f, along));
-                uv.Add(new Vector2(2f * WorldTerrain.RoadHalfWidth, along));
+                uv.Add(new Vector2(-WorldTerrain.RoadHalfWidth, along));
+                uv.Add(new Vector2(WorldTerrain.RoadHalfWidth, along));
                 foreach (var q in new[] { p - side, p + side })
                 {
                     v.Add(new Vector3(q.X, WorldTerrain.HeightAt(q.X, q.Y) + SurfaceLift, q.Y));
