@@ -92,4 +92,18 @@ public sealed class KestrelGameSceneTests
             runtime.Tick(1 / 60.0);
         }
     }
+
+    [Fact]
+    public void A_hit_ticks_and_a_kill_sounds_its_own_chime()
+    {
+        using var runtime = StartAt(0);
+        var played = ((SilentAudioBackend)runtime.Audio).Played;
+        var marker = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!.hitMarker!;
+        marker.Show(false);
+        Assert.Equal("HitTick", played[^1]);
+        marker.Show(true);
+        Assert.Equal("KillConfirm", played[^1]);
+        Assert.NotEqual(marker.hitSound!.Samples, marker.killSound!.Samples);
+        Assert.All(new[] { marker.hitSound, marker.killSound }, c => Assert.True(c.Samples.Max(MathF.Abs) > 0.1f, c.name + " is silent"));
+    }
 }
