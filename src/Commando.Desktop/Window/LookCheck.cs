@@ -72,7 +72,7 @@ public static class LookCheck
             Start(app, window, 0);
             Place(app, window, house.Front + house.Facing * 4.5f + house.SideFacing * 1.5f, -house.Facing, 2f);
             CloseUp(window, dir, "close-wall");
-            Place(app, window, house.Front + house.Facing * 11f + house.SideFacing * 5f, -house.Facing - house.SideFacing * 0.5f, -12f);
+            Place(app, window, house.Front + house.Facing * 8f + house.SideFacing * 4f, -house.Facing - house.SideFacing * 0.4f, 25f, 5f);
             CloseUp(window, dir, "close-roof");
             var (a, b, _, _) = RoadNetwork.Segment(0);
             var along = Vector3.Normalize(new Vector3(b.X - a.X, 0f, b.Y - a.Y));
@@ -141,10 +141,10 @@ public static class LookCheck
 
     private static GameObject? Find(string name) => GameObject.Find(name);
 
-    private static void Place(DesktopApp app, WindowedDriver window, Vector3 at, Vector3 facing, float pitch)
+    private static void Place(DesktopApp app, WindowedDriver window, Vector3 at, Vector3 facing, float pitch, float lift = 0f)
     {
         if (Find(PlayerBuilder.PlayerName) is not { } player) return;
-        var feet = new Vector3(at.X, WorldTerrain.HeightAt(at.X, at.Z) + 0.05f, at.Z);
+        var feet = new Vector3(at.X, WorldTerrain.HeightAt(at.X, at.Z) + 0.05f + lift, at.Z);
         player.transform.position = feet;
         var yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
         for (var i = 0; i < 30; i++)
