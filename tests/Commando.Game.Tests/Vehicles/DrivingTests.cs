@@ -185,6 +185,33 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void With_keys_in_use_the_unseen_pick_up_prompt_leaves_the_use_key_to_the_get_in_button()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        var pickUps = 0;
+        bot.Canvas.Find("FightHud/PickUpButton")!.GetComponent<Commando.Kits.TouchControls.TouchButton>()!.onPress.AddListener(v => { if (v) pickUps++; });
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tick();
+        bot.Tap(KeyCode.F);
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        // Out again, and away from the car the key picks up as before.
+        bot.Tap(KeyCode.F);
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(1.5);
+        bot.In.SetKey(KeyCode.S, false);
+        Assert.False(bot.EnableCar.activeSelf);
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tap(KeyCode.F);
+        Assert.Equal(1, pickUps);
+    }
+
+    [Fact]
     public void Walking_into_a_terrorist_on_foot_runs_nobody_over()
     {
         using var bot = new DriveBot(0);
