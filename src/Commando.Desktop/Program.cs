@@ -23,7 +23,7 @@ public static class Program
         {
             if (!early)
             {
-                SetUpContent();
+                SetUpContent(fonts: false);
                 startup.MeasureBoot();
                 app = new DesktopApp(options, startup: startup);
             }
@@ -32,8 +32,7 @@ public static class Program
                 var opening = Task.Run(() => RunStore.Open(options));
                 var making = Task.Run(() =>
                 {
-                    TextRenderer.PrepareDefaultFonts();
-                    SetUpContent();
+                    SetUpContent(fonts: true);
                     startup.MeasureBoot();
                     var made = new DesktopApp(options, startup: startup, opening: opening);
                     made.PrepareFirstScene();
@@ -69,10 +68,11 @@ public static class Program
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 
-    private static void SetUpContent()
+    private static void SetUpContent(bool fonts)
     {
-        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
+        // What the game paints, synthesizes and rasterises at start is kept between runs (tests make it afresh).
         Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
+        if (fonts) TextRenderer.PrepareDefaultFonts();
         // On a build's first start, sprites and sounds are made on worker threads while the game starts.
         Commando.Content.Cache.ContentWarmup.Start();
     }
