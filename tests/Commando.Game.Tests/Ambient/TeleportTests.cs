@@ -87,28 +87,24 @@ public sealed class TeleportTests : IDisposable
         var gate = Teleport("Gate", Vector3.Zero, id: 1, target: 2);
         var post = Teleport("Post", new Vector3(30f, 0f, 0f), id: 2, target: 1);
         var car = new GameObject("Car");
-        car.transform.position = new Vector3(0f, 0f, -40f);
         car.AddComponent<Rigidbody>().useGravity = false;
         // Taller than the arrival rise: it reaches down into the arch it arrives at.
         car.AddComponent<BoxCollider>().size = new Vector3(2f, 3f, 4f);
-        runtime.RunFrames(2);
-        car.transform.position = gate.transform.position;
-        runtime.RunFrames(3);
-        for (var i = 0; i < 30; i++)
+        // Driven in from 40 m off, it comes out 2 m over the far end and stays there, however long.
+        void DriveInto(APETeleport into, Vector3 comesOut)
         {
-            runtime.RunFrames(1);
-            Assert.Equal(new Vector3(30f, 2f, 0f), car.transform.position);
+            car.transform.position = into.transform.position - new Vector3(0f, 0f, 40f);
+            runtime.RunFrames(2);
+            car.transform.position = into.transform.position;
+            runtime.RunFrames(3);
+            for (var i = 0; i < 30; i++)
+            {
+                runtime.RunFrames(1);
+                Assert.Equal(comesOut, car.transform.position);
+            }
         }
-
-        car.transform.position = new Vector3(30f, 0f, -40f);
-        runtime.RunFrames(2);
-        car.transform.position = post.transform.position;
-        runtime.RunFrames(3);
-        for (var i = 0; i < 30; i++)
-        {
-            runtime.RunFrames(1);
-            Assert.Equal(new Vector3(0f, 2f, 0f), car.transform.position);
-        }
+        DriveInto(gate, new Vector3(30f, 2f, 0f));
+        DriveInto(post, new Vector3(0f, 2f, 0f));
     }
 
     [Fact]
