@@ -154,25 +154,36 @@ public sealed class SceneRenderer : IDisposable
         held.Clear();
         flash = Vector4.Zero;
         var culled = 0;
-        foreach (var r in world.Renderers)
+        // The list keeps each renderer's matrix, sphere and flags in arrays: only what is drawn touches the renderer.
+        var list = world.Renderers;
+        list.Refresh();
+        var renderers = list.Items;
+        var models = list.Models;
+        var spheres = list.Spheres;
+        var flags = list.Flags;
+        for (var i = 0; i < renderers.Length; i++)
         {
-            if (r.effect && !Graphics.Effects) continue;
-            if (!r.TryGetWorldSphere(out var model, out var center, out var radius)) continue;
-            var opaque = r.color.a >= 0.999f;
-            if (r.viewModel)
+            var f = flags[i];
+            if ((f & RenderFlags.HasMesh) == 0) continue;
+            if ((f & RenderFlags.Effect) != 0 && !Graphics.Effects) continue;
+            var sphere = spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            var radius = sphere.W;
+            var opaque = (f & RenderFlags.Opaque) != 0;
+            if ((f & RenderFlags.Held) != 0)
             {
-                var h = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true);
+                var h = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true, f);
                 held.Add(h);
-                if (r.unlit && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
+                if ((f & RenderFlags.Unlit) != 0 && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
                 continue;
             }
             var visible = frustum.Intersects(center, radius);
             if (!visible) culled++;
-            var it = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
+            var it = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false, f);
             all.Add(it);
             if (!visible) continue;
             if (!opaque) see.Add(it with { Distance = -it.Distance });
-            else solid.Add(r.surface == SurfaceKind.Sky ? it with { Distance = float.MaxValue } : it);
+            else solid.Add((f & RenderFlags.Sky) != 0 ? it with { Distance = float.MaxValue } : it);
         }
         CulledLastFrame = culled;
     }
@@ -199,12 +210,11 @@ public sealed class SceneRenderer : IDisposable
         var casters = 0;
         foreach (var it in all)
         {
-            var r = it.Renderer;
-            if (!it.Opaque || r.unlit || !r.castShadows) continue;
+            if (!it.Opaque || (it.Flags & (RenderFlags.Unlit | RenderFlags.CastsShadow)) != RenderFlags.CastsShadow) continue;
             var d = it.Center - centre;
             var along = Vector3.Dot(d, sunWorld);
             if ((d - along * sunWorld).LengthSquared() > (reach * 1.42f + it.Radius) * (reach * 1.42f + it.Radius)) continue;
-            if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
+            if (!meshes.TryGet(it.Renderer.mesh!, out var gpu)) continue;
             Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(it.Model * Mirror));
             casters++;
         }
@@ -228,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A renderer of this frame; lists sort by <see cref="Distance"/> (negated where far must come first).</summary>
-    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held)
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held, RenderFlags Flags)
         : IComparable<Item>
     {
         // A comparable item sorts without the delegate a comparer object would cost each frame.
@@ -251,10 +261,15 @@ public sealed class SceneRenderer : IDisposable
         bareMaterial ??= Raylib.LoadMaterialDefault();
         Raylib.BeginMode3D(camera);
         var n = 0;
-        foreach (var r in world.Renderers)
+        var list = world.Renderers;
+        list.Refresh();
+        var renderers = list.Items;
+        var models = list.Models;
+        for (var i = 0; i < renderers.Length; i++)
         {
-            if (r.mesh is null || !meshes.TryGet(r.mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, bareMaterial.Value, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+            var m = renderers[i].mesh;
+            if (m is null || !meshes.TryGet(m, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, bareMaterial.Value, Matrix4x4.Transpose(models[i] * Mirror));
             n++;
         }
         Raylib.EndMode3D();

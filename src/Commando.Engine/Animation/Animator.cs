@@ -259,6 +259,7 @@ public sealed class Animator : Behaviour
             final.Overlay(layerPose, i == 0 ? 1f : l.weight);
         }
         final.Apply();
+        r?.RefreshDrawnBones();
     }
 
     private static void Sample(AnimatorState s, float normalizedTime, PoseBuffer into)
