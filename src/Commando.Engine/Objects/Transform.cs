@@ -30,6 +30,19 @@ public class Transform : Component
     public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Changed(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; Changed(); } }
+    /// <summary>Sets the given parts of the local pose, telling the hierarchy once and only when a value differs.</summary>
+    internal void SetLocalPose(bool setRotation, Quaternion rotation, bool setPosition, Vector3 position)
+    {
+        var changed = false;
+        if (setRotation)
+        {
+            var q = Quaternion.Normalize(rotation);
+            if (q != localRot) { localRot = q; changed = true; }
+        }
+        if (setPosition && position != localPos) { localPos = position; changed = true; }
+        if (changed) Changed();
+    }
+
     public Vector3 localEulerAngles { get => Rotation.ToEuler(localRot); set => localRotation = Rotation.Euler(value); }
 
     public Vector3 position
