@@ -18,6 +18,7 @@ public static class BenchRunner
         var times = new double[frames];
         var profiler = new PhaseProfiler();
         var pathsBefore = runtime.Navigation.PathRequests;
+        var work = new WorkCounts(runtime);
         // The probe's dozen clock reads a frame cost well under a microsecond.
         runtime.Probe = profiler;
         var entriesBefore = runtime.Rendering.Renderers.Recomputed;
@@ -34,6 +35,7 @@ public static class BenchRunner
         runtime.Probe = null;
         var gcs = GC.CollectionCount(0) - gcBefore;
         var paths = runtime.Navigation.PathRequests - pathsBefore;
+        work.Stop(runtime);
         Array.Sort(times);
         var seconds = frames / 60.0;
         var report = new BenchReport { MeasuredSeconds = seconds };
@@ -44,6 +46,7 @@ public static class BenchRunner
         c.Report(runtime, report);
         if (c is TerroristsCase crowd) report.Add("ms_per_1000_terrorists", Percentile(times, 0.5) * 1000.0 / crowd.Count);
         profiler.Report(report);
+        work.Report(report, frames);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"case={c.Name} frames={frames} median_ms={Percentile(times, 0.5):0.###} p99_ms={Percentile(times, 0.99):0.###} alloc_bytes_per_frame={allocated / (double)frames:0.##}");
         foreach (var (k, v) in report.Pairs) line += $" {k}={v}";

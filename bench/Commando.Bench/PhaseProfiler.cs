@@ -74,6 +74,9 @@ public sealed class PhaseProfiler : IFrameProbe
             report.Add("phase_" + key + "_ms", ms);
         }
         report.Add("phase_render_lists_ms", RenderListMs);
+        // The behaviour group split, since it is where game code runs: fixed steps (firing), updates, the rest.
+        report.Add("ai_fixed_ms", MeanMs(FramePhase.FixedUpdate));
+        report.Add("ai_update_ms", MeanMs(FramePhase.Update));
         var where = "";
         for (var i = 0; i < Phases.Length; i++)
             if (bytes[i] != 0) where += (where.Length == 0 ? "" : ",") + Phases[i] + ":" + bytes[i];

@@ -41,6 +41,8 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> grenadeThrow = Make("GrenadeThrow", WeaponSounds.GrenadeThrow, WorldPeak);
     private static readonly Lazy<AudioClip> explosion = Make("Explosion", WeaponSounds.Explosion, 0.9f);
     private static readonly Lazy<AudioClip> bulletImpact = Make("BulletImpact", WeaponSounds.BulletImpact, 0.5f);
+    private static readonly Lazy<AudioClip> hitTick = Make("HitTick", WeaponSounds.HitTick, 0.45f);
+    private static readonly Lazy<AudioClip> killConfirm = Make("KillConfirm", WeaponSounds.KillConfirm, 0.6f);
     private static readonly Lazy<AudioClip> terroristShot = Make("TerroristShot", WeaponSounds.TerroristShot, 0.6f);
     private static readonly Lazy<AudioClip> terroristHurt = Make("TerroristHurt", WorldSounds.TerroristHurt, 0.6f);
     private static readonly Lazy<AudioClip> terroristDeath = Make("TerroristDeath", WorldSounds.TerroristDeath, 0.6f);
@@ -90,6 +92,10 @@ public static class SoundBank
     public static AudioClip GrenadeThrow => grenadeThrow.Value;
     public static AudioClip Explosion => explosion.Value;
     public static AudioClip BulletImpact => bulletImpact.Value;
+
+    /// <summary>The shooter's own feedback: a shot that landed, and one that killed.</summary>
+    public static AudioClip HitTick => hitTick.Value;
+    public static AudioClip KillConfirm => killConfirm.Value;
 
     // ---- people ----
     public static AudioClip TerroristShot => terroristShot.Value;

@@ -93,4 +93,24 @@ internal static class WeaponSounds
         p.Tone(0, 0.06, 180, 0.3f, Wave.Sine, Env.Perc(0.001, 0.02));
         return p;
     }
+
+    /// <summary>A shot that landed: a short bright tick, over before the next round.</summary>
+    public static Pcm HitTick()
+    {
+        var p = new Pcm(0.08);
+        p.Noise(0, 0.02, 0.5f, Env.Perc(0.0002, 0.004), Filter.BandPass, _ => 4200, 1.5, 251);
+        p.Tone(0, 0.05, Env.Glide(2600, 2100, 0.03), 0.35f, Wave.Sine, Env.Perc(0.0005, 0.012));
+        return p;
+    }
+
+    /// <summary>A kill: a low thud under the tick, then a rising two-note chime, so it is told from a hit unseen.</summary>
+    public static Pcm KillConfirm()
+    {
+        var p = new Pcm(0.5);
+        p.Tone(0, 0.2, Env.Glide(190, 70, 0.08), 0.7f, Wave.Sine, Env.Perc(0.001, 0.06));
+        p.Noise(0, 0.02, 0.45f, Env.Perc(0.0002, 0.005), Filter.BandPass, _ => 3600, 1.5, 261);
+        Instruments.Bell(p, 0.03, Env.Midi(84), 0.35f, 0.09);
+        Instruments.Bell(p, 0.1, Env.Midi(91), 0.3f, 0.16);
+        return p;
+    }
 }

@@ -56,6 +56,7 @@ public sealed unsafe class MeshCache : IDisposable
         var verts = src.vertices;
         var normals = src.normals;
         var colors = src.colors;
+        var uv = src.uv;
         var mesh = new Mesh();
         if (verts.Length == 0 || tris.Length < 3) return mesh;
         foreach (var i in tris) if ((uint)i >= (uint)verts.Length) return mesh;
@@ -67,6 +68,7 @@ public sealed unsafe class MeshCache : IDisposable
         mesh.Vertices = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
         mesh.Normals = (float*)NativeMemory.Alloc((nuint)(count * 3 * sizeof(float)));
         if (colors is not null && colors.Length == verts.Length) mesh.Colors = (byte*)NativeMemory.Alloc((nuint)(count * 4));
+        if (uv is not null && uv.Length == verts.Length) mesh.TexCoords = (float*)NativeMemory.Alloc((nuint)(count * 2 * sizeof(float)));
         for (var k = 0; k < count; k++)
         {
             var s = indexed ? k : tris[k];
@@ -74,6 +76,7 @@ public sealed unsafe class MeshCache : IDisposable
             var n = s < normals.Length ? normals[s] : System.Numerics.Vector3.UnitY;
             mesh.Vertices[k * 3] = p.X; mesh.Vertices[k * 3 + 1] = p.Y; mesh.Vertices[k * 3 + 2] = p.Z;
             mesh.Normals[k * 3] = n.X; mesh.Normals[k * 3 + 1] = n.Y; mesh.Normals[k * 3 + 2] = n.Z;
+            if (mesh.TexCoords != null) { mesh.TexCoords[k * 2] = uv![s].X; mesh.TexCoords[k * 2 + 1] = uv[s].Y; }
             if (mesh.Colors != null)
             {
                 var c = ColorConv.ToRaylib(colors![s]);

@@ -78,6 +78,8 @@ internal static class ShaderSource
         """;
 
     private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
+        in vec2 vertexTexCoord;
+        out vec2 fragUv;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -94,6 +96,7 @@ internal static class ShaderSource
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            fragUv = vertexTexCoord;
             vec3 n = normalize(fragNormal);
             fragSky = ambient * (0.75 + 0.25 * n.y);
             fragSun = max(dot(n, -sunDir), 0.0);
@@ -110,6 +113,7 @@ internal static class ShaderSource
         """;
 
     private static string FullFragment(bool rich, bool shadows) => Header(rich, shadows) + """
+        in vec2 fragUv;
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -164,38 +168,38 @@ internal static class ShaderSource
         #if RICH
         // The software renderer runs every branch a pixel block touches, so each material's pattern
         // shares the same two noise fetches: their places are picked per material first (cheap
-        // arithmetic), then fetched once.
+        // arithmetic), then fetched once. Made things (road, wall, roof, wood) are patterned in their
+        // texture coordinates, metres along the part: planks follow the board, tiles run down the
+        // slope. Ground, leaves, cloth and metal are patterned in world space: no seams between parts.
         vec2 sideOf(vec3 p, vec3 an) { return an.x > an.z ? p.zy : p.xy; }
 
-        vec2 fineAt(int kind, vec3 p, vec3 n)
+        vec2 fineAt(int kind, vec3 p, vec3 n, vec2 uv)
         {
             vec3 an = abs(n);
             vec2 side = sideOf(p, an);
-            vec2 wood = an.y > 0.7 ? p.xz : side;
             return kind == 1 ? p.xz * 1.9
-                : kind == 2 ? p.xz * 6.0
+                : kind == 2 ? uv * vec2(7.0, 1.6)
                 : kind == 3 ? side * 1.3
-                : kind == 4 ? p.xz * 3.0
-                : kind == 5 ? vec2(wood.x * 1.2, wood.y * 40.0)
+                : kind == 4 ? uv * 3.0
+                : kind == 5 ? vec2(uv.x * 1.2, uv.y * 40.0)
                 : kind == 6 ? side * vec2(40.0, 2.0)
                 : kind == 7 ? p.xz * 2.5 + p.y * 1.7
                 : side * 30.0;
         }
 
-        vec2 broadAt(int kind, vec3 p, vec3 n)
+        vec2 broadAt(int kind, vec3 p, vec2 uv)
         {
-            vec3 an = abs(n);
-            vec2 wood = an.y > 0.7 ? p.xz : sideOf(p, an);
-            return kind == 5 ? vec2(wood.x * 0.4, wood.y * 9.0) : kind == 2 ? p.xz * 0.5 : p.xz * 0.05;
+            // Wood takes one tone per plank (the row is constant across a board), streaked along it.
+            return kind == 5 ? vec2(uv.x * 0.4, floor(uv.y * 4.0) * 9.7 + 0.5)
+                : kind == 2 ? vec2(uv.x * 0.9, uv.y * 0.12)
+                : p.xz * 0.05;
         }
 
-        // Multiplies the colour with the pattern of what the surface is made of; world-space, so the
-        // scale stays the same on every wall and no texture coordinates are needed. The fine noise
-        // fades out with distance, where it would only shimmer.
-        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, float near, float fine0, vec2 broad, inout float shine)
+        // Multiplies the colour with the pattern of what the surface is made of. The fine noise and
+        // the joints fade out with distance, where they would only shimmer.
+        vec3 detail(int kind, vec3 base, vec3 p, vec3 n, vec2 uv, float near, float fine0, vec2 broad, inout float shine)
         {
             vec3 an = abs(n);
-            vec2 side = sideOf(p, an);
             float fine = mix(0.5, fine0, near);
             vec3 c = base;
             if (kind == 1) // terrain: light and dirt patches, grain, and rock bands on slopes
@@ -206,26 +210,32 @@ internal static class ShaderSource
                 float strata = 0.5 + 0.5 * sin(p.y * 7.0 + broad.g * 9.0 + (p.x + p.z) * 0.2);
                 c = mix(c, base * (0.75 + 0.4 * strata), smoothstep(0.25, 0.5, 1.0 - n.y) * 0.6);
             }
-            else if (kind == 2) c = base * (0.84 + 0.26 * (fine * 0.6 + broad.g * 0.4)); // road grit
-            else if (kind == 3) // wall: plaster over blocks
+            else if (kind == 2) // road: grit streaked along it, and two wheel ruts that wander a little
             {
-                vec2 b = vec2(side.x * 2.0 + step(0.5, fract(side.y * 2.5)) * 0.5, side.y * 2.5);
+                float track = abs(abs(uv.x + (broad.r - 0.5) * 0.5) - 0.9);
+                float rut = 1.0 - smoothstep(0.12, 0.38, track);
+                float crown = 1.0 - smoothstep(0.2, 0.7, abs(uv.x));
+                c = base * (0.86 + 0.24 * (fine * 0.6 + broad.g * 0.4)) * (1.0 - rut * 0.2 * (0.6 + 0.4 * near)) * (1.0 + crown * 0.06);
+            }
+            // wall: plaster (world space, so it runs on across parts) over blocks in courses level with
+            // the ground, their joints counted from the corner of each face
+            else if (kind == 3)
+            {
+                vec2 b = vec2(uv.x * 2.0 + step(0.5, fract(p.y * 2.5)) * 0.5, p.y * 2.5);
                 vec2 g = abs(fract(b) - 0.5);
                 float mortar = an.y > 0.7 ? 1.0 : smoothstep(0.44, 0.48, max(g.x, g.y)) * near;
                 c = base * (0.9 + 0.16 * fine) * (1.0 - mortar * 0.13);
             }
-            else if (kind == 4) // roof tiles
+            else if (kind == 4) // roof tiles in rows down the slope, each row staggered
             {
-                float along = an.x > an.z ? p.z : p.x;
-                float row = fract((p.y + along * 0.15) * 4.0);
-                float tile = fract(along * 3.0 + step(0.5, fract(p.y * 2.0)) * 0.5);
+                float row = fract(uv.y * 4.0);
+                float tile = fract(uv.x * 3.0 + step(0.5, fract(uv.y * 2.0)) * 0.5);
                 float edge = (smoothstep(0.8, 0.98, row) + smoothstep(0.9, 0.98, tile) * 0.5) * near;
-                c = base * (0.95 + 0.12 * fine) * (1.0 - edge * 0.28);
+                c = base * (0.95 + 0.12 * fine) * (1.0 - edge * 0.28) * (0.94 + 0.12 * row);
             }
-            else if (kind == 5) // wood planks and grain
+            else if (kind == 5) // wood: boards along the part, a tone each, grain and the gaps between them
             {
-                vec2 q = an.y > 0.7 ? p.xz : side;
-                float gap = smoothstep(0.9, 0.97, fract(q.y * 4.0));
+                float gap = smoothstep(0.9, 0.97, fract(uv.y * 4.0)) * near;
                 c = base * (0.82 + 0.3 * (fine * 0.5 + broad.g * 0.5)) * (1.0 - gap * 0.45);
             }
             else if (kind == 6) // metal
@@ -272,15 +282,15 @@ internal static class ShaderSource
             bool isSky = kind == 8;
             // The sky's clouds take the fine fetch; it moves with time.
             vec2 skyUv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            vec2 fine = noise(isSky ? skyUv : fineAt(kind, fragPos, n));
-            vec2 broad = noise(broadAt(kind, fragPos, n));
+            vec2 fine = noise(isSky ? skyUv : fineAt(kind, fragPos, n, fragUv));
+            vec2 broad = noise(broadAt(kind, fragPos, fragUv));
             if (isSky)
             {
                 finalColor = vec4(mix(sky(base.rgb, dir, fine), fogColor, skyFog), base.a);
                 return;
             }
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
-            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, near, fine.r, broad, shine);
+            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, fragUv, near, fine.r, broad, shine);
             #endif
             float diffuse = fragSun;
             #if SHADOWS

@@ -67,6 +67,20 @@ public static class LookCheck
         Shot("weapon-Grenade");
 
         if (o.ShootDir is not null)
+        {
+            // Surfaces up close, at the window's own size: walls, door and shutters, roof, road.
+            Start(app, window, 0);
+            Place(app, window, house.Front + house.Facing * 4.5f + house.SideFacing * 1.5f, -house.Facing, 2f);
+            CloseUp(window, dir, "close-wall");
+            Place(app, window, house.Front + house.Facing * 8f + house.SideFacing * 4f, -house.Facing - house.SideFacing * 0.4f, 25f, 5f);
+            CloseUp(window, dir, "close-roof");
+            var (a, b, _, _) = RoadNetwork.Segment(0);
+            var along = Vector3.Normalize(new Vector3(b.X - a.X, 0f, b.Y - a.Y));
+            var onRoad = a + (b - a) * 0.45f;
+            Place(app, window, new Vector3(onRoad.X, 0f, onRoad.Y), along, 18f);
+            CloseUp(window, dir, "close-road");
+        }
+        if (o.ShootDir is not null)
             for (var level = 0; level < LevelTable.Count; level++)
             {
                 Start(app, window, level);
@@ -76,6 +90,14 @@ public static class LookCheck
             ? $"check-look: {views - failures} of {views} views match {dir}"
             : $"look: {views} views written to {dir}");
         return failures == 0 ? 0 : 1;
+    }
+
+    private static void CloseUp(WindowedDriver window, string dir, string name)
+    {
+        var image = window.GrabFrame();
+        var path = Path.Combine(dir, name + ".png");
+        if (!Raylib.ExportImage(image, path)) Console.Error.WriteLine($"look: could not write {path}");
+        Raylib.UnloadImage(image);
     }
 
     private static unsafe bool Matches(Image actual, string path, string name)
@@ -119,10 +141,10 @@ public static class LookCheck
 
     private static GameObject? Find(string name) => GameObject.Find(name);
 
-    private static void Place(DesktopApp app, WindowedDriver window, Vector3 at, Vector3 facing, float pitch)
+    private static void Place(DesktopApp app, WindowedDriver window, Vector3 at, Vector3 facing, float pitch, float lift = 0f)
     {
         if (Find(PlayerBuilder.PlayerName) is not { } player) return;
-        var feet = new Vector3(at.X, WorldTerrain.HeightAt(at.X, at.Z) + 0.05f, at.Z);
+        var feet = new Vector3(at.X, WorldTerrain.HeightAt(at.X, at.Z) + 0.05f + lift, at.Z);
         player.transform.position = feet;
         var yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
         for (var i = 0; i < 30; i++)

@@ -14,9 +14,16 @@ public sealed class NavigationSystem
     private readonly List<NavMeshAgent> agents = new();
     private readonly Queue<NavMeshAgent> requests = new();
     private readonly GridPathfinder pathfinder = new();
+    private readonly CrowdSeparation separation = new();
 
     /// <summary>Path searches run so far (full A* searches; moving a path's end point is not one).</summary>
     public int PathRequests { get; private set; }
+
+    /// <summary>Grid cells expanded by all searches so far.</summary>
+    public long NodesExpanded { get; private set; }
+
+    /// <summary>Agent pairs the crowd separation looked at so far.</summary>
+    public long NeighboursExamined => separation.Examined;
 
     /// <summary>Destination changes served by moving the end of an existing path.</summary>
     public int PathPatches { get; private set; }
@@ -44,82 +51,12 @@ public sealed class NavigationSystem
             try { agents[i].Step(dt); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        if (SeparateAgents) Separate(dt);
+        if (SeparateAgents) separation.Run(agents, dt);
         for (var i = 0; i < agents.Count; i++) agents[i].Flush();
     }
 
     /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>
     public bool SeparateAgents { get; set; } = true;
-
-    private const int Buckets = 4096;
-    private const float BucketSize = 2f;
-    private readonly int[] bucketHead = new int[Buckets];
-    private int[] nextInBucket = new int[64];
-
-    private static int Bucket(float x, float z)
-        => (int)((uint)((int)MathF.Floor(x / BucketSize) * 73856093 ^ (int)MathF.Floor(z / BucketSize) * 19349663) % Buckets);
-
-    /// <summary>
-    /// The way a pushed agent gives: away from the other, and for one on the move also sideways (the side it
-    /// already leans to), so two in line slide past instead of pressing head-on for ever.
-    /// </summary>
-    private static Vector3 Aside(NavMeshAgent a, Vector3 away)
-    {
-        if (!a.IsMoving) return away;
-        var side = new Vector3(-away.Z, 0f, away.X);
-        if (Vector3.Dot(a.velocity, side) < 0f) side = -side;
-        return Vector3.Normalize(away + side);
-    }
-
-    private void Separate(float dt)
-    {
-        var n = agents.Count;
-        if (n < 2) return;
-        if (nextInBucket.Length < n) nextInBucket = new int[Math.Max(n, nextInBucket.Length * 2)];
-        Array.Fill(bucketHead, -1);
-        for (var i = 0; i < n; i++)
-        {
-            var a = agents[i];
-            if (!a.Separates) { nextInBucket[i] = -2; continue; }
-            var p = a.nextPosition;
-            var b = Bucket(p.X, p.Z);
-            nextInBucket[i] = bucketHead[b];
-            bucketHead[b] = i;
-        }
-        var maxPush = 6f * dt;
-        for (var i = 0; i < n; i++)
-        {
-            if (nextInBucket[i] == -2) continue;
-            var a = agents[i];
-            var pa = a.nextPosition;
-            for (var dz = -1; dz <= 1; dz++)
-            for (var dx = -1; dx <= 1; dx++)
-            {
-                var b = Bucket(pa.X + dx * BucketSize, pa.Z + dz * BucketSize);
-                for (var j = bucketHead[b]; j >= 0; j = nextInBucket[j])
-                {
-                    if (j <= i) continue;
-                    var o = agents[j];
-                    var po = o.nextPosition;
-                    var ddx = pa.X - po.X;
-                    var ddz = pa.Z - po.Z;
-                    var min = a.radius + o.radius;
-                    var d2 = ddx * ddx + ddz * ddz;
-                    if (d2 >= min * min || MathF.Abs(pa.Y - po.Y) > 1.5f) continue;
-                    var d = MathF.Sqrt(d2);
-                    // Exactly on top of each other: split along an arbitrary but stable axis.
-                    var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
-                    // The one on the move gives way most, so a standing guard is not shoved off its post.
-                    var wa = a.IsMoving ? 1f : 0.02f;
-                    var wo = o.IsMoving ? 1f : 0.02f;
-                    var push = MathF.Min(min - d, 2f * maxPush);
-                    a.Push(Aside(a, dir) * (push * wa / (wa + wo)));
-                    o.Push(Aside(o, -dir) * (push * wo / (wa + wo)));
-                    pa = a.nextPosition;
-                }
-            }
-        }
-    }
 
     private void RunRequests()
     {
@@ -132,6 +69,7 @@ public sealed class NavigationSystem
             if (!a.isActiveAndEnabled) continue;
             a.RunSearch(pathfinder, MaxExpansionsPerSearch);
             PathRequests++;
+            NodesExpanded += pathfinder.LastExpanded;
             spent += Math.Max(1, pathfinder.LastExpanded);
         }
     }

@@ -11,11 +11,11 @@ namespace Commando.Engine;
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
-    public const float CellSize = 4f;
+    public const float CellSize = 2f;
     private const float InvCell = 1f / CellSize;
-    private const int MaxCells = 16 * 16;
-    private const int MaxSpan = 1024;
-    private const int Pad = 16;
+    private const int MaxCells = 32 * 32;
+    private const int MaxSpan = 2048;
+    private const int Pad = 32;
     private const int Limit = 1 << 22;
 
     internal struct Cell

@@ -27,6 +27,9 @@ public sealed class PhysicsWorld
     internal readonly WorldQueries Queries;
     internal readonly List<Collider> MoveScratch = new(ScratchRoom);
 
+    /// <summary>Totals of the queries run so far.</summary>
+    public QueryCounts QueryCounts { get; } = new();
+
     public PhysicsWorld() => Queries = new WorldQueries(this);
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);

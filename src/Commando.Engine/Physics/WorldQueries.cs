@@ -51,6 +51,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         scratch.Clear();
         if (!float.IsFinite(center.X + center.Y + center.Z) || float.IsNaN(radius) || radius < 0f) return 0;
         world.Sync();
+        world.QueryCounts.Overlaps++;
         var triggers = HitsTriggers(q);
         var r = MathF.Min(radius, 1e7f);
         world.Grid.Query(new Bounds(center, new Vector3(r * 2f)), scratch, world.NextStamp(), triggers ? GridFilter.All : GridFilter.Solids);
@@ -78,6 +79,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         var d = Vector3.Normalize(direction);
         var reach = MathF.Min(maxDistance, 10000f);
         world.Sync();
+        world.QueryCounts.Overlaps++;
         var end = origin + d * reach;
         var box = Bounds.FromMinMax(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
         var triggers = HitsTriggers(q);
@@ -111,6 +113,8 @@ internal sealed class WorldQueries(PhysicsWorld world)
     private bool Cast(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, ref RaycastHit best, List<RaycastHit>? all)
     {
         world.Sync();
+        var counts = world.QueryCounts;
+        counts.Rays++;
         var stamp = world.NextStamp();
         var grid = world.Grid;
         var limit = maxDistance;
@@ -120,7 +124,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         {
             var c = big[i];
             c.stamp = stamp;
-            found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance);
+            found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance, counts);
         }
         if (!grid.TryGetExtent(out var mn, out var mx) || !ShapeMath.RayAabb(o, d, mn, mx, out var t0, out var t1)) return found || (all?.Count > 0);
         t0 = MathF.Max(t0, 0f);
@@ -143,6 +147,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
         {
             // A nearer hit than this cell's entry cannot come from this cell or any later one.
             if (all is null && found && limit < tEnter) break;
+            counts.Cells++;
             if ((grid.Occupancy(cx, cz) & want) != 0)
             {
                 ref readonly var cell = ref grid.At(cx, cz);
@@ -153,7 +158,8 @@ internal sealed class WorldQueries(PhysicsWorld world)
                     var c = items[i];
                     if (c.stamp == stamp) continue;
                     c.stamp = stamp;
-                    found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance);
+                    counts.Colliders++;
+                    found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance, counts);
                 }
             }
             var tExit = MathF.Min(tMaxX, tMaxZ);
@@ -165,13 +171,14 @@ internal sealed class WorldQueries(PhysicsWorld world)
         return found;
     }
 
-    private static bool Test(Collider c, Vector3 o, Vector3 d, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance)
+    private static bool Test(Collider c, Vector3 o, Vector3 d, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance, QueryCounts counts)
     {
         if (!c.boundsValid) return false;
         var reach = all is null ? limit : maxDistance;
         var b = c.worldBounds;
         // Bounds first: they sit in the collider, the layer behind its game object (a crowded cell is mostly misses).
         if (!ShapeMath.RayAabb(o, d, b.min, b.max, out var bt0, out _) || bt0 > reach || !Passes(c, mask, triggers)) return false;
+        counts.Shapes++;
         if (!c.RaycastShape(o, d, reach, out var t, out var n) || t > reach) return false;
         var hit = new RaycastHit { collider = c, distance = t, normal = n, point = o + d * t };
         if (all is not null) { all.Add(hit); return true; }

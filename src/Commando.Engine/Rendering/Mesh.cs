@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Commando.Engine;
 
-/// <summary>Triangles with normals (and optional per-vertex colours), in the object's local space.</summary>
-public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null)
+/// <summary>Triangles with normals (and optional per-vertex colours and texture coordinates), in the object's local space.</summary>
+public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uv = null)
 {
     public string name { get; } = name;
     public Vector3[] vertices { get; } = vertices;
@@ -13,8 +13,19 @@ public sealed class Mesh(string name, Vector3[] vertices, Vector3[] normals, int
     /// <summary>Per-vertex colours multiplied with the material colour; null means white.</summary>
     public Color[]? colors { get; } = colors;
 
+    /// <summary>
+    /// Texture coordinates in metres of the surface (a brick or a plank keeps its size on any part);
+    /// null where the renderer patterns the surface from world position alone.
+    /// </summary>
+    public Vector2[]? uv { get; } = uv;
+
     /// <summary>Local bounds, for culling and for colliders sized from the mesh.</summary>
     public (Vector3 min, Vector3 max) Bounds { get; } = ComputeBounds(vertices);
+
+    private MeshUvFrame? uvFrame;
+
+    /// <summary>Directions of the texture axes and the flat faces, for posing texture coordinates; built once.</summary>
+    internal MeshUvFrame UvFrame => uvFrame ??= new MeshUvFrame(this);
 
     /// <summary>Backend handle (an uploaded mesh); owned by the renderer.</summary>
     public object? BackendHandle { get; set; }

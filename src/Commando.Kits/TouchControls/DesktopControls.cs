@@ -195,9 +195,17 @@ public sealed class DesktopControls : Behaviour
             TouchControlsMode.Hidden => false,
             _ => Input.lastDevice == InputDevice.Pointer,
         };
-        if (show == touchShown) return;
+        var changed = show != touchShown;
         touchShown = show;
-        // Only drawn or not: the controls stay in the scene and answer touches and clicks.
-        for (var i = 0; i < touchGroups.Count; i++) if (touchGroups[i]) touchGroups[i].alpha = show ? 1f : 0f;
+        // Only drawn or not: the controls stay in the scene and answer touches and clicks. Hidden is
+        // held every frame, because a control switched back on (after driving) shows itself again.
+        if (!changed && show) return;
+        for (var i = 0; i < touchGroups.Count; i++)
+        {
+            var g = touchGroups[i];
+            if (!g) continue;
+            var alpha = !show ? 0f : joystick && g.gameObject == joystick!.gameObject ? joystick.ShownAlpha : 1f;
+            if (g.alpha != alpha) g.alpha = alpha;
+        }
     }
 }

@@ -82,6 +82,36 @@ public sealed class TeleportTests : IDisposable
     }
 
     [Fact]
+    public void A_vehicle_that_arrives_overlapping_the_far_arch_stays_there_until_it_drives_back_in()
+    {
+        var gate = Teleport("Gate", Vector3.Zero, id: 1, target: 2);
+        var post = Teleport("Post", new Vector3(30f, 0f, 0f), id: 2, target: 1);
+        var car = new GameObject("Car");
+        car.transform.position = new Vector3(0f, 0f, -40f);
+        car.AddComponent<Rigidbody>().useGravity = false;
+        // Taller than the arrival rise: it reaches down into the arch it arrives at.
+        car.AddComponent<BoxCollider>().size = new Vector3(2f, 3f, 4f);
+        runtime.RunFrames(2);
+        car.transform.position = gate.transform.position;
+        runtime.RunFrames(3);
+        for (var i = 0; i < 30; i++)
+        {
+            runtime.RunFrames(1);
+            Assert.Equal(new Vector3(30f, 2f, 0f), car.transform.position);
+        }
+
+        car.transform.position = new Vector3(30f, 0f, -40f);
+        runtime.RunFrames(2);
+        car.transform.position = post.transform.position;
+        runtime.RunFrames(3);
+        for (var i = 0; i < 30; i++)
+        {
+            runtime.RunFrames(1);
+            Assert.Equal(new Vector3(0f, 2f, 0f), car.transform.position);
+        }
+    }
+
+    [Fact]
     public void Last_collected_match_wins()
     {
         var a = Teleport("Gate", Vector3.Zero, id: 0, target: 5);

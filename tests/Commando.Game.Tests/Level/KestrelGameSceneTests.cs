@@ -73,4 +73,37 @@ public sealed class KestrelGameSceneTests
             Assert.True(Vector3.Dot(forward, toCentre) > 0.95f, $"level {i} start does not face its village");
         }
     }
+
+    [Fact]
+    public void A_sniper_level_has_the_rifle_in_hand_and_on_the_hud_from_its_first_frame()
+    {
+        using var runtime = StartAt(Array.FindIndex(LevelTable.Rows, r => r.Sniper));
+        var weapons = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!;
+        var hud = EngineObject.FindObjectOfType<Commando.Game.Player.GunDataManager>()!;
+        var slot = WeaponTable.SniperWeapon.Slot;
+        var rifle = weapons.GetWeapon(slot)!;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            Assert.Equal(slot, weapons.currentWeaponIndex);
+            Assert.True(rifle.gameObject.activeInHierarchy, "the rifle is not shown at frame " + frame);
+            for (var i = 0; i < weapons.weapons.Count; i++)
+                if (i != slot) Assert.False(weapons.GetWeapon(i)?.gameObject.activeSelf ?? false, "slot " + i + " shows at frame " + frame);
+            Assert.Same(WeaponTable.SniperWeapon.Icon(), hud.GunImage!.sprite);
+            runtime.Tick(1 / 60.0);
+        }
+    }
+
+    [Fact]
+    public void A_hit_ticks_and_a_kill_sounds_its_own_chime()
+    {
+        using var runtime = StartAt(0);
+        var played = ((SilentAudioBackend)runtime.Audio).Played;
+        var marker = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!.hitMarker!;
+        marker.Show(false);
+        Assert.Equal("HitTick", played[^1]);
+        marker.Show(true);
+        Assert.Equal("KillConfirm", played[^1]);
+        Assert.NotEqual(marker.hitSound!.Samples, marker.killSound!.Samples);
+        Assert.All(new[] { marker.hitSound, marker.killSound }, c => Assert.True(c.Samples.Max(MathF.Abs) > 0.1f, c.name + " is silent"));
+    }
 }

@@ -122,6 +122,7 @@ public static class AmbientEffects
         for (var i = 0; i < n.Length; i++) n[i] = Vector3.UnitY;
         var c = new Color[v.Length];
         for (var i = 0; i < c.Length; i++) c[i] = Color.white;
-        return new Mesh("bird", v, n, t, c);
+        Vector2[] uv = [new(0f, 0.5f), new(0f, -0.35f), new(-1.4f, -0.1f), new(0f, 0.5f), new(0f, -0.35f), new(1.4f, -0.1f)];
+        return new Mesh("bird", v, n, t, c, uv);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Commando.Content.Audio;
 using Commando.Content.Data;
 using Commando.Content.Sprites;
 using Commando.Engine;
@@ -102,6 +103,9 @@ public static class FightHud
         var hm = markerHost.gameObject.AddComponent<HitMarker>();
         hm.marker = marker.gameObject;
         hm.killMarker = kill.gameObject;
+        markerHost.gameObject.AddComponent<AudioSource>();
+        hm.hitSound = SoundBank.HitTick;
+        hm.killSound = SoundBank.KillConfirm;
         wm.hitMarker = hm;
 
 

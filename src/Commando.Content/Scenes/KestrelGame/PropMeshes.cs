@@ -16,7 +16,10 @@ public static class PropMeshes
 
     public static Mesh Cube => MeshFactory.UnitCube;
 
-    /// <summary>A gable: unit box footprint, ridge along Z at the top, base at y = 0.</summary>
+    /// <summary>
+    /// A gable: unit box footprint, ridge along Z at the top, base at y = 0. On the slopes u runs
+    /// along the ridge and v down from it, so roof tiles lie in rows down the slope.
+    /// </summary>
     public static Mesh Prism => prism.Value;
 
     public static Mesh Cylinder => cylinder.Value;
@@ -37,8 +40,13 @@ public static class PropMeshes
         var back = new Vector3(0, 0, -0.5f);
         var v = new List<Vector3>();
         var n = new List<Vector3>();
+        var uv = new List<Vector2>();
         var idx = new List<int>();
-        void Face(Vector3[] pts)
+        var slope = MathF.Sqrt(1.25f);
+        Vector2 DownSlope(Vector3 p) => new(p.Z + 0.5f, (1f - p.Y) * slope);
+        Vector2 Gable(Vector3 p) => new(p.X + 0.5f, p.Y);
+        Vector2 Floor(Vector3 p) => new(p.X + 0.5f, p.Z + 0.5f);
+        void Face(Vector3[] pts, Func<Vector3, Vector2> mapping)
         {
             var b = v.Count;
             var normal = Vector3.Normalize(Vector3.Cross(pts[1] - pts[0], pts[2] - pts[0]));
@@ -46,15 +54,15 @@ public static class PropMeshes
             foreach (var p in pts) centre += p;
             centre /= pts.Length;
             if (Vector3.Dot(normal, centre - new Vector3(0, 0.33f, 0)) < 0) { normal = -normal; Array.Reverse(pts); }
-            foreach (var p in pts) { v.Add(p); n.Add(normal); }
+            foreach (var p in pts) { v.Add(p); n.Add(normal); uv.Add(mapping(p)); }
             for (var i = 1; i < pts.Length - 1; i++) { idx.Add(b); idx.Add(b + i); idx.Add(b + i + 1); }
         }
-        Face([l + back, r + back, top + back]);
-        Face([l + front, r + front, top + front]);
-        Face([l + back, top + back, top + front, l + front]);
-        Face([r + back, top + back, top + front, r + front]);
-        Face([l + back, r + back, r + front, l + front]);
-        return new Mesh("prism", v.ToArray(), n.ToArray(), idx.ToArray());
+        Face([l + back, r + back, top + back], Gable);
+        Face([l + front, r + front, top + front], Gable);
+        Face([l + back, top + back, top + front, l + front], DownSlope);
+        Face([r + back, top + back, top + front, r + front], DownSlope);
+        Face([l + back, r + back, r + front, l + front], Floor);
+        return new Mesh("prism", v.ToArray(), n.ToArray(), idx.ToArray(), null, uv.ToArray());
     }
 
     private static Mesh BuildRock(int seed)
@@ -69,6 +77,6 @@ public static class PropMeshes
             v[i] = p * (0.8f + 0.25f * k);
             if (v[i].Y < -0.2f) v[i].Y = -0.2f;
         }
-        return new Mesh("rock", v, s.normals, s.triangles);
+        return new Mesh("rock", v, s.normals, s.triangles, null, s.uv);
     }
 }

@@ -98,18 +98,25 @@ public static class RoadNetwork
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var c = new List<Color>();
+        // u across the road from its centre line, v along it from the first site, both in metres.
+        var uv = new List<Vector2>();
         var idx = new List<int>();
+        var travelled = 0f;
         for (var s = 0; s < Count; s++)
         {
             var (a, b, _, _) = Segment(s);
             var dir = Vector2.Normalize(b - a);
             var side = new Vector2(-dir.Y, dir.X) * WorldTerrain.RoadHalfWidth;
-            var steps = Math.Max(1, (int)(Vector2.Distance(a, b) / SampleStep));
+            var length = Vector2.Distance(a, b);
+            var steps = Math.Max(1, (int)(length / SampleStep));
             var first = v.Count;
             for (var k = 0; k <= steps; k++)
             {
                 var p = a + (b - a) * (k / (float)steps);
                 var shade = 0.9f + 0.1f * WorldNoise.Hash(s, k, 3);
+                var along = travelled + length * k / steps;
+                uv.Add(new Vector2(-WorldTerrain.RoadHalfWidth, along));
+                uv.Add(new Vector2(WorldTerrain.RoadHalfWidth, along));
                 foreach (var q in new[] { p - side, p + side })
                 {
                     v.Add(new Vector3(q.X, WorldTerrain.HeightAt(q.X, q.Y) + SurfaceLift, q.Y));
@@ -123,8 +130,9 @@ public static class RoadNetwork
                 // Counter-clockwise seen from above, so the surface faces up.
                 Quad(idx, v, i0, i0 + 1, i0 + 3, i0 + 2);
             }
+            travelled += length;
         }
-        return new Mesh("roads", v.ToArray(), n.ToArray(), idx.ToArray(), c.ToArray());
+        return new Mesh("roads", v.ToArray(), n.ToArray(), idx.ToArray(), c.ToArray(), uv.ToArray());
     }
 
     private static void Quad(List<int> idx, List<Vector3> v, int a, int b, int c, int d)

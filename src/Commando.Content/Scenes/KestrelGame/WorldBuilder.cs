@@ -14,7 +14,6 @@ public static class WorldBuilder
 
     private static readonly Lazy<IReadOnlyList<Mesh>> forest = new(BuildForestMeshes);
     private static readonly Lazy<Mesh> sky = new(BuildSkyMesh);
-    private static readonly Lazy<Mesh> clouds = new(BuildCloudMesh);
     private static readonly Lazy<Mesh> lake = new(BuildLakeMesh);
 
     public static readonly Color SkyColour = new(0.62f, 0.76f, 0.92f);
@@ -67,12 +66,7 @@ public static class WorldBuilder
         dome.unlit = true;
         dome.surface = SurfaceKind.Sky;
         dome.castShadows = false;
-        var cloudObj = new GameObject("Clouds");
-        cloudObj.transform.SetParent(go.transform, false);
-        var c = cloudObj.AddComponent<MeshRenderer>();
-        c.mesh = clouds.Value;
-        c.unlit = true;
-        c.castShadows = false;
+        // The clouds are the dome's own: the shader draws them soft and drifting.
         return go;
     }
 
@@ -164,7 +158,7 @@ public static class WorldBuilder
         for (var i = 0; i < normals.Length; i++) normals[i] = -s.normals[i];
         var v = new Vector3[s.vertices.Length];
         for (var i = 0; i < v.Length; i++) v[i] = s.vertices[i] + new Vector3(0, -150f, 0);
-        return new Mesh("sky", v, normals, tris, colours);
+        return new Mesh("sky", v, normals, tris, colours, s.uv);
     }
 
     /// <summary>A flat disc of water with a faint ripple of colour, reaching under the shore.</summary>
@@ -175,12 +169,14 @@ public static class WorldBuilder
         var radius = WorldTerrain.LakeRadius + 22f;
         var v = new List<Vector3> { Vector3.Zero };
         var c = new List<Color> { new(0.20f, 0.38f, 0.52f) };
+        var uv = new List<Vector2> { Vector2.Zero };
         for (var r = 1; r <= rings; r++)
             for (var k = 0; k < segments; k++)
             {
                 var a = MathF.Tau * k / segments;
                 var d = radius * r / rings;
                 v.Add(new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d));
+                uv.Add(new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d));
                 var n = 0.5f + 0.5f * WorldNoise.Value(MathF.Cos(a) * d / 14f, MathF.Sin(a) * d / 14f, 8);
                 c.Add(Color.Lerp(new Color(0.18f, 0.36f, 0.50f), new Color(0.30f, 0.50f, 0.62f), n));
             }
@@ -204,25 +200,6 @@ public static class WorldBuilder
             }
         var normals = new Vector3[v.Count];
         Array.Fill(normals, Vector3.UnitY);
-        return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray());
-    }
-
-    private static Mesh BuildCloudMesh()
-    {
-        var b = new SceneryBatch();
-        var rnd = new SceneryRandom(99);
-        for (var i = 0; i < 26; i++)
-        {
-            var centre = new Vector3(rnd.Range(-1300f, 1300f), rnd.Range(330f, 420f), rnd.Range(-1300f, 1300f));
-            var puffs = rnd.Range(3, 6);
-            for (var k = 0; k < puffs; k++)
-            {
-                var size = rnd.Range(50f, 110f);
-                var offset = new Vector3(rnd.Range(-80f, 80f), rnd.Range(-8f, 10f), rnd.Range(-40f, 40f));
-                var shade = rnd.Range(0.92f, 1f);
-                b.Add(PropMeshes.Blob, centre + offset, Quaternion.Identity, new Vector3(size * 1.6f, size * 0.35f, size), new Color(shade, shade, shade));
-            }
-        }
-        return b.BuildMeshes("clouds")[0];
+        return new Mesh("lake", v.ToArray(), normals, idx.ToArray(), c.ToArray(), uv.ToArray());
     }
 }

@@ -181,6 +181,7 @@ public static class WorldTerrain
                 var v = new Vector3[w * h];
                 var n = new Vector3[w * h];
                 var c = whole.colors is null ? null : new Color[w * h];
+                var uv = whole.uv is null ? null : new Vector2[w * h];
                 for (var z = 0; z < h; z++)
                     for (var x = 0; x < w; x++)
                     {
@@ -188,6 +189,7 @@ public static class WorldTerrain
                         v[z * w + x] = whole.vertices[from];
                         n[z * w + x] = whole.normals[from];
                         if (c is not null) c[z * w + x] = whole.colors![from];
+                        if (uv is not null) uv[z * w + x] = whole.uv![from];
                     }
                 var idx = new int[(w - 1) * (h - 1) * 6];
                 var k = 0;
@@ -199,7 +201,7 @@ public static class WorldTerrain
                         idx[k++] = a; idx[k++] = d; idx[k++] = b;
                         idx[k++] = b; idx[k++] = d; idx[k++] = e;
                     }
-                result[cz * per + cx] = new Mesh("terrain " + cx + "," + cz, v, n, idx, c);
+                result[cz * per + cx] = new Mesh("terrain " + cx + "," + cz, v, n, idx, c, uv);
             }
         return result;
     }

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Commando.Engine;
+
+/// <summary>
+/// Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).
+/// Neighbours are found through a hashed grid whose cells are as wide as the widest pair can reach, so
+/// an agent looks only at those that could touch it; positions are copied into packed arrays first, so
+/// a crowd's pass reads a few arrays instead of every agent object around it.
+/// </summary>
+internal sealed class CrowdSeparation
+{
+    private const int MinBuckets = 4096;
+
+    private int[] bucketHead = new int[MinBuckets];
+    private int[] next = new int[64];
+    private float[] x = new float[64], y = new float[64], z = new float[64], r = new float[64];
+    private float cell = 1f;
+    private int mask = MinBuckets - 1;
+    private readonly int[] around = new int[9];
+
+    /// <summary>Agent pairs looked at so far.</summary>
+    public long Examined { get; private set; }
+
+    private int Bucket(int cx, int cz) => (int)((uint)(cx * 73856093 ^ cz * 19349663) & (uint)mask);
+
+    private int CellOf(float v) => (int)MathF.Floor(v / cell);
+
+    public void Run(List<NavMeshAgent> agents, float dt)
+    {
+        var n = agents.Count;
+        if (n < 2) return;
+        Prepare(n);
+        var maxRadius = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            if (!a.Separates) { next[i] = -2; continue; }
+            next[i] = -1;
+            Load(a, i);
+            if (r[i] > maxRadius) maxRadius = r[i];
+        }
+        // Two agents touch when nearer than their radii together: no pair reaches past the next cell.
+        cell = MathF.Max(2f * maxRadius, 0.25f);
+        Array.Fill(bucketHead, -1);
+        for (var i = 0; i < n; i++)
+        {
+            if (next[i] == -2) continue;
+            var b = Bucket(CellOf(x[i]), CellOf(z[i]));
+            next[i] = bucketHead[b];
+            bucketHead[b] = i;
+        }
+        var maxPush = 6f * dt;
+        var examined = 0L;
+        for (var i = 0; i < n; i++)
+        {
+            if (next[i] == -2) continue;
+            var a = agents[i];
+            var count = Around(CellOf(x[i]), CellOf(z[i]));
+            for (var k = 0; k < count; k++)
+            {
+                for (var j = bucketHead[around[k]]; j >= 0; j = next[j])
+                {
+                    if (j <= i) continue;
+                    examined++;
+                    var ddx = x[i] - x[j];
+                    var ddz = z[i] - z[j];
+                    var min = r[i] + r[j];
+                    var d2 = ddx * ddx + ddz * ddz;
+                    if (d2 >= min * min || MathF.Abs(y[i] - y[j]) > 1.5f) continue;
+                    var o = agents[j];
+                    var d = MathF.Sqrt(d2);
+                    // Exactly on top of each other: split along an arbitrary but stable axis.
+                    var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
+                    // The one on the move gives way most, so a standing guard is not shoved off its post.
+                    var wa = a.IsMoving ? 1f : 0.02f;
+                    var wo = o.IsMoving ? 1f : 0.02f;
+                    var push = MathF.Min(min - d, 2f * maxPush);
+                    a.Push(Aside(a, dir) * (push * wa / (wa + wo)));
+                    o.Push(Aside(o, -dir) * (push * wo / (wa + wo)));
+                    Load(a, i);
+                    Load(o, j);
+                }
+            }
+        }
+        Examined += examined;
+    }
+
+    /// <summary>The distinct buckets of the cell and its eight neighbours (two cells may hash alike).</summary>
+    private int Around(int cx, int cz)
+    {
+        var count = 0;
+        for (var dz = -1; dz <= 1; dz++)
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var b = Bucket(cx + dx, cz + dz);
+            var seen = false;
+            for (var k = 0; k < count && !seen; k++) seen = around[k] == b;
+            if (!seen) around[count++] = b;
+        }
+        return count;
+    }
+
+    private void Load(NavMeshAgent a, int i)
+    {
+        var p = a.nextPosition;
+        x[i] = p.X;
+        y[i] = p.Y;
+        z[i] = p.Z;
+        r[i] = a.radius;
+    }
+
+    private void Prepare(int n)
+    {
+        if (next.Length < n)
+        {
+            var size = Math.Max(n, next.Length * 2);
+            next = new int[size];
+            x = new float[size];
+            y = new float[size];
+            z = new float[size];
+            r = new float[size];
+        }
+        // About two buckets an agent keeps chains short however large the crowd.
+        var want = Math.Max(MinBuckets, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * n)));
+        if (bucketHead.Length < want) bucketHead = new int[want];
+        mask = bucketHead.Length - 1;
+    }
+
+    /// <summary>
+    /// The way a pushed agent gives: away from the other, and for one on the move also sideways (the side it
+    /// already leans to), so two in line slide past instead of pressing head-on for ever.
+    /// </summary>
+    private static Vector3 Aside(NavMeshAgent a, Vector3 away)
+    {
+        if (!a.IsMoving) return away;
+        var side = new Vector3(-away.Z, 0f, away.X);
+        if (Vector3.Dot(a.velocity, side) < 0f) side = -side;
+        return Vector3.Normalize(away + side);
+    }
+}
