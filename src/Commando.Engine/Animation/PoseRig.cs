@@ -97,13 +97,14 @@ public sealed class PoseRig : Component
 
     /// <summary>
     /// Works out the drawn bones' render entries now, while the pose just written has them in cache, rather
-    /// than in the renderer's walk over every renderer. A bone moved later in the frame is redone there.
+    /// than in the renderer's walk over every renderer. A bone moved later in the frame is redone there;
+    /// with nothing walking the list (a headless run) the entries are left alone.
     /// </summary>
     internal void RefreshDrawnBones()
     {
         var b = bones;
         for (var i = 0; i < b.Length; i++)
-            if (b[i] is { renderList: { } list } t) list.RefreshNow(t.renderSlot);
+            if (b[i] is { renderList: { Walked: true } list } t) list.RefreshNow(t.renderSlot);
     }
 
     internal override void OnAttachedInternal()

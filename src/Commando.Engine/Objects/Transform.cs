@@ -86,20 +86,20 @@ public class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
 
     /// <summary>Local-to-world matrix (scale, then rotation, then translation), row-vector convention.</summary>
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 localToWorldMatrix => GetWorldMatrix(out _);
+
+    /// <summary>The local-to-world matrix and the world scale in it.</summary>
+    internal Matrix4x4 GetWorldMatrix(out Vector3 scale)
     {
-        get
-        {
-            EnsureWorld();
-            // The product scale × rotation × translation written out: each rotation row scaled, then the position.
-            var m = Matrix4x4.CreateFromQuaternion(worldRot);
-            var s = worldScl;
-            return new Matrix4x4(
-                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0f,
-                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0f,
-                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0f,
-                worldPos.X, worldPos.Y, worldPos.Z, 1f);
-        }
+        EnsureWorld();
+        // The product scale × rotation × translation written out: each rotation row scaled, then the position.
+        var m = Matrix4x4.CreateFromQuaternion(worldRot);
+        var s = scale = worldScl;
+        return new Matrix4x4(
+            m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0f,
+            m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0f,
+            m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0f,
+            worldPos.X, worldPos.Y, worldPos.Z, 1f);
     }
 
     public void Translate(Vector3 delta, bool worldSpace = false)

@@ -30,6 +30,9 @@ public sealed class RenderList
 
     public int Count => count;
 
+    /// <summary>True once something walks the list (a renderer); until then a posed figure leaves its entries to the walk.</summary>
+    internal bool Walked { get; private set; }
+
     /// <summary>Entries worked out since the list was made (each refresh of a moved renderer counts one).</summary>
     public long Recomputed { get; private set; }
 
@@ -40,6 +43,7 @@ public sealed class RenderList
     /// <summary>Brings moved entries up to date; the spans below then hold every entry, index for index.</summary>
     public void Refresh()
     {
+        Walked = true;
         if (refreshAll || alwaysCount > 0)
         {
             refreshAll = false;
@@ -203,11 +207,9 @@ public sealed class RenderList
         // Only the transform's own notices keep an entry clean; a second renderer on it is redone every time.
         if ((state[i] & Always) == 0) state[i] &= unchecked((byte)~Dirty);
         if ((looks[i] & RenderFlags.HasMesh) == 0) return;
-        var t = transforms[i];
-        var model = models[i] = t.localToWorldMatrix;
+        var model = models[i] = transforms[i].GetWorldMatrix(out var s);
         var local = meshSpheres[i];
         var centre = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), model);
-        var s = t.lossyScale;
         spheres[i] = new Vector4(centre, local.W * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
     }
 

@@ -136,6 +136,25 @@ public sealed class RenderListTests : IDisposable
     }
 
     [Fact]
+    public void A_posed_figure_is_redone_while_posing_once_the_list_is_walked_and_left_to_the_walk_before()
+    {
+        Build();
+        var list = runtime.Rendering.Renderers;
+        runtime.Tick(1 / 60.0);
+        var before = list.Recomputed;
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(before, list.Recomputed);
+
+        list.Refresh();
+        var walked = list.Recomputed;
+        runtime.Tick(1 / 60.0);
+        Assert.Equal(walked + 1, list.Recomputed); // the spine, turned by the clip while posing; the hips stayed
+        list.Refresh();
+        Assert.Equal(walked + 1, list.Recomputed);
+        AssertDrawnWhereTheyAre();
+    }
+
+    [Fact]
     public void Flags_follow_the_renderer_and_a_still_scene_redoes_no_entry()
     {
         var s = Build();
