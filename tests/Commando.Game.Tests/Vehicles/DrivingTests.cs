@@ -112,12 +112,14 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Getting_out_while_keys_are_in_use_keeps_the_on_screen_stick_hidden()
+    public void Getting_out_while_keys_are_in_use_leaves_the_on_foot_controls_as_they_were()
     {
         using var bot = new DriveBot(0);
         Assert.True(bot.WalkUpToTheCar());
         bot.In.LastDevice = InputDevice.KeyboardMouse;
         var stick = bot.Canvas.Find("FightHud/Joystick")!.GetComponent<CanvasGroup>()!;
+        var look = bot.Canvas.Find("FightHud/LookPad")!.GetComponent<Image>()!;
+        var lookColour = look.color;
         bot.Tick();
         Assert.Equal(0f, stick.alpha);
         bot.Tap(KeyCode.F);
@@ -125,6 +127,8 @@ public sealed class DrivingTests
         bot.Tap(KeyCode.F);
         Assert.True(stick.gameObject.activeSelf);
         Assert.Equal(0f, stick.alpha);
+        Assert.Equal(new Color(0f, 0f, 0f, 10f / 255f), look.color);
+        Assert.Equal(lookColour, look.color);
         // A finger brings it back.
         bot.In.LastDevice = InputDevice.Pointer;
         bot.Tick();
@@ -181,6 +185,33 @@ public sealed class DrivingTests
         input.ShowPickUpControls(false, "");
         bot.Tap(KeyCode.F);
         Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(1, pickUps);
+    }
+
+    [Fact]
+    public void With_keys_in_use_the_unseen_pick_up_prompt_leaves_the_use_key_to_the_get_in_button()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        var pickUps = 0;
+        bot.Canvas.Find("FightHud/PickUpButton")!.GetComponent<Commando.Kits.TouchControls.TouchButton>()!.onPress.AddListener(v => { if (v) pickUps++; });
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tick();
+        bot.Tap(KeyCode.F);
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        // Out again, and away from the car the key picks up as before.
+        bot.Tap(KeyCode.F);
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(1.5);
+        bot.In.SetKey(KeyCode.S, false);
+        Assert.False(bot.EnableCar.activeSelf);
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tap(KeyCode.F);
         Assert.Equal(1, pickUps);
     }
 
