@@ -112,12 +112,14 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Getting_out_while_keys_are_in_use_keeps_the_on_screen_stick_hidden()
+    public void Getting_out_while_keys_are_in_use_leaves_the_on_foot_controls_as_they_were()
     {
         using var bot = new DriveBot(0);
         Assert.True(bot.WalkUpToTheCar());
         bot.In.LastDevice = InputDevice.KeyboardMouse;
         var stick = bot.Canvas.Find("FightHud/Joystick")!.GetComponent<CanvasGroup>()!;
+        var look = bot.Canvas.Find("FightHud/LookPad")!.GetComponent<Image>()!;
+        var lookColour = look.color;
         bot.Tick();
         Assert.Equal(0f, stick.alpha);
         bot.Tap(KeyCode.F);
@@ -125,6 +127,8 @@ public sealed class DrivingTests
         bot.Tap(KeyCode.F);
         Assert.True(stick.gameObject.activeSelf);
         Assert.Equal(0f, stick.alpha);
+        Assert.Equal(new Color(0f, 0f, 0f, 10f / 255f), look.color);
+        Assert.Equal(lookColour, look.color);
         // A finger brings it back.
         bot.In.LastDevice = InputDevice.Pointer;
         bot.Tick();
