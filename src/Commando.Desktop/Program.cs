@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
@@ -14,23 +15,27 @@ public static class Program
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
-        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
-        Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
-        // Sprites and sounds are made on worker threads while the runtime starts and the window opens.
-        if (!options.ShowHelp && options.CheckImagePath is null) Commando.Content.Cache.ContentWarmup.Start();
-        var startup = new StartupTrace();
         DesktopApp app;
-        // In a window, the game's runtime and store are made on a worker while this thread opens the window.
+        // In a window, this thread opens the window at once; the game's content, runtime, store and
+        // first scene are made on a worker meanwhile.
         var early = !options.Headless && !options.BenchDraw;
         try
         {
-            if (!early) app = new DesktopApp(options, startup: startup);
+            if (!early)
+            {
+                SetUpContent();
+                startup.MeasureBoot();
+                app = new DesktopApp(options, startup: startup);
+            }
             else
             {
-                TextRenderer.PrepareDefaultFonts();
+                var opening = Task.Run(() => RunStore.Open(options));
                 var making = Task.Run(() =>
                 {
-                    var made = new DesktopApp(options, startup: startup);
+                    TextRenderer.PrepareDefaultFonts();
+                    SetUpContent();
+                    startup.MeasureBoot();
+                    var made = new DesktopApp(options, startup: startup, opening: opening);
                     made.PrepareFirstScene();
                     return made;
                 });
@@ -62,5 +67,13 @@ public static class Program
         Commando.Content.Cache.GeneratedCache.Shared.Report = app.Runtime.Log.Write;
         if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
+    }
+
+    private static void SetUpContent()
+    {
+        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
+        Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
+        // On a build's first start, sprites and sounds are made on worker threads while the game starts.
+        Commando.Content.Cache.ContentWarmup.Start();
     }
 }

@@ -14,15 +14,33 @@ public sealed class StartupTrace
     private readonly long created = Stopwatch.GetTimestamp();
     private long last;
     private bool done;
+    private bool bootMeasured;
 
     public StartupTrace()
     {
         last = created;
-        // The runtime's own start (loading assemblies, JIT of the first methods) before this was made.
+        phases.Add(("process", 0));
+    }
+
+    /// <summary>
+    /// Works out the runtime's own start (loading assemblies, JIT of the first methods) before this was
+    /// made; a worker does it, as reading the process's start costs the window's thread a millisecond.
+    /// </summary>
+    public void MeasureBoot()
+    {
         var boot = 0.0;
-        try { boot = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds); }
+        try
+        {
+            var now = Stopwatch.GetTimestamp();
+            boot = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(created, now).TotalMilliseconds);
+        }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
-        phases.Add(("process", boot));
+        lock (phases)
+        {
+            if (bootMeasured) return;
+            bootMeasured = true;
+            phases[0] = ("process", boot);
+        }
     }
 
     public IReadOnlyList<(string phase, double ms)> Phases => phases;
@@ -61,6 +79,7 @@ public sealed class StartupTrace
     /// <summary>The first frame is done: the trace goes to the log and stops.</summary>
     public void FirstFrame(PlatformLog log, string scene, bool verbose)
     {
+        if (!bootMeasured) MeasureBoot();
         lock (phases)
         {
             if (done) return;

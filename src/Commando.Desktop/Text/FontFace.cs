@@ -38,11 +38,13 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>Opens the file with its seed codepoints; null when the file is missing or unreadable.</summary>
     public static FontFace? Open(string path, IEnumerable<int> seed)
     {
-        var coverage = TtfCoverage.Read(path);
+        // A worker that prepared the file has read its glyph map already (the CJK file is 4 MB).
+        var prepared = FontPreparation.Take(path);
+        var coverage = prepared?.Coverage ?? TtfCoverage.Read(path);
         if (coverage is null) return null;
         var face = new FontFace(path, coverage, default, false);
         foreach (var cp in seed) if (coverage.Has(cp)) face.wanted.Add(cp);
-        if (FontPreparation.Take(path, face.wanted) is { } ready)
+        if (prepared?.Matches(face.wanted) is { } ready)
         {
             face.Font = ready.ToFont(AtlasSize);
             face.ownsFont = true;

@@ -32,14 +32,15 @@ internal sealed unsafe class FontPreparation
     public static void Start(string path, IReadOnlyList<int> seed)
         => pending.TryAdd(path, Task.Run(() => Make(path, seed)));
 
-    /// <summary>The preparation of that file for exactly these codepoints, waited for; null when there is none.</summary>
-    public static FontPreparation? Take(string path, SortedSet<int> codepoints)
+    /// <summary>The preparation of that file, waited for; null when there is none.</summary>
+    public static FontPreparation? Take(string path)
+        => pending.TryRemove(path, out var task) ? task.GetAwaiter().GetResult() : null;
+
+    /// <summary>This, when it holds exactly these codepoints; otherwise it is freed and null comes back.</summary>
+    public FontPreparation? Matches(SortedSet<int> codepoints)
     {
-        if (!pending.TryRemove(path, out var task)) return null;
-        var p = task.GetAwaiter().GetResult();
-        if (p is null) return null;
-        if (p.Codepoints.Length == codepoints.Count && codepoints.SetEquals(p.Codepoints)) return p;
-        p.Discard();
+        if (Codepoints.Length == codepoints.Count && codepoints.SetEquals(Codepoints)) return this;
+        Discard();
         return null;
     }
 

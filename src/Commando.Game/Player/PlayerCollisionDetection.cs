@@ -71,10 +71,10 @@ public sealed class PlayerCollisionDetection : Behaviour
         var car = vehicle.GetComponentInParent<CarController>();
         if (sceneManager) sceneManager.activePlayerVehicle = car;
         if (vehicleCamera) vehicleCamera.target = car;
-        if (vehicle.transform.childCount == 0) return;
-        var exit = vehicle.transform.GetChild(0);
-        if (pcc && pcc.playerNewPosition) pcc.playerNewPosition.transform.position = exit.position;
-        positionName = exit.name;
+        // A vehicle without an exit point stores no name, so getting out never uses the last vehicle's.
+        var exit = vehicle.transform.childCount > 0 ? vehicle.transform.GetChild(0) : null;
+        if (exit is not null && pcc && pcc.playerNewPosition) pcc.playerNewPosition.transform.position = exit.position;
+        positionName = exit is not null ? exit.name : "";
         PlayerPrefs.SetString(PrefKeys.PositionName, positionName);
         PlayerPrefs.SetInt(PrefKeys.Buggy, 1);
     }

@@ -29,6 +29,11 @@ public sealed class DesktopControls : Behaviour
     public List<GameObject> escapeBlockers = new();
     /// <summary>Pages Esc closes before anything else, each with its own close control (a help page over the pause panel).</summary>
     public List<(GameObject panel, Button close)> escapeClosers = new();
+    /// <summary>
+    /// Prompts that share the pick-up key (get in, get out): while one shows and the pick-up button is
+    /// not drawn, a press that is also theirs leaves the pick-up alone, so one press does one thing.
+    /// </summary>
+    public List<GameObject> pickUpGivesWayTo = new();
     /// <summary>Stick deflection of a plain key press (walking); Shift gives full deflection.</summary>
     public float walkDeflection = 0.6f;
     public float mouseSensitivity = 1f;
@@ -178,7 +183,8 @@ public sealed class DesktopControls : Behaviour
             record.jumpPress = pad && Input.GetGamepadButton(GamepadButton.A);
         }
 
-        var pick = Input.GetAction(ActionNames.PickUp);
+        var pick = Input.GetAction(ActionNames.PickUp)
+            && !(!touchShown && Input.GetAction(ActionNames.EnterExitVehicle) && AnyActive(pickUpGivesWayTo));
         if (pick != keyPicking) { keyPicking = pick; if (pick) pickUpButton?.Press(); else pickUpButton?.Release(); }
         var nade = Input.GetAction(ActionNames.Grenade);
         if (nade != keyGrenade) { keyGrenade = nade; if (nade) grenadeButton?.Press(); else grenadeButton?.Release(); }
@@ -195,9 +201,17 @@ public sealed class DesktopControls : Behaviour
             TouchControlsMode.Hidden => false,
             _ => Input.lastDevice == InputDevice.Pointer,
         };
-        if (show == touchShown) return;
+        var changed = show != touchShown;
         touchShown = show;
-        // Only drawn or not: the controls stay in the scene and answer touches and clicks.
-        for (var i = 0; i < touchGroups.Count; i++) if (touchGroups[i]) touchGroups[i].alpha = show ? 1f : 0f;
+        // Only drawn or not: the controls stay in the scene and answer touches and clicks. Hidden is
+        // held every frame, because a control switched back on (after driving) shows itself again.
+        if (!changed && show) return;
+        for (var i = 0; i < touchGroups.Count; i++)
+        {
+            var g = touchGroups[i];
+            if (!g) continue;
+            var alpha = !show ? 0f : joystick && g.gameObject == joystick!.gameObject ? joystick.ShownAlpha : 1f;
+            if (g.alpha != alpha) g.alpha = alpha;
+        }
     }
 }

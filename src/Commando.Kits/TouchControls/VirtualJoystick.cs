@@ -63,8 +63,14 @@ public sealed class VirtualJoystick : Behaviour, IPointerDownHandler, IDragHandl
         touchValue = Vector2.Zero;
         PlaceHandle(Vector2.Zero);
         // A switched-off stick fades so the player sees it will not move them.
-        if (GetComponent<CanvasGroup>() is { } g) g.alpha = 0.2f;
+        if (GetComponent<CanvasGroup>() is { } g) g.alpha = SwitchedOffAlpha;
     }
+
+    /// <summary>How opaque a switched-off stick is drawn.</summary>
+    public const float SwitchedOffAlpha = 0.2f;
+
+    /// <summary>How opaque the stick is drawn when the on-screen controls show.</summary>
+    public float ShownAlpha => enabled ? 1f : SwitchedOffAlpha;
 
     protected override void LateUpdate() => PlaceHandle(Value);
 

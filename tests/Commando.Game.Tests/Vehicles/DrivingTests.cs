@@ -112,6 +112,65 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void Getting_out_while_keys_are_in_use_leaves_the_on_foot_controls_as_they_were()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var stick = bot.Canvas.Find("FightHud/Joystick")!.GetComponent<CanvasGroup>()!;
+        var look = bot.Canvas.Find("FightHud/LookPad")!.GetComponent<Image>()!;
+        var lookColour = look.color;
+        bot.Tick();
+        Assert.Equal(0f, stick.alpha);
+        bot.Tap(KeyCode.F);
+        bot.Seconds(0.5);
+        bot.Tap(KeyCode.F);
+        Assert.True(stick.gameObject.activeSelf);
+        Assert.Equal(0f, stick.alpha);
+        Assert.Equal(new Color(0f, 0f, 0f, 10f / 255f), look.color);
+        Assert.Equal(lookColour, look.color);
+        // A finger brings it back.
+        bot.In.LastDevice = InputDevice.Pointer;
+        bot.Tick();
+        Assert.Equal(1f, stick.alpha);
+    }
+
+    [Fact]
+    public void Driving_through_the_farm_gate_takes_the_car_and_its_driver_to_the_watch_post_once()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.Click(bot.EnableCar);
+        bot.Seconds(0.5);
+        var gate = GameObject.Find("Farm Gate")!.transform;
+        var post = GameObject.Find("Hill Watch Post")!.transform.position;
+        // Lined up 12 m before the arch's opening, facing through it.
+        var opening = gate.TransformPoint(new Vector3(0f, 0f, -Commando.Content.Scenes.Ambient.TeleportBuilder.ArchBack));
+        var ahead = -gate.forward;
+        var start = opening - ahead * 12f + new Vector3(0f, 0.3f, 0f);
+        bot.Car.transform.SetPositionAndRotation(start, Rotation.LookRotation(ahead, Vector3.UnitY));
+        bot.Car.GetComponent<Rigidbody>()!.position = start;
+        Physics.SyncTransforms();
+        bot.Seconds(1);
+        bot.In.SetKey(KeyCode.W, true);
+        var nearPost = 0;
+        for (var i = 0; i < 60 * 5; i++)
+        {
+            bot.Tick();
+            if (Vector3.Distance(bot.Car.transform.position.Flat(), post.Flat()) < 40f) nearPost++;
+            else Assert.True(nearPost == 0, "the car was sent back through the arch");
+        }
+        bot.In.SetKey(KeyCode.W, false);
+        Assert.True(nearPost > 0, "the car never went through");
+        Assert.True(bot.Player.seated);
+        Assert.True(Vector3.Distance(bot.Player.transform.position, bot.Car.transform.position) < 1.5f);
+        Assert.True(bot.DisableCar.activeSelf);
+        Assert.False(bot.EnableCar.activeSelf);
+        Assert.Equal(Tags.Player, bot.Car.gameObject.tag);
+        Assert.Same(bot.Car, bot.Vehicles.activePlayerVehicle);
+    }
+
+    [Fact]
     public void With_a_pick_up_prompt_beside_the_car_the_use_key_picks_up_first_and_gets_in_once_it_is_gone()
     {
         using var bot = new DriveBot(0);
@@ -126,6 +185,33 @@ public sealed class DrivingTests
         input.ShowPickUpControls(false, "");
         bot.Tap(KeyCode.F);
         Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(1, pickUps);
+    }
+
+    [Fact]
+    public void With_keys_in_use_the_unseen_pick_up_prompt_leaves_the_use_key_to_the_get_in_button()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        var pickUps = 0;
+        bot.Canvas.Find("FightHud/PickUpButton")!.GetComponent<Commando.Kits.TouchControls.TouchButton>()!.onPress.AddListener(v => { if (v) pickUps++; });
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tick();
+        bot.Tap(KeyCode.F);
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        // Out again, and away from the car the key picks up as before.
+        bot.Tap(KeyCode.F);
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(1.5);
+        bot.In.SetKey(KeyCode.S, false);
+        Assert.False(bot.EnableCar.activeSelf);
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tap(KeyCode.F);
         Assert.Equal(1, pickUps);
     }
 

@@ -53,6 +53,18 @@ internal sealed class RunOverRig : IDisposable
         return e;
     }
 
+    /// <summary>A free vehicle's boarding volume at the player, with an exit point as its first child when named.</summary>
+    public GameObject Vehicle(string? exitName)
+    {
+        var v = new GameObject("Vehicle") { tag = Tags.Buggy };
+        v.transform.position = Player.transform.position;
+        var volume = v.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(3f, 2.4f, 4f);
+        if (exitName is not null) new GameObject(exitName).transform.SetParent(v.transform, false);
+        return v;
+    }
+
     /// <summary>Runs one enemy over and lets the contact be handled.</summary>
     public GameObject RunOver()
     {

@@ -67,4 +67,22 @@ public sealed class RunOverTests
         Assert.Equal(GameState.Failed, GameManager.instance!.Outcome);
         Assert.Equal(cash, PlayerPrefs.GetInt(PrefKeys.TotalCash, 0));
     }
+
+    [Fact]
+    public void A_vehicle_without_an_exit_point_is_still_offered_and_forgets_the_last_vehicles_exit()
+    {
+        using var rig = new RunOverRig(0);
+        var first = rig.Vehicle("First Exit");
+        rig.Step();
+        Assert.Equal(("First Exit", 1), (PlayerPrefs.GetString(PrefKeys.PositionName, ""), PlayerPrefs.GetInt(PrefKeys.Buggy, 0)));
+        first.transform.position += new Vector3(30f, 0f, 0f);
+        rig.Step();
+        Assert.Equal((Tags.Buggy, 0), (first.tag, PlayerPrefs.GetInt(PrefKeys.Buggy, 1)));
+
+        var bare = rig.Vehicle(null);
+        rig.Step();
+        Assert.Equal(Tags.Player, bare.tag);
+        Assert.True(rig.Detection.AtVehicle);
+        Assert.Equal(("", 1), (PlayerPrefs.GetString(PrefKeys.PositionName, "?"), PlayerPrefs.GetInt(PrefKeys.Buggy, 0)));
+    }
 }
