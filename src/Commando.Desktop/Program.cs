@@ -39,6 +39,7 @@ public static class Program
                     return made;
                 });
                 var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
+                if (opened) EarlyWindow.Prepare(startup);
                 app = making.GetAwaiter().GetResult();
                 if (!opened)
                 {
