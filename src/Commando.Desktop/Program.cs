@@ -30,15 +30,17 @@ public static class Program
             else
             {
                 var opening = Task.Run(() => RunStore.Open(options));
+                // Reading the process's own start costs a few milliseconds: off the way of both.
+                Task.Run(startup.MeasureBoot);
                 var making = Task.Run(() =>
                 {
                     SetUpContent(fonts: true);
-                    startup.MeasureBoot();
                     var made = new DesktopApp(options, startup: startup, opening: opening);
                     made.PrepareFirstScene();
                     return made;
                 });
                 var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
+                if (opened) EarlyWindow.Prepare(startup);
                 app = making.GetAwaiter().GetResult();
                 if (!opened)
                 {

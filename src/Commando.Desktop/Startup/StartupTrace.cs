@@ -31,7 +31,7 @@ public sealed class StartupTrace
 
     /// <summary>
     /// Works out the runtime's own start (loading assemblies, JIT of the first methods) before this was
-    /// made; a worker does it, as reading the process's start costs the window's thread a millisecond.
+    /// made; a worker does it, as reading the process's start costs the window's thread some milliseconds.
     /// </summary>
     public void MeasureBoot()
     {
