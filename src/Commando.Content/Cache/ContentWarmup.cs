@@ -21,6 +21,39 @@ public static class ContentWarmup
     {
         var cache = GeneratedCache.Shared;
         if (cache.IsComplete) return Task.CompletedTask;
+        var jobs = Jobs();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
+        // A failure here is the scene's to report: it asks again and meets the same error itself.
+        return Task.Run(() =>
+        {
+            var failed = 0;
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job =>
+            {
+                try { job(); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Interlocked.Increment(ref failed); }
+            });
+            if (failed == 0) cache.MarkComplete();
+        });
+    }
+
+    /// <summary>
+    /// On a start that finds everything on disk, reads items on the calling thread, the first screen's
+    /// first, until <paramref name="enough"/> says to stop: a worker waiting for something else (the
+    /// preference store) fills the wait with what the scene it builds next will ask for.
+    /// </summary>
+    public static void ReadAhead(Func<bool> enough)
+    {
+        if (enough() || !GeneratedCache.Shared.IsComplete) return;
+        foreach (var job in Jobs())
+        {
+            if (enough()) return;
+            try { job(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { return; }
+        }
+    }
+
+    private static List<Action> Jobs()
+    {
         var jobs = new List<Action>
         {
             () => _ = MenuBackdrop.Dusk,
@@ -36,17 +69,6 @@ public static class ContentWarmup
             var level = i;
             jobs.Add(() => LevelThumbnails.For(level, LevelTable.Rows[level].Sniper));
         }
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
-        // A failure here is the scene's to report: it asks again and meets the same error itself.
-        return Task.Run(() =>
-        {
-            var failed = 0;
-            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), options, job =>
-            {
-                try { job(); }
-                catch (Exception e) when (e is not OutOfMemoryException) { Interlocked.Increment(ref failed); }
-            });
-            if (failed == 0) cache.MarkComplete();
-        });
+        return jobs;
     }
 }

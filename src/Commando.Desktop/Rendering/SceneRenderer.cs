@@ -20,7 +20,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShakeState shake = new();
     private readonly EffectsRenderer effects = new();
-    private readonly List<Item> all = new(256);
     private readonly List<Item> see = new(64);
     private readonly List<Item> solid = new(256);
     private readonly List<Item> held = new(32);
@@ -106,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         shader?.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
             Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
-        if (shadow is not null && shader is not null) DrawShadows(pos, fwd, ToGl(sunDir));
+        if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -150,7 +149,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sorts this frame's renderers into what is seen, what is see-through and what is held; finds the muzzle's light.</summary>
     private void Gather(RenderWorld world, Frustum frustum, Vector3 eye, float far, out Vector4 flash)
     {
-        all.Clear();
         see.Clear();
         solid.Clear();
         held.Clear();
@@ -174,23 +172,22 @@ public sealed class SceneRenderer : IDisposable
             var opaque = (f & RenderFlags.Opaque) != 0;
             if ((f & RenderFlags.Held) != 0)
             {
-                var h = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true, f);
+                var h = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true);
                 held.Add(h);
                 if ((f & RenderFlags.Unlit) != 0 && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
                 continue;
             }
             var visible = frustum.Intersects(center, radius);
             if (!visible) culled++;
-            var it = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false, f);
-            all.Add(it);
             if (!visible) continue;
+            var it = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
             if (!opaque) see.Add(it with { Distance = -it.Distance });
             else solid.Add((f & RenderFlags.Sky) != 0 ? it with { Distance = float.MaxValue } : it);
         }
         CulledLastFrame = culled;
     }
 
-    private void DrawShadows(Vector3 eye, Vector3 forward, Vector3 glSun)
+    private void DrawShadows(RenderList list, Vector3 eye, Vector3 forward, Vector3 glSun)
     {
         var reach = Graphics.Shadows == ShadowQuality.High ? 32f : 26f;
         var centre = eye + forward * (reach * 0.6f);
@@ -198,26 +195,36 @@ public sealed class SceneRenderer : IDisposable
         // the view barely moves it is redrawn every other frame, and what moves in it lags one frame.
         var steady = shadow == lastShadow && glSun == lastSun && Vector3.DistanceSquared(centre, lastCentre) < SteadyShift * SteadyShift;
         reusedLast = steady && !reusedLast;
-        if (!reusedLast) DrawCasters(centre, glSun, reach);
+        if (!reusedLast) DrawCasters(list, centre, glSun, reach);
         // Every shader variant takes the map's matrix each frame: the bench and the settings page switch between them.
         var spread = Graphics.Shadows == ShadowQuality.High ? 0.9f : 0.6f;
         shader!.SetShadow(shadow!.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, spread));
     }
 
-    private void DrawCasters(Vector3 centre, Vector3 glSun, float reach)
+    /// <summary>Draws the casters near the shadowed square straight from the list the gather refreshed, seen or not.</summary>
+    private void DrawCasters(RenderList list, Vector3 centre, Vector3 glSun, float reach)
     {
         (lastShadow, lastSun, lastCentre) = (shadow, glSun, centre);
         shadow!.Begin(ToGl(centre), glSun, reach);
         var sunWorld = ToGl(glSun);
         var casters = 0;
-        foreach (var it in all)
+        var renderers = list.Items;
+        var models = list.Models;
+        var spheres = list.Spheres;
+        var flags = list.Flags;
+        const RenderFlags Needed = RenderFlags.HasMesh | RenderFlags.Opaque | RenderFlags.CastsShadow;
+        var skipped = RenderFlags.Unlit | RenderFlags.Held | (Graphics.Effects ? RenderFlags.None : RenderFlags.Effect);
+        for (var i = 0; i < renderers.Length; i++)
         {
-            if (!it.Opaque || (it.Flags & (RenderFlags.Unlit | RenderFlags.CastsShadow)) != RenderFlags.CastsShadow) continue;
-            var d = it.Center - centre;
+            var f = flags[i];
+            if ((f & (Needed | skipped)) != Needed) continue;
+            var sphere = spheres[i];
+            var d = new Vector3(sphere.X, sphere.Y, sphere.Z) - centre;
             var along = Vector3.Dot(d, sunWorld);
-            if ((d - along * sunWorld).LengthSquared() > (reach * 1.42f + it.Radius) * (reach * 1.42f + it.Radius)) continue;
-            if (!meshes.TryGet(it.Renderer.mesh!, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(it.Model * Mirror));
+            var reachOf = reach * 1.42f + sphere.W;
+            if ((d - along * sunWorld).LengthSquared() > reachOf * reachOf) continue;
+            if (!meshes.TryGet(renderers[i].mesh!, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(models[i] * Mirror));
             casters++;
         }
         shadow.End();
@@ -261,7 +268,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A renderer of this frame; lists sort by <see cref="Distance"/> (negated where far must come first).</summary>
-    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held, RenderFlags Flags)
+    private readonly record struct Item(MeshRenderer Renderer, Matrix4x4 Model, Vector3 Center, float Radius, float Distance, bool Visible, bool Opaque, bool Held)
         : IComparable<Item>
     {
         // A comparable item sorts without the delegate a comparer object would cost each frame.
