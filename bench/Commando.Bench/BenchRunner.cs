@@ -21,6 +21,7 @@ public static class BenchRunner
         var work = new WorkCounts(runtime);
         // The probe's dozen clock reads a frame cost well under a microsecond.
         runtime.Probe = profiler;
+        var entriesBefore = runtime.Rendering.Renderers.Recomputed;
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
         for (var i = 0; i < frames; i++)
@@ -41,6 +42,7 @@ public static class BenchRunner
         report.Add("path_requests_per_s", paths / seconds);
         report.Add("gen0_collections", gcs);
         report.Add("renderers", runtime.Rendering.Renderers.Count);
+        report.Add("render_entries_redone_per_frame", (runtime.Rendering.Renderers.Recomputed - entriesBefore) / frames);
         c.Report(runtime, report);
         if (c is TerroristsCase crowd) report.Add("ms_per_1000_terrorists", Percentile(times, 0.5) * 1000.0 / crowd.Count);
         profiler.Report(report);

@@ -8,8 +8,17 @@ public static class RenderListWalk
     public static void Run(Commando.Engine.RenderWorld world)
     {
         var acc = 0f;
-        foreach (var r in world.Renderers)
-            if (r.TryGetWorldSphere(out var model, out var centre, out var radius)) acc += centre.X + radius + model.M44;
+        // What the 3D renderer's gather reads: the moved entries worked out, then every sphere, matrix and flag.
+        var list = world.Renderers;
+        list.Refresh();
+        var models = list.Models;
+        var spheres = list.Spheres;
+        var flags = list.Flags;
+        for (var i = 0; i < spheres.Length; i++)
+        {
+            if ((flags[i] & Commando.Engine.RenderFlags.HasMesh) == 0) continue;
+            acc += spheres[i].X + spheres[i].W + models[i].M44;
+        }
         sink = acc;
     }
 

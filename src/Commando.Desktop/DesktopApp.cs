@@ -15,21 +15,20 @@ public sealed class DesktopApp : IDisposable
     /// <param name="echoLog">Copy log lines to standard error (tests turn it off; the log file always gets them).</param>
     /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     /// <param name="startup">The start-up trace begun at process start (a new one if none).</param>
-    public DesktopApp(DesktopOptions options, bool echoLog = true, StartupTrace? startup = null)
+    /// <param name="opening">The store, being opened on another thread already; opened here when null.</param>
+    public DesktopApp(DesktopOptions options, bool echoLog = true, StartupTrace? startup = null, Task<RunStore>? opening = null)
     {
         Options = options;
         Startup = startup ?? new StartupTrace();
         Startup.Mark("runtime start");
         // A scenario steps exact 1/60 s frames even in a window, so its timings match a headless run.
         var realClock = !options.FixedStep;
-        // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
-        // the player's saved progress; --prefs chooses a store for it explicitly.
-        var scratch = options.PrefsPath is null && options.Scripted ? ScratchStore.Create() : null;
-        var prefsPath = scratch?.Path ?? options.PrefsPath ?? PreferencePaths.Default();
-        var early = new List<string>();
-        PlatformLog? log = null;
-        void StoreLog(string line) { if (log is null) early.Add(line); else log.Write(line); }
-        var store = DesktopPaths.OpenStore(prefsPath, StoreLog, named: options.PrefsPath is not null);
+        // The tables are checked while the store opens: each is a good share of a start.
+        opening ??= Task.Run(() => RunStore.Open(options));
+        Commando.Content.Data.TableChecks.Verify();
+        Commando.Content.Cache.ContentWarmup.ReadAhead(() => opening.IsCompleted);
+        var opened = opening.GetAwaiter().GetResult();
+        var store = opened.Store;
         // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the
         // replay, which steps the same times, sees the very same clock.
         var recording = options.RecordPath is not null;
@@ -47,19 +46,14 @@ public sealed class DesktopApp : IDisposable
             Prefs = store,
             Headless = options.Headless,
         });
-        log = Runtime.Log;
         if (echoLog) Runtime.Log.AddSink(new StderrLogSink());
         // Every store has its log beside it: a scenario's scratch store too, so a scripted run never
         // writes into the player's log.
-        var file = new FileLogSink(PreferencePaths.LogFileFor(prefsPath));
+        var file = new FileLogSink(PreferencePaths.LogFileFor(opened.Path));
         Runtime.Log.AddSink(file);
         owned.Add(file);
-        if (scratch is not null)
-        {
-            owned.Add(scratch);
-            early.Add($"{(options.MonkeyInputs is null ? "scenario" : "monkey")}: fresh preference store (--prefs PATH to choose one)");
-        }
-        foreach (var line in early) Runtime.Log.Write(line);
+        if (opened.Scratch is not null) owned.Add(opened.Scratch);
+        opened.HandLogTo(Runtime.Log);
         Runtime.Device.Language = LanguageFor(new DesktopSettings(store).Language, options.Region);
         // Menus and panels answer arrows, Tab and Enter as well as the mouse.
         Runtime.UI.Navigation.Enabled = true;

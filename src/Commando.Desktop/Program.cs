@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = new StartupTrace();
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)
@@ -14,27 +15,32 @@ public static class Program
         }
         if (options.ShowHelp) { Console.Out.WriteLine(DesktopOptions.Usage); return 0; }
         if (options.CheckImagePath is { } image) return ImageCheck.Run(image);
-        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
-        Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
-        // Sprites and sounds are made on worker threads while the runtime starts and the window opens.
-        if (!options.ShowHelp && options.CheckImagePath is null) Commando.Content.Cache.ContentWarmup.Start();
-        var startup = new StartupTrace();
         DesktopApp app;
-        // In a window, the game's runtime and store are made on a worker while this thread opens the window.
+        // In a window, this thread opens the window at once; the game's content, runtime, store and
+        // first scene are made on a worker meanwhile.
         var early = !options.Headless && !options.BenchDraw;
         try
         {
-            if (!early) app = new DesktopApp(options, startup: startup);
+            if (!early)
+            {
+                SetUpContent(fonts: false);
+                startup.MeasureBoot();
+                app = new DesktopApp(options, startup: startup);
+            }
             else
             {
-                TextRenderer.PrepareDefaultFonts();
+                var opening = Task.Run(() => RunStore.Open(options));
+                // Reading the process's own start costs a few milliseconds: off the way of both.
+                Task.Run(startup.MeasureBoot);
                 var making = Task.Run(() =>
                 {
-                    var made = new DesktopApp(options, startup: startup);
+                    SetUpContent(fonts: true);
+                    var made = new DesktopApp(options, startup: startup, opening: opening);
                     made.PrepareFirstScene();
                     return made;
                 });
                 var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
+                if (opened) EarlyWindow.Prepare(startup);
                 app = making.GetAwaiter().GetResult();
                 if (!opened)
                 {
@@ -62,5 +68,14 @@ public static class Program
         Commando.Content.Cache.GeneratedCache.Shared.Report = app.Runtime.Log.Write;
         if (options.LookMode) return LookCheck.Run(app);
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
+    }
+
+    private static void SetUpContent(bool fonts)
+    {
+        // What the game paints, synthesizes and rasterises at start is kept between runs (tests make it afresh).
+        Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
+        if (fonts) TextRenderer.PrepareDefaultFonts();
+        // On a build's first start, sprites and sounds are made on worker threads while the game starts.
+        Commando.Content.Cache.ContentWarmup.Start();
     }
 }

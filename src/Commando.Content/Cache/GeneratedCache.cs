@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Commando.Engine;
 using Commando.Engine.UI;
@@ -14,10 +14,8 @@ namespace Commando.Content.Cache;
 /// cut short or fails its checksum is made again and rewritten. No folder set: everything is made in
 /// memory, as before (tests, the bench).
 /// </summary>
-public sealed class GeneratedCache(string? folder, string? buildStamp = null)
+public sealed partial class GeneratedCache(string? folder, string? buildStamp = null)
 {
-    private const uint Magic = 0x3143434B; // "KCC1"
-    private const int HeaderBytes = 4 + 8 + 32;
     private static readonly string ThisBuild = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")
         + typeof(Sprite).Assembly.ManifestModule.ModuleVersionId.ToString("N");
     private readonly string BuildStamp = buildStamp ?? ThisBuild;
@@ -38,8 +36,7 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
     public Sprite Sprite(string key, Func<Sprite> make)
     {
         if (Folder is null) return make();
-        var bytes = Load(key);
-        if (bytes is not null && TryDecodeSprite(bytes, out var cached)) { Interlocked.Increment(ref read); return cached; }
+        if (Read(key, ReadSprite) is { } cached) { Interlocked.Increment(ref read); return cached; }
         var s = make();
         Interlocked.Increment(ref made);
         var payload = new byte[4 + 4 + 16 + 4 + Encoding.UTF8.GetByteCount(s.name) + s.pixels.Length];
@@ -58,8 +55,7 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
     public AudioClip Clip(string key, Func<AudioClip> make)
     {
         if (Folder is null) return make();
-        var bytes = Load(key);
-        if (bytes is not null && TryDecodeClip(bytes, out var cached)) { Interlocked.Increment(ref read); return cached; }
+        if (Read(key, ReadClip) is { } cached) { Interlocked.Increment(ref read); return cached; }
         var c = make();
         Interlocked.Increment(ref made);
         var nameBytes = Encoding.UTF8.GetBytes(c.name);
@@ -73,37 +69,58 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
         return c;
     }
 
-    private static bool TryDecodeSprite(byte[] p, out Sprite sprite)
+    /// <summary>
+    /// Bytes its maker lays out itself (a font's rasterised atlas), kept like the sprites and sounds; a
+    /// null from the maker is not kept. Not counted among the sprites and sounds.
+    /// </summary>
+    public byte[]? Bytes(string key, Func<byte[]?> make)
     {
-        sprite = null!;
-        if (p.Length < 28) return false;
-        var width = BinaryPrimitives.ReadInt32LittleEndian(p);
-        var height = BinaryPrimitives.ReadInt32LittleEndian(p.AsSpan(4));
-        var border = MemoryMarshal.Read<System.Numerics.Vector4>(p.AsSpan(8));
-        var nameLength = BinaryPrimitives.ReadInt32LittleEndian(p.AsSpan(24));
-        if (width <= 0 || height <= 0 || nameLength < 0 || (long)width * height * 4 != p.Length - 28L - nameLength) return false;
-        var name = Encoding.UTF8.GetString(p, 28, nameLength);
-        sprite = new Sprite(name, width, height, p.AsSpan(28 + nameLength).ToArray(), border);
-        return true;
+        if (Folder is null) return make();
+        if (Read(key, ReadBytes) is { } cached) return cached;
+        var fresh = make();
+        if (fresh is not null) Save(key, fresh);
+        return fresh;
     }
 
-    private static bool TryDecodeClip(byte[] p, out AudioClip clip)
+    private static byte[]? ReadBytes(CacheFile file)
     {
-        clip = null!;
-        if (p.Length < 8) return false;
-        var rate = BinaryPrimitives.ReadInt32LittleEndian(p);
-        var nameLength = BinaryPrimitives.ReadInt32LittleEndian(p.AsSpan(4));
-        if (rate <= 0 || nameLength < 0 || nameLength > p.Length - 8 || (p.Length - 8 - nameLength) % 4 != 0) return false;
-        var name = Encoding.UTF8.GetString(p, 8, nameLength);
-        var samples = MemoryMarshal.Cast<byte, float>(p.AsSpan(8 + nameLength)).ToArray();
-        clip = new AudioClip(name, samples, rate);
-        return true;
+        if (file.Left > Array.MaxLength) return null;
+        var bytes = new byte[file.Left];
+        return file.Read(bytes) && file.Verified ? bytes : null;
+    }
+
+    private static Sprite? ReadSprite(CacheFile file)
+    {
+        Span<byte> head = stackalloc byte[28];
+        if (!file.Read(head)) return null;
+        var width = BinaryPrimitives.ReadInt32LittleEndian(head);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+        var border = MemoryMarshal.Read<System.Numerics.Vector4>(head[8..]);
+        var nameLength = BinaryPrimitives.ReadInt32LittleEndian(head[24..]);
+        if (width <= 0 || height <= 0 || nameLength < 0 || file.Left > Array.MaxLength || (long)width * height * 4 != file.Left - nameLength) return null;
+        var name = new byte[nameLength];
+        var pixels = new byte[width * height * 4];
+        if (!file.Read(name) || !file.Read(pixels) || !file.Verified) return null;
+        return new Sprite(Encoding.UTF8.GetString(name), width, height, pixels, border);
+    }
+
+    private static AudioClip? ReadClip(CacheFile file)
+    {
+        Span<byte> head = stackalloc byte[8];
+        if (!file.Read(head)) return null;
+        var rate = BinaryPrimitives.ReadInt32LittleEndian(head);
+        var nameLength = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+        if (rate <= 0 || nameLength < 0 || nameLength > file.Left || file.Left > Array.MaxLength || (file.Left - nameLength) % 4 != 0) return null;
+        var name = new byte[nameLength];
+        var samples = new float[(file.Left - nameLength) / 4];
+        if (!file.Read(name) || !file.Read(MemoryMarshal.AsBytes(samples.AsSpan())) || !file.Verified) return null;
+        return new AudioClip(Encoding.UTF8.GetString(name), samples, rate);
     }
 
     /// <summary>The file of a key: the key's readable part, then a hash of it with the build stamp.</summary>
     internal string PathOf(string folder, string key)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(BuildStamp + "\n" + key));
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(BuildStamp + "\n" + key));
         var safe = new StringBuilder();
         foreach (var ch in key) safe.Append(char.IsAsciiLetterOrDigit(ch) ? ch : '-');
         if (safe.Length > 40) safe.Length = 40;
@@ -111,11 +128,12 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
     }
 
     /// <summary>Short name of the build in every file name, so files of other builds can be told apart.</summary>
-    private string BuildId => buildId ??= Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(BuildStamp)), 0, 4).ToLowerInvariant();
+    private string BuildId => buildId ??= Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(BuildStamp)), 0, 4).ToLowerInvariant();
 
     private string? buildId;
 
-    private static readonly System.Text.RegularExpressions.Regex OurFile = new(@"-[0-9a-f]{8}-[0-9a-f]{24}\.bin$");
+    [System.Text.RegularExpressions.GeneratedRegex(@"-[0-9a-f]{8}-[0-9a-f]{24}\.bin$")]
+    private static partial System.Text.RegularExpressions.Regex OurFile();
 
     /// <summary>Removes files of other builds (and writes left half done by a killed run), so the folder holds one build.</summary>
     private void Prune(string folder)
@@ -129,7 +147,7 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
                 var name = Path.GetFileName(path);
                 var stale = name.EndsWith(".tmp", StringComparison.Ordinal)
                     ? File.GetLastWriteTimeUtc(path) < now.AddHours(-1)
-                    : OurFile.IsMatch(name) && !name.Contains($"-{BuildId}-", StringComparison.Ordinal);
+                    : OurFile().IsMatch(name) && !name.Contains($"-{BuildId}-", StringComparison.Ordinal);
                 if (stale) File.Delete(path);
             }
         }
@@ -147,20 +165,13 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
         Prune(Folder);
     }
 
-    private byte[]? Load(string key)
+    /// <summary>The item of a key from its file; null when it is missing, unreadable, cut short or fails its checksum.</summary>
+    private T? Read<T>(string key, Func<CacheFile, T?> decode) where T : class
     {
         try
         {
-            var path = PathOf(Folder!, key);
-            if (!File.Exists(path)) return null;
-            var file = File.ReadAllBytes(path);
-            if (file.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic) return null;
-            var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(4));
-            if (length != file.Length - HeaderBytes) return null;
-            var payload = file.AsSpan(HeaderBytes);
-            Span<byte> sum = stackalloc byte[32];
-            SHA256.HashData(payload, sum);
-            return sum.SequenceEqual(file.AsSpan(12, 32)) ? payload.ToArray() : null;
+            using var file = CacheFile.Open(PathOf(Folder!, key));
+            return file is null ? null : decode(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -174,16 +185,7 @@ public sealed class GeneratedCache(string? folder, string? buildStamp = null)
         try
         {
             Directory.CreateDirectory(folder);
-            var path = PathOf(folder, key);
-            var file = new byte[HeaderBytes + payload.Length];
-            BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
-            BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(4), payload.Length);
-            SHA256.HashData(payload, file.AsSpan(12, 32));
-            payload.CopyTo(file.AsSpan(HeaderBytes));
-            // Written aside and moved into place, so a reader never sees half a file.
-            var temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            File.WriteAllBytes(temp, file);
-            File.Move(temp, path, overwrite: true);
+            CacheFile.Write(PathOf(folder, key), payload);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -20,7 +20,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShakeState shake = new();
     private readonly EffectsRenderer effects = new();
-    private readonly List<Item> all = new(256);
     private readonly List<Item> see = new(64);
     private readonly List<Item> solid = new(256);
     private readonly List<Item> held = new(32);
@@ -106,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         shader?.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
             Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
-        if (shadow is not null && shader is not null) DrawShadows(pos, fwd, ToGl(sunDir));
+        if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
         var camera = new Camera3D
@@ -118,12 +117,13 @@ public sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(camera);
-        // Winding differs between generated meshes; lighting comes from the normals, so both sides draw.
         Rlgl.DisableBackfaceCulling();
+        culling = CullNone;
         var drawn = 0;
         // Near to far, the sky last: hidden pixels fail the depth test before they are shaded.
         solid.Sort();
-        foreach (var it in solid) if (Draw(it)) drawn++;
+        foreach (var it in solid) if (Draw(it, true)) drawn++;
+        CullFor(MeshFacing.BothSides, Matrix4x4.Identity);
         // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
         see.Sort();
         Rlgl.DisableDepthMask();
@@ -139,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var it in held) if (Draw(it)) drawn++;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -148,36 +149,45 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sorts this frame's renderers into what is seen, what is see-through and what is held; finds the muzzle's light.</summary>
     private void Gather(RenderWorld world, Frustum frustum, Vector3 eye, float far, out Vector4 flash)
     {
-        all.Clear();
         see.Clear();
         solid.Clear();
         held.Clear();
         flash = Vector4.Zero;
         var culled = 0;
-        foreach (var r in world.Renderers)
+        // The list keeps each renderer's matrix, sphere and flags in arrays: only what is drawn touches the renderer.
+        var list = world.Renderers;
+        list.Refresh();
+        var renderers = list.Items;
+        var models = list.Models;
+        var spheres = list.Spheres;
+        var flags = list.Flags;
+        for (var i = 0; i < renderers.Length; i++)
         {
-            if (r.effect && !Graphics.Effects) continue;
-            if (!r.TryGetWorldSphere(out var model, out var center, out var radius)) continue;
-            var opaque = r.color.a >= 0.999f;
-            if (r.viewModel)
+            var f = flags[i];
+            if ((f & RenderFlags.HasMesh) == 0) continue;
+            if ((f & RenderFlags.Effect) != 0 && !Graphics.Effects) continue;
+            var sphere = spheres[i];
+            var center = new Vector3(sphere.X, sphere.Y, sphere.Z);
+            var radius = sphere.W;
+            var opaque = (f & RenderFlags.Opaque) != 0;
+            if ((f & RenderFlags.Held) != 0)
             {
-                var h = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true);
+                var h = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), true, opaque, true);
                 held.Add(h);
-                if (r.unlit && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
+                if ((f & RenderFlags.Unlit) != 0 && Graphics.Effects) flash = new Vector4(ToGl(center), FlashReach);
                 continue;
             }
             var visible = frustum.Intersects(center, radius);
             if (!visible) culled++;
-            var it = new Item(r, model, center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
-            all.Add(it);
             if (!visible) continue;
+            var it = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
             if (!opaque) see.Add(it with { Distance = -it.Distance });
-            else solid.Add(r.surface == SurfaceKind.Sky ? it with { Distance = float.MaxValue } : it);
+            else solid.Add((f & RenderFlags.Sky) != 0 ? it with { Distance = float.MaxValue } : it);
         }
         CulledLastFrame = culled;
     }
 
-    private void DrawShadows(Vector3 eye, Vector3 forward, Vector3 glSun)
+    private void DrawShadows(RenderList list, Vector3 eye, Vector3 forward, Vector3 glSun)
     {
         var reach = Graphics.Shadows == ShadowQuality.High ? 32f : 26f;
         var centre = eye + forward * (reach * 0.6f);
@@ -185,27 +195,36 @@ public sealed class SceneRenderer : IDisposable
         // the view barely moves it is redrawn every other frame, and what moves in it lags one frame.
         var steady = shadow == lastShadow && glSun == lastSun && Vector3.DistanceSquared(centre, lastCentre) < SteadyShift * SteadyShift;
         reusedLast = steady && !reusedLast;
-        if (!reusedLast) DrawCasters(centre, glSun, reach);
+        if (!reusedLast) DrawCasters(list, centre, glSun, reach);
         // Every shader variant takes the map's matrix each frame: the bench and the settings page switch between them.
         var spread = Graphics.Shadows == ShadowQuality.High ? 0.9f : 0.6f;
         shader!.SetShadow(shadow!.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, spread));
     }
 
-    private void DrawCasters(Vector3 centre, Vector3 glSun, float reach)
+    /// <summary>Draws the casters near the shadowed square straight from the list the gather refreshed, seen or not.</summary>
+    private void DrawCasters(RenderList list, Vector3 centre, Vector3 glSun, float reach)
     {
         (lastShadow, lastSun, lastCentre) = (shadow, glSun, centre);
         shadow!.Begin(ToGl(centre), glSun, reach);
         var sunWorld = ToGl(glSun);
         var casters = 0;
-        foreach (var it in all)
+        var renderers = list.Items;
+        var models = list.Models;
+        var spheres = list.Spheres;
+        var flags = list.Flags;
+        const RenderFlags Needed = RenderFlags.HasMesh | RenderFlags.Opaque | RenderFlags.CastsShadow;
+        var skipped = RenderFlags.Unlit | RenderFlags.Held | (Graphics.Effects ? RenderFlags.None : RenderFlags.Effect);
+        for (var i = 0; i < renderers.Length; i++)
         {
-            var r = it.Renderer;
-            if (!it.Opaque || r.unlit || !r.castShadows) continue;
-            var d = it.Center - centre;
+            var f = flags[i];
+            if ((f & (Needed | skipped)) != Needed) continue;
+            var sphere = spheres[i];
+            var d = new Vector3(sphere.X, sphere.Y, sphere.Z) - centre;
             var along = Vector3.Dot(d, sunWorld);
-            if ((d - along * sunWorld).LengthSquared() > (reach * 1.42f + it.Radius) * (reach * 1.42f + it.Radius)) continue;
-            if (!meshes.TryGet(r.mesh!, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(it.Model * Mirror));
+            var reachOf = reach * 1.42f + sphere.W;
+            if ((d - along * sunWorld).LengthSquared() > reachOf * reachOf) continue;
+            if (!meshes.TryGet(renderers[i].mesh!, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, shadow.Material, Matrix4x4.Transpose(models[i] * Mirror));
             casters++;
         }
         shadow.End();
@@ -218,13 +237,34 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 lastSun, lastCentre;
     private bool reusedLast;
 
-    private bool Draw(in Item it)
+    /// <param name="oneSided">Leave out the faces turned away, where the mesh's winding tells which they are (solid surfaces only: see-through ones show their far side).</param>
+    private bool Draw(in Item it, bool oneSided = false)
     {
         var r = it.Renderer;
-        if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
+        if (!meshes.TryGet(r.mesh!, out var gpu, out var facing)) return false;
+        if (oneSided) CullFor(facing, it.Model);
         shader!.SetDraw(r.color, r.unlit, r.surface, it.Held);
         Raylib.DrawMesh(gpu, shader!.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
+    }
+
+    private const int CullNone = -1, CullFrontFaces = 0, CullBackFaces = 1;
+    private int culling = CullNone;
+
+    /// <summary>
+    /// The software renderer sets up every triangle it is given, hidden or not: a closed mesh's far
+    /// half is left out. GL's front is counter-clockwise; the mirror into GL space turns every
+    /// winding round, and so does a mirrored model.
+    /// </summary>
+    private void CullFor(MeshFacing facing, in Matrix4x4 model)
+    {
+        var want = facing == MeshFacing.BothSides ? CullNone
+            : (facing == MeshFacing.WoundWithNormals) == (model.GetDeterminant() > 0f) ? CullFrontFaces : CullBackFaces;
+        if (want == culling) return;
+        culling = want;
+        if (want == CullNone) { Rlgl.DisableBackfaceCulling(); return; }
+        Rlgl.SetCullFace(want);
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>A renderer of this frame; lists sort by <see cref="Distance"/> (negated where far must come first).</summary>
@@ -251,10 +291,15 @@ public sealed class SceneRenderer : IDisposable
         bareMaterial ??= Raylib.LoadMaterialDefault();
         Raylib.BeginMode3D(camera);
         var n = 0;
-        foreach (var r in world.Renderers)
+        var list = world.Renderers;
+        list.Refresh();
+        var renderers = list.Items;
+        var models = list.Models;
+        for (var i = 0; i < renderers.Length; i++)
         {
-            if (r.mesh is null || !meshes.TryGet(r.mesh, out var gpu)) continue;
-            Raylib.DrawMesh(gpu, bareMaterial.Value, Matrix4x4.Transpose(r.transform.localToWorldMatrix * Mirror));
+            var m = renderers[i].mesh;
+            if (m is null || !meshes.TryGet(m, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, bareMaterial.Value, Matrix4x4.Transpose(models[i] * Mirror));
             n++;
         }
         Raylib.EndMode3D();

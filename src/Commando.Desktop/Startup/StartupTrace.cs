@@ -10,22 +10,53 @@ namespace Commando.Desktop;
 /// </summary>
 public sealed class StartupTrace
 {
-    private readonly List<(string phase, double ms)> phases = new();
+    // A class, not a tuple: a list of those is compiled ahead of time, a tuple's would be compiled at start.
+    private sealed class Phase(string name, double ms)
+    {
+        public string Name { get; } = name;
+        public double Ms { get; set; } = ms;
+    }
+
+    private readonly List<Phase> phases = new();
     private readonly long created = Stopwatch.GetTimestamp();
     private long last;
     private bool done;
+    private bool bootMeasured;
 
     public StartupTrace()
     {
         last = created;
-        // The runtime's own start (loading assemblies, JIT of the first methods) before this was made.
-        var boot = 0.0;
-        try { boot = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds); }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
-        phases.Add(("process", boot));
+        phases.Add(new Phase("process", 0));
     }
 
-    public IReadOnlyList<(string phase, double ms)> Phases => phases;
+    /// <summary>
+    /// Works out the runtime's own start (loading assemblies, JIT of the first methods) before this was
+    /// made; a worker does it, as reading the process's start costs the window's thread some milliseconds.
+    /// </summary>
+    public void MeasureBoot()
+    {
+        var boot = 0.0;
+        try
+        {
+            var now = Stopwatch.GetTimestamp();
+            boot = Math.Max(0, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds - Stopwatch.GetElapsedTime(created, now).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception) { }
+        lock (phases)
+        {
+            if (bootMeasured) return;
+            bootMeasured = true;
+            phases[0].Ms = boot;
+        }
+    }
+
+    public IReadOnlyList<(string phase, double ms)> Phases
+    {
+        get
+        {
+            lock (phases) return phases.ConvertAll(p => (p.Name, p.Ms));
+        }
+    }
 
     /// <summary>Milliseconds from process start to the end of the last phase marked.</summary>
     public double TotalMs
@@ -33,7 +64,7 @@ public sealed class StartupTrace
         get
         {
             var sum = 0.0;
-            foreach (var (_, ms) in phases) sum += ms;
+            foreach (var p in phases) sum += p.Ms;
             return sum;
         }
     }
@@ -53,14 +84,15 @@ public sealed class StartupTrace
         var now = Stopwatch.GetTimestamp();
         var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         last = now;
-        for (var i = 0; i < phases.Count; i++)
-            if (phases[i].phase == phase) { phases[i] = (phase, phases[i].ms + ms); return; }
-        phases.Add((phase, ms));
+        foreach (var p in phases)
+            if (p.Name == phase) { p.Ms += ms; return; }
+        phases.Add(new Phase(phase, ms));
     }
 
     /// <summary>The first frame is done: the trace goes to the log and stops.</summary>
     public void FirstFrame(PlatformLog log, string scene, bool verbose)
     {
+        if (!bootMeasured) MeasureBoot();
         lock (phases)
         {
             if (done) return;
@@ -68,8 +100,8 @@ public sealed class StartupTrace
             done = true;
         }
         if (verbose)
-            foreach (var (phase, ms) in phases)
-                log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {phase} {ms:0.0} ms"));
+            foreach (var p in phases)
+                log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {p.Name} {p.Ms:0.0} ms"));
         log.Write(string.Create(CultureInfo.InvariantCulture, $"start: first frame of {scene} after {TotalMs:0} ms"));
     }
 }

@@ -245,6 +245,8 @@ public sealed class Animator : Behaviour
         {
             var l = layers[i];
             if (l.current is null || (i > 0 && l.weight <= 0f)) continue;
+            // The base layer outside a fade lays its clip over nothing at full weight: it can write the pose itself.
+            if (i == 0 && l.next is null) { Sample(l.current, l.time, final); continue; }
             layerPose.Bind(r);
             layerPose.Clear();
             if (l.next is { } nx)
@@ -259,6 +261,7 @@ public sealed class Animator : Behaviour
             final.Overlay(layerPose, i == 0 ? 1f : l.weight);
         }
         final.Apply();
+        r?.RefreshDrawnBones();
     }
 
     private static void Sample(AnimatorState s, float normalizedTime, PoseBuffer into)

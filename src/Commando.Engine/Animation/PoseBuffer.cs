@@ -8,16 +8,15 @@ namespace Commando.Engine;
 /// </summary>
 public sealed class PoseBuffer
 {
-    internal Quaternion[] rot = Array.Empty<Quaternion>();
-    internal Vector3[] pos = Array.Empty<Vector3>();
-    internal bool[] hasRot = Array.Empty<bool>();
-    internal bool[] hasPos = Array.Empty<bool>();
+    // One entry per bone, so a figure's pose is one array to read and write.
+    internal BoneSample[] bone = Array.Empty<BoneSample>();
+    private int count;
 
     public PoseRig? rig { get; private set; }
     public Animator? animator { get; internal set; }
     public GameObject? gameObject => animator?.gameObject;
 
-    public int boneCount => rig?.boneCount ?? 0;
+    public int boneCount => count;
 
     private List<PoseBuffer>? scratch;
     private int scratchUsed;
@@ -46,21 +45,13 @@ public sealed class PoseBuffer
     internal void Bind(PoseRig? r)
     {
         rig = r;
-        var n = r?.boneCount ?? 0;
-        if (rot.Length < n)
-        {
-            rot = new Quaternion[n];
-            pos = new Vector3[n];
-            hasRot = new bool[n];
-            hasPos = new bool[n];
-        }
+        count = r?.count ?? 0;
+        if (bone.Length < count) bone = new BoneSample[count];
     }
 
     internal void Clear()
     {
-        var n = boneCount;
-        Array.Clear(hasRot, 0, n);
-        Array.Clear(hasPos, 0, n);
+        for (var i = 0; i < count; i++) { bone[i].hasRot = false; bone[i].hasPos = false; }
     }
 
     /// <summary>Index of a bone by name for custom clips (-1 when the rig has none); look it up once, not per frame.</summary>
@@ -72,8 +63,9 @@ public sealed class PoseBuffer
     public void Rotate(int bone, Quaternion fromRest)
     {
         if (!Valid(bone)) return;
-        rot[bone] = rig!.restRotation[bone] * fromRest;
-        hasRot[bone] = true;
+        ref var b = ref this.bone[bone];
+        b.rot = rig!.rest[bone].rotation * fromRest;
+        b.hasRot = true;
     }
 
     /// <summary>Rotates a bone from rest by Euler degrees (x pitch, y yaw, z roll).</summary>
@@ -100,46 +92,49 @@ public sealed class PoseBuffer
     public void Offset(int bone, Vector3 fromRest)
     {
         if (!Valid(bone)) return;
-        pos[bone] = rig!.restPosition[bone] + fromRest;
-        hasPos[bone] = true;
+        ref var b = ref this.bone[bone];
+        b.pos = rig!.rest[bone].position + fromRest;
+        b.hasPos = true;
     }
 
     public void SetLocalRotation(int bone, Quaternion value)
     {
         if (!Valid(bone)) return;
-        rot[bone] = value;
-        hasRot[bone] = true;
+        ref var b = ref this.bone[bone];
+        b.rot = value;
+        b.hasRot = true;
     }
 
     public void SetLocalPosition(int bone, Vector3 value)
     {
         if (!Valid(bone)) return;
-        pos[bone] = value;
-        hasPos[bone] = true;
+        ref var b = ref this.bone[bone];
+        b.pos = value;
+        b.hasPos = true;
     }
 
-    private bool Valid(int bone) => rig is not null && (uint)bone < (uint)rig.boneCount && rig.bones[bone] is not null;
+    private bool Valid(int bone) => (uint)bone < (uint)count && rig!.bones[bone] is not null;
 
     /// <summary>this = lerp(from, this, t); a bone written by only one side blends with the rest pose.</summary>
     internal void BlendFrom(PoseBuffer from, float t)
     {
         var r = rig;
         if (r is null) return;
-        for (var i = 0; i < r.boneCount; i++)
+        var rest = r.rest;
+        var src = from.bone;
+        for (var i = 0; i < count; i++)
         {
-            if (hasRot[i] || from.hasRot[i])
+            ref var b = ref bone[i];
+            ref readonly var a = ref src[i];
+            if (b.hasRot || a.hasRot)
             {
-                var a = from.hasRot[i] ? from.rot[i] : r.restRotation[i];
-                var b = hasRot[i] ? rot[i] : r.restRotation[i];
-                rot[i] = Quaternion.Slerp(a, b, t);
-                hasRot[i] = true;
+                b.rot = Quaternion.Slerp(a.hasRot ? a.rot : rest[i].rotation, b.hasRot ? b.rot : rest[i].rotation, t);
+                b.hasRot = true;
             }
-            if (hasPos[i] || from.hasPos[i])
+            if (b.hasPos || a.hasPos)
             {
-                var a = from.hasPos[i] ? from.pos[i] : r.restPosition[i];
-                var b = hasPos[i] ? pos[i] : r.restPosition[i];
-                pos[i] = Vector3.Lerp(a, b, t);
-                hasPos[i] = true;
+                b.pos = Vector3.Lerp(a.hasPos ? a.pos : rest[i].position, b.hasPos ? b.pos : rest[i].position, t);
+                b.hasPos = true;
             }
         }
     }
@@ -149,19 +144,21 @@ public sealed class PoseBuffer
     {
         var r = rig;
         if (r is null) return;
-        for (var i = 0; i < r.boneCount; i++)
+        var rest = r.rest;
+        var src = layer.bone;
+        for (var i = 0; i < count; i++)
         {
-            if (layer.hasRot[i])
+            ref readonly var l = ref src[i];
+            ref var b = ref bone[i];
+            if (l.hasRot)
             {
-                var a = hasRot[i] ? rot[i] : r.restRotation[i];
-                rot[i] = weight >= 1f ? layer.rot[i] : Quaternion.Slerp(a, layer.rot[i], weight);
-                hasRot[i] = true;
+                b.rot = weight >= 1f ? l.rot : Quaternion.Slerp(b.hasRot ? b.rot : rest[i].rotation, l.rot, weight);
+                b.hasRot = true;
             }
-            if (layer.hasPos[i])
+            if (l.hasPos)
             {
-                var a = hasPos[i] ? pos[i] : r.restPosition[i];
-                pos[i] = Vector3.Lerp(a, layer.pos[i], weight);
-                hasPos[i] = true;
+                b.pos = weight >= 1f ? l.pos : Vector3.Lerp(b.hasPos ? b.pos : rest[i].position, l.pos, weight);
+                b.hasPos = true;
             }
         }
     }
@@ -170,12 +167,20 @@ public sealed class PoseBuffer
     {
         var r = rig;
         if (r is null) return;
-        for (var i = 0; i < r.boneCount; i++)
+        var bones = r.bones;
+        for (var i = 0; i < count; i++)
         {
-            var t = r.bones[i];
-            if (t is null) continue;
-            if (hasRot[i] && t.localRotation != rot[i]) t.localRotation = rot[i];
-            if (hasPos[i] && t.localPosition != pos[i]) t.localPosition = pos[i];
+            ref readonly var b = ref bone[i];
+            if (!b.hasRot && !b.hasPos) continue;
+            bones[i]?.SetLocalPose(b.hasRot, b.rot, b.hasPos, b.pos);
         }
     }
+}
+
+/// <summary>A bone's value in a pose being assembled, and which parts were written.</summary>
+internal struct BoneSample
+{
+    public Quaternion rot;
+    public Vector3 pos;
+    public bool hasRot, hasPos;
 }

@@ -17,23 +17,24 @@ public sealed class PoseRig : Component
     private bool anyMapped;
 
     internal Transform?[] bones = new Transform?[standardNames.Length];
-    internal Quaternion[] restRotation = new Quaternion[standardNames.Length];
-    internal Vector3[] restPosition = new Vector3[standardNames.Length];
+    internal BoneRest[] rest = new BoneRest[standardNames.Length];
     private List<string> names = new(standardNames);
+    // names.Count, kept where a pose reads it for every bone it writes.
+    internal int count = standardNames.Length;
 
     public PoseRig()
     {
-        for (var i = 0; i < standardNames.Length; i++) { index[standardNames[i]] = i; restRotation[i] = Quaternion.Identity; }
+        for (var i = 0; i < standardNames.Length; i++) { index[standardNames[i]] = i; rest[i].rotation = Quaternion.Identity; }
     }
 
-    public int boneCount => names.Count;
+    public int boneCount => count;
 
     public string BoneName(int bone) => names[bone];
 
     public Transform? this[HumanBone bone] => bones[(int)bone];
 
     /// <summary>Where the bone stands in the rest pose, relative to its parent.</summary>
-    public Vector3 RestPosition(HumanBone bone) => restPosition[(int)bone];
+    public Vector3 RestPosition(HumanBone bone) => rest[(int)bone].position;
 
     public Transform? GetBone(string boneName) => index.TryGetValue(boneName, out var i) ? bones[i] : null;
 
@@ -50,13 +51,12 @@ public sealed class PoseRig : Component
             i = names.Count;
             names.Add(boneName);
             index[boneName] = i;
-            Array.Resize(ref bones, names.Count);
-            Array.Resize(ref restRotation, names.Count);
-            Array.Resize(ref restPosition, names.Count);
+            count = names.Count;
+            Array.Resize(ref bones, count);
+            Array.Resize(ref rest, count);
         }
         bones[i] = t;
-        restRotation[i] = t?.localRotation ?? Quaternion.Identity;
-        restPosition[i] = t?.localPosition ?? Vector3.Zero;
+        rest[i] = new BoneRest(t?.localRotation ?? Quaternion.Identity, t?.localPosition ?? Vector3.Zero);
         anyMapped = true;
     }
 
@@ -75,25 +75,36 @@ public sealed class PoseRig : Component
     /// <summary>Takes the bones' current local poses as the rest pose.</summary>
     public void CaptureRestPose()
     {
-        for (var i = 0; i < names.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var t = bones[i];
             if (t is null) continue;
-            restRotation[i] = t.localRotation;
-            restPosition[i] = t.localPosition;
+            rest[i] = new BoneRest(t.localRotation, t.localPosition);
         }
     }
 
     /// <summary>Puts every mapped bone back to its rest pose.</summary>
     public void ResetToRest()
     {
-        for (var i = 0; i < names.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             var t = bones[i];
             if (t is null) continue;
-            t.localRotation = restRotation[i];
-            t.localPosition = restPosition[i];
+            t.localRotation = rest[i].rotation;
+            t.localPosition = rest[i].position;
         }
+    }
+
+    /// <summary>
+    /// Works out the drawn bones' render entries now, while the pose just written has them in cache, rather
+    /// than in the renderer's walk over every renderer. A bone moved later in the frame is redone there;
+    /// with nothing walking the list (a headless run) the entries are left alone.
+    /// </summary>
+    internal void RefreshDrawnBones()
+    {
+        var b = bones;
+        for (var i = 0; i < b.Length; i++)
+            if (b[i] is { renderList: { Walked: true } list } t) list.RefreshNow(t.renderSlot);
     }
 
     internal override void OnAttachedInternal()
@@ -119,4 +130,11 @@ public sealed class PoseRig : Component
         }
         return null;
     }
+}
+
+/// <summary>A bone's rest pose, relative to its parent.</summary>
+internal struct BoneRest(Quaternion rotation, Vector3 position)
+{
+    public Quaternion rotation = rotation;
+    public Vector3 position = position;
 }

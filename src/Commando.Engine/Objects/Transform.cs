@@ -30,6 +30,19 @@ public class Transform : Component
     public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); Changed(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; Changed(); } }
+    /// <summary>Sets the given parts of the local pose, telling the hierarchy once and only when a value differs.</summary>
+    internal void SetLocalPose(bool setRotation, Quaternion rotation, bool setPosition, Vector3 position)
+    {
+        var changed = false;
+        if (setRotation)
+        {
+            var q = Quaternion.Normalize(rotation);
+            if (q != localRot) { localRot = q; changed = true; }
+        }
+        if (setPosition && position != localPos) { localPos = position; changed = true; }
+        if (changed) Changed();
+    }
+
     public Vector3 localEulerAngles { get => Rotation.ToEuler(localRot); set => localRotation = Rotation.Euler(value); }
 
     public Vector3 position
@@ -73,8 +86,21 @@ public class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
 
     /// <summary>Local-to-world matrix (scale, then rotation, then translation), row-vector convention.</summary>
-    public Matrix4x4 localToWorldMatrix
-        => Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    public Matrix4x4 localToWorldMatrix => GetWorldMatrix(out _);
+
+    /// <summary>The local-to-world matrix and the world scale in it.</summary>
+    internal Matrix4x4 GetWorldMatrix(out Vector3 scale)
+    {
+        EnsureWorld();
+        // The product scale × rotation × translation written out: each rotation row scaled, then the position.
+        var m = Matrix4x4.CreateFromQuaternion(worldRot);
+        var s = scale = worldScl;
+        return new Matrix4x4(
+            m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0f,
+            m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0f,
+            m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0f,
+            worldPos.X, worldPos.Y, worldPos.Z, 1f);
+    }
 
     public void Translate(Vector3 delta, bool worldSpace = false)
         => position += worldSpace ? delta : Vector3.Transform(delta, rotation);
@@ -169,6 +195,7 @@ public class Transform : Component
     internal void AdoptFrom(Transform old)
     {
         worldValid = false;
+        if (old.renderList is { } list) list.Retarget(old, this);
         parentTransform = old.parentTransform;
         localPos = old.localPos;
         localRot = old.localRot;
@@ -187,12 +214,18 @@ public class Transform : Component
     {
         parentTransform = null;
         physicsUsers = 0;
+        renderSlot = -1;
+        renderList = null;
         worldValid = false;
         // MemberwiseClone shares the list; a copy gets its own.
         children = new List<Transform>();
     }
 
     internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; child.Changed(); }
+
+    // The render list entry of this object's renderer, told when the pose changes.
+    internal int renderSlot = -1;
+    internal RenderList? renderList;
 
     // Registered colliders on this object; while any, moves are reported to the physics world.
     internal int physicsUsers;
@@ -228,6 +261,7 @@ public class Transform : Component
         // already (and their colliders marked): a figure whose bones move after its root did stops here.
         if (!worldValid) return;
         worldValid = false;
+        renderList?.MarkDirty(renderSlot);
         for (var i = 0; i < children.Count; i++) children[i].Changed();
     }
 

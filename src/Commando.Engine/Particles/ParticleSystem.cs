@@ -57,6 +57,8 @@ public sealed class ParticleSystem : Behaviour
     public float shapeAngle { get; set; } = 25f;
     public float shapeRadius { get; set; } = 0.1f;
     public Vector3 shapeBox { get; set; } = Vector3.One;
+    /// <summary>A box emitter starts nothing within this distance of its own vertical (local Y) axis: rain kept off the camera it rides over.</summary>
+    public float shapeBoxHole { get; set; }
 
     public bool playOnAwake { get; set; } = true;
     public int maxParticles { get; set; } = 1000;
@@ -238,6 +240,9 @@ public sealed class ParticleSystem : Behaviour
             }
             case ParticleShape.Box:
                 local = new Vector3((Next01() - 0.5f) * shapeBox.X, (Next01() - 0.5f) * shapeBox.Y, (Next01() - 0.5f) * shapeBox.Z);
+                // A few fresh tries land outside the hole; a box hardly wider than it still emits.
+                for (var tries = 0; tries < 8 && local.X * local.X + local.Z * local.Z < shapeBoxHole * shapeBoxHole; tries++)
+                    local = local with { X = (Next01() - 0.5f) * shapeBox.X, Z = (Next01() - 0.5f) * shapeBox.Z };
                 dir = Vector3.UnitZ;
                 break;
             default:

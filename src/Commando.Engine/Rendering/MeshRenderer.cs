@@ -5,33 +5,39 @@ public sealed class MeshRenderer : Component
 {
     private bool enabledFlag = true;
     private bool registered;
+    private Mesh? meshRef;
+    private Color colorValue = Color.white;
+    private bool unlitFlag, viewModelFlag, effectFlag, castShadowsFlag = true;
+    private SurfaceKind surfaceKind;
+    internal int listSlot = -1;
 
-    public Mesh? mesh { get; set; }
-    public Color color { get; set; } = Color.white;
+    public Mesh? mesh { get => meshRef; set { if (!ReferenceEquals(meshRef, value)) { meshRef = value; Restyle(true); } } }
+
+    public Color color { get => colorValue; set { var wasOpaque = colorValue.a >= 0.999f; colorValue = value; if (wasOpaque != value.a >= 0.999f) Restyle(false); } }
 
     /// <summary>Unlit objects (sky, muzzle flashes, tracers) ignore the light.</summary>
-    public bool unlit { get; set; }
+    public bool unlit { get => unlitFlag; set { if (unlitFlag != value) { unlitFlag = value; Restyle(false); } } }
 
     /// <summary>The material's detail pattern (see <see cref="SurfaceKind"/>).</summary>
-    public SurfaceKind surface { get; set; }
+    public SurfaceKind surface { get => surfaceKind; set { if (surfaceKind != value) { surfaceKind = value; Restyle(false); } } }
 
     /// <summary>
     /// Held in front of the camera (a weapon in the hand): drawn in a depth range of its own, so it
     /// never passes into walls, and casts no shadow.
     /// </summary>
-    public bool viewModel { get; set; }
+    public bool viewModel { get => viewModelFlag; set { if (viewModelFlag != value) { viewModelFlag = value; Restyle(false); } } }
 
     /// <summary>A combat effect (a bullet mark, a puff): left out when the player turns effects off.</summary>
-    public bool effect { get; set; }
+    public bool effect { get => effectFlag; set { if (effectFlag != value) { effectFlag = value; Restyle(false); } } }
 
     /// <summary>Casts a shadow from the sun (off for sky, glass, flashes).</summary>
-    public bool castShadows { get; set; } = true;
+    public bool castShadows { get => castShadowsFlag; set { if (castShadowsFlag != value) { castShadowsFlag = value; Restyle(false); } } }
 
     public bool enabled { get => enabledFlag; set { enabledFlag = value; Refresh(); } }
 
     /// <summary>
     /// Where the mesh is this frame: its model matrix and a sphere round it (centre, radius) for culling.
-    /// False with no mesh.
+    /// False with no mesh. Walks over every renderer read <see cref="RenderList.Refresh"/> instead.
     /// </summary>
     public bool TryGetWorldSphere(out System.Numerics.Matrix4x4 model, out System.Numerics.Vector3 centre, out float radius)
     {
@@ -49,7 +55,12 @@ public sealed class MeshRenderer : Component
     internal override void OnActivatedInternal() => Refresh();
     internal override void OnDeactivatedInternal() => Refresh();
     internal override void OnDestroyInternal() { enabledFlag = false; Refresh(); }
-    internal override void OnClonedInternal() => registered = false;
+    internal override void OnClonedInternal() { registered = false; listSlot = -1; }
+
+    private void Restyle(bool meshChanged)
+    {
+        if (registered) GameRuntime.Current.Rendering.Renderers.Restyle(this, meshChanged);
+    }
 
     private void Refresh()
     {

@@ -3,7 +3,7 @@ namespace Commando.Engine;
 /// <summary>What there is to draw: active renderers, cameras and lights. The backend reads it after each frame.</summary>
 public sealed class RenderWorld
 {
-    public HashSet<MeshRenderer> Renderers { get; } = new(ReferenceEqualityComparer.Instance);
+    public RenderList Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<Light> Lights { get; } = new();
 

@@ -24,8 +24,8 @@ public sealed class APETeleport : Behaviour
     public GameObject[] all_teleports = [];
 
     // Something longer than the arrival rise (a vehicle) lands overlapping this volume, and whatever it
-    // carries (its driver) follows it in: while it is still inside, nothing here is sent back, or both
-    // would be thrown between the two ends for ever.
+    // carries (its driver) follows it in: the arrival is not sent back while it is still inside, nor
+    // what comes in with it, or both would be thrown between the two ends for ever.
     private Transform? arrival;
     private float arrivalTime;
     private int arrivalInside;
@@ -72,7 +72,8 @@ public sealed class APETeleport : Behaviour
             arrival = null;
             return false;
         }
-        return fresh || arrivalInside > 0;
+        // What comes in with it comes at once; anyone else walking in later travels as usual.
+        return fresh;
     }
 
     // A collider on a part of a body (a vehicle's wheel box) takes the whole body along, not just itself.

@@ -22,6 +22,9 @@ public sealed class PlayerControlsController : Behaviour
     public bool buggy;
     public bool jeepActive;
 
+    /// <summary>The look control's image colour after leaving a vehicle: black, alpha 10/255.</summary>
+    public static readonly Color MouseLookColour = new(0f, 0f, 0f, 10f / 255f);
+
     private PlayerCollisionDetection? playerCollisionDetection;
     private VehicleSceneManager? sceneManager;
 
@@ -81,7 +84,7 @@ public sealed class PlayerControlsController : Behaviour
         PlayerPrefs.SetInt(PrefKeys.Jeep, 0);
         PlayerPrefs.SetInt(PrefKeys.Buggy, 0);
         var image = mouseLook ? mouseLook.GetComponent<Image>() : null;
-        if (image) image.color = new Color(0f, 0f, 0f, 10f / 255f);
+        if (image) image.color = MouseLookColour;
         if (disabelCar) disabelCar.SetActive(false);
         Debug.Log("dead value in player script " + PlayerPrefs.GetInt(PrefKeys.EnimiHealthDead, 0));
     }

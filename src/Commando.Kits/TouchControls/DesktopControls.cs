@@ -29,6 +29,11 @@ public sealed class DesktopControls : Behaviour
     public List<GameObject> escapeBlockers = new();
     /// <summary>Pages Esc closes before anything else, each with its own close control (a help page over the pause panel).</summary>
     public List<(GameObject panel, Button close)> escapeClosers = new();
+    /// <summary>
+    /// Prompts that share the pick-up key (get in, get out): while one shows and the pick-up button is
+    /// not drawn, a press that is also theirs leaves the pick-up alone, so one press does one thing.
+    /// </summary>
+    public List<GameObject> pickUpGivesWayTo = new();
     /// <summary>Stick deflection of a plain key press (walking); Shift gives full deflection.</summary>
     public float walkDeflection = 0.6f;
     public float mouseSensitivity = 1f;
@@ -178,7 +183,8 @@ public sealed class DesktopControls : Behaviour
             record.jumpPress = pad && Input.GetGamepadButton(GamepadButton.A);
         }
 
-        var pick = Input.GetAction(ActionNames.PickUp);
+        var pick = Input.GetAction(ActionNames.PickUp)
+            && !(!touchShown && Input.GetAction(ActionNames.EnterExitVehicle) && AnyActive(pickUpGivesWayTo));
         if (pick != keyPicking) { keyPicking = pick; if (pick) pickUpButton?.Press(); else pickUpButton?.Release(); }
         var nade = Input.GetAction(ActionNames.Grenade);
         if (nade != keyGrenade) { keyGrenade = nade; if (nade) grenadeButton?.Press(); else grenadeButton?.Release(); }

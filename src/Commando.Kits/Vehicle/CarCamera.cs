@@ -23,10 +23,13 @@ public sealed class CarCamera : Behaviour
     public float groundClearance = 0.7f;
     /// <summary>What the camera may not pass through; by default all but "Ignore Raycast" and the target's layer.</summary>
     public int obstacleMask;
+    /// <summary>A target further than this from where it was last frame (a teleport) is jumped to, not glided after.</summary>
+    public float jumpDistance = 25f;
 
     private Vector3 heading = Vector3.UnitZ;
     private bool placed;
     private CarController? placedFor;
+    private Vector3 lastCarPosition;
 
     /// <summary>Jumps to its place behind the target on the next frame instead of gliding there.</summary>
     public void Snap() => placed = false;
@@ -40,6 +43,9 @@ public sealed class CarCamera : Behaviour
         var dt = Time.deltaTime;
         if (dt <= 0f && placed) return;
         var car = target.transform;
+        // Gliding 100 m to catch up would fly the view through hills and houses.
+        if (placed && Vector3.DistanceSquared(car.position, lastCarPosition) > jumpDistance * jumpDistance) placed = false;
+        lastCarPosition = car.position;
         var mask = obstacleMask != 0 ? obstacleMask : Physics.DefaultRaycastLayers & ~(1 << target.gameObject.layer);
 
         // Behind the nose, swung toward the direction of travel once the car really moves forward.

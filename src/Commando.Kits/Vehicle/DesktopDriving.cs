@@ -17,7 +17,11 @@ public sealed class DesktopDriving : Behaviour
     public CarControls? controls;
     /// <summary>The use key clicks the first of these that is shown.</summary>
     public List<Button> useButtons = new();
-    /// <summary>While one of these is shown the use key is theirs (a pick-up prompt shares it), so one press does one thing.</summary>
+    /// <summary>
+    /// While one of these is shown and drawn the use key is theirs (a pick-up prompt shares it), so one
+    /// press does one thing. One that is there but not drawn (the touch controls hidden while keys are
+    /// used) gives the key to the get-in button, whose prompt the player can see.
+    /// </summary>
     public List<GameObject> givesWayTo = new();
 
     private bool accel, brake, left, right, hand, upright;
@@ -70,7 +74,7 @@ public sealed class DesktopDriving : Behaviour
     private void Use()
     {
         for (var i = 0; i < givesWayTo.Count; i++)
-            if (givesWayTo[i] && givesWayTo[i].activeInHierarchy) return;
+            if (givesWayTo[i] && givesWayTo[i].activeInHierarchy && Drawn(givesWayTo[i])) return;
         for (var i = 0; i < useButtons.Count; i++)
         {
             var b = useButtons[i];
@@ -79,6 +83,8 @@ public sealed class DesktopDriving : Behaviour
             return;
         }
     }
+
+    private static bool Drawn(GameObject go) => go.GetComponent<CanvasGroup>() is not { alpha: <= 0f };
 
     private static void Hold(TouchButton? button, bool down, ref bool was)
     {

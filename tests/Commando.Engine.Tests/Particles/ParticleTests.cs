@@ -128,6 +128,23 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void A_box_with_a_hole_starts_nothing_near_its_vertical_axis()
+    {
+        var ps = Make(p => { p.emissionRate = 0f; p.shape = ParticleShape.Box; p.shapeBox = new Vector3(10f, 1f, 10f); p.shapeBoxHole = 2f; p.startSpeed = 0f; p.startLifetime = 5f; p.playOnAwake = false; p.maxParticles = 2000; });
+        ps.transform.position = new Vector3(50f, 3f, -20f);
+        ps.Emit(2000);
+        Assert.Equal(2000, ps.particleCount);
+        var near = 0;
+        foreach (var p in ps.particles)
+        {
+            var d = new Vector2(p.position.X - 50f, p.position.Z + 20f);
+            Assert.InRange(MathF.Abs(d.X), 0f, 5f);
+            if (d.Length() < 2f) near++;
+        }
+        Assert.Equal(0, near);
+    }
+
+    [Fact]
     public void Presets_make_working_effects_and_an_explosion_removes_itself()
     {
         var host = new GameObject("muzzle");

@@ -32,11 +32,11 @@ public sealed class TeleportTests : IDisposable
     }
 
     /// <summary>Lets every teleport collect its partners, then walks the traveller into <paramref name="into"/>.</summary>
-    private Vector3 Enter(APETeleport into)
+    private Vector3 Enter(APETeleport into, Vector3 offset = default)
     {
         var t = Traveller(new Vector3(0f, 0f, -50f));
         runtime.RunFrames(2);
-        t.transform.position = into.transform.position;
+        t.transform.position = into.transform.position + offset;
         runtime.RunFrames(3);
         return t.transform.position;
     }
@@ -87,28 +87,28 @@ public sealed class TeleportTests : IDisposable
         var gate = Teleport("Gate", Vector3.Zero, id: 1, target: 2);
         var post = Teleport("Post", new Vector3(30f, 0f, 0f), id: 2, target: 1);
         var car = new GameObject("Car");
-        car.transform.position = new Vector3(0f, 0f, -40f);
         car.AddComponent<Rigidbody>().useGravity = false;
-        // Taller than the arrival rise: it reaches down into the arch it arrives at.
-        car.AddComponent<BoxCollider>().size = new Vector3(2f, 3f, 4f);
-        runtime.RunFrames(2);
-        car.transform.position = gate.transform.position;
-        runtime.RunFrames(3);
-        for (var i = 0; i < 30; i++)
+        // Taller than the arrival rise: its front reaches down into the arch it arrives at.
+        var body = car.AddComponent<BoxCollider>();
+        body.center = new Vector3(0f, 0f, 1.2f);
+        body.size = new Vector3(2f, 3f, 1.4f);
+        // Driven in from 40 m off, it comes out 2 m over the far end and stays there, however long.
+        void DriveInto(APETeleport into, Vector3 comesOut)
         {
-            runtime.RunFrames(1);
-            Assert.Equal(new Vector3(30f, 2f, 0f), car.transform.position);
+            car.transform.position = into.transform.position - new Vector3(0f, 0f, 40f);
+            runtime.RunFrames(2);
+            car.transform.position = into.transform.position;
+            runtime.RunFrames(3);
+            for (var i = 0; i < 30; i++)
+            {
+                runtime.RunFrames(1);
+                Assert.Equal(comesOut, car.transform.position);
+            }
         }
-
-        car.transform.position = new Vector3(30f, 0f, -40f);
-        runtime.RunFrames(2);
-        car.transform.position = post.transform.position;
-        runtime.RunFrames(3);
-        for (var i = 0; i < 30; i++)
-        {
-            runtime.RunFrames(1);
-            Assert.Equal(new Vector3(0f, 2f, 0f), car.transform.position);
-        }
+        DriveInto(gate, new Vector3(30f, 2f, 0f));
+        // Someone walking into the arch the car stands in (beside its front) still travels.
+        Assert.Equal(new Vector3(0f, 2f, 0f), Enter(post, new Vector3(0f, 0f, -0.5f)));
+        DriveInto(post, new Vector3(0f, 2f, 0f));
     }
 
     [Fact]

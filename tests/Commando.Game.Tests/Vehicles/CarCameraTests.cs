@@ -29,6 +29,19 @@ public sealed class CarCameraTests
     }
 
     [Fact]
+    public void A_car_moved_far_in_one_frame_is_jumped_to_not_glided_after()
+    {
+        using var rig = new CarRig();
+        var cam = Follow(rig);
+        rig.Drive(0f, 0f, 1);
+        var offset = cam.transform.position - rig.Car.transform.position;
+        var far = new Vector3(120f, 0f, 80f);
+        rig.Body.position += far;
+        rig.Drive(0f, 0f, 0.02);
+        Assert.True(Vector3.Distance(cam.transform.position - rig.Car.transform.position, offset) < 0.5f, $"camera {cam.transform.position} is still on its way to the car at {rig.Car.transform.position}");
+    }
+
+    [Fact]
     public void Never_stands_in_a_wall_behind_the_car_nor_under_rising_ground()
     {
         using var rig = new CarRig();

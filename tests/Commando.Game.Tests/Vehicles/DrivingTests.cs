@@ -94,10 +94,7 @@ public sealed class DrivingTests
     [Fact]
     public void Getting_out_with_no_object_of_the_stored_exit_name_stands_the_player_beside_the_seat_and_still_hands_back_the_controls()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         PlayerPrefs.SetString(PrefKeys.PositionName, "no such exit");
         var seat = bot.Player.transform.position;
         bot.Click(bot.DisableCar);
@@ -112,12 +109,14 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Getting_out_while_keys_are_in_use_keeps_the_on_screen_stick_hidden()
+    public void Getting_out_while_keys_are_in_use_leaves_the_on_foot_controls_as_they_were()
     {
         using var bot = new DriveBot(0);
         Assert.True(bot.WalkUpToTheCar());
         bot.In.LastDevice = InputDevice.KeyboardMouse;
         var stick = bot.Canvas.Find("FightHud/Joystick")!.GetComponent<CanvasGroup>()!;
+        var look = bot.Canvas.Find("FightHud/LookPad")!.GetComponent<Image>()!;
+        var lookColour = look.color;
         bot.Tick();
         Assert.Equal(0f, stick.alpha);
         bot.Tap(KeyCode.F);
@@ -125,6 +124,8 @@ public sealed class DrivingTests
         bot.Tap(KeyCode.F);
         Assert.True(stick.gameObject.activeSelf);
         Assert.Equal(0f, stick.alpha);
+        Assert.Equal(new Color(0f, 0f, 0f, 10f / 255f), look.color);
+        Assert.Equal(lookColour, look.color);
         // A finger brings it back.
         bot.In.LastDevice = InputDevice.Pointer;
         bot.Tick();
@@ -134,10 +135,7 @@ public sealed class DrivingTests
     [Fact]
     public void Driving_through_the_farm_gate_takes_the_car_and_its_driver_to_the_watch_post_once()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         var gate = GameObject.Find("Farm Gate")!.transform;
         var post = GameObject.Find("Hill Watch Post")!.transform.position;
         // Lined up 12 m before the arch's opening, facing through it.
@@ -185,6 +183,33 @@ public sealed class DrivingTests
     }
 
     [Fact]
+    public void With_keys_in_use_the_unseen_pick_up_prompt_leaves_the_use_key_to_the_get_in_button()
+    {
+        using var bot = new DriveBot(0);
+        Assert.True(bot.WalkUpToTheCar());
+        bot.In.LastDevice = InputDevice.KeyboardMouse;
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        var pickUps = 0;
+        bot.Canvas.Find("FightHud/PickUpButton")!.GetComponent<Commando.Kits.TouchControls.TouchButton>()!.onPress.AddListener(v => { if (v) pickUps++; });
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tick();
+        bot.Tap(KeyCode.F);
+        Assert.True(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        // Out again, and away from the car the key picks up as before.
+        bot.Tap(KeyCode.F);
+        Assert.False(bot.CarCanvas.activeSelf);
+        Assert.Equal(0, pickUps);
+        bot.In.SetKey(KeyCode.S, true);
+        bot.Seconds(1.5);
+        bot.In.SetKey(KeyCode.S, false);
+        Assert.False(bot.EnableCar.activeSelf);
+        input.ShowPickUpControls(true, "AMMO");
+        bot.Tap(KeyCode.F);
+        Assert.Equal(1, pickUps);
+    }
+
+    [Fact]
     public void Walking_into_a_terrorist_on_foot_runs_nobody_over()
     {
         using var bot = new DriveBot(0);
@@ -199,10 +224,7 @@ public sealed class DrivingTests
     [Fact]
     public void Getting_out_beside_a_wall_stands_the_player_on_the_nearest_free_spot()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         var exit = bot.Car.transform.GetChild(0).position;
         var wall = new GameObject("Wall");
         wall.transform.SetPositionAndRotation(exit + new Vector3(0f, 1.5f, 0f), bot.Car.transform.rotation);
@@ -218,10 +240,7 @@ public sealed class DrivingTests
     [Fact]
     public void A_terrorist_shooting_at_the_car_hurts_its_driver_and_one_run_over_stops_at_once()
     {
-        using var bot = new DriveBot(1); // needs two run-overs, so the first does not end the level
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(1); // needs two run-overs, so the first does not end the level
         var car = bot.Car;
         var t = bot.NearestTerrorist()!;
         t.GetComponent<NavMeshAgent>()!.Warp(car.transform.position + car.transform.right * 8f);

@@ -42,6 +42,36 @@ public class TtfCoverageTests
         Assert.Equal(0, c.AdvanceAt('A', 48));
     }
 
+    /// <summary>A format 12 cmap: 'A'..'B', then two ranges beyond the basic plane out of order, one starting on glyph 0.</summary>
+    private static byte[] TinyFont12()
+    {
+        var f = new byte[120];
+        void U16(int at, int v) => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(at), (ushort)v);
+        void U32(int at, uint v) => BinaryPrimitives.WriteUInt32BigEndian(f.AsSpan(at), v);
+        U32(0, 0x00010000); U16(4, 1);
+        U32(12, 0x636D6170); U32(20, 28);
+        const int cmap = 28;
+        U16(cmap + 2, 1);
+        U16(cmap + 4, 3); U16(cmap + 6, 10); U32(cmap + 8, 12);
+        const int st = cmap + 12;
+        U16(st, 12); U32(st + 12, 3);
+        uint[][] groups = [['A', 'B', 3], [0x20000, 0x20002, 0], [0x1F600, 0x1F601, 10]];
+        for (var g = 0; g < groups.Length; g++)
+            for (var k = 0; k < 3; k++) U32(st + 16 + g * 12 + k * 4, groups[g][k]);
+        return f;
+    }
+
+    [Fact]
+    public void Ranges_beyond_the_basic_plane_are_found_in_any_order_and_their_missing_glyph_is_not()
+    {
+        var c = TtfCoverage.Parse(TinyFont12())!;
+        int[] mapped = ['A', 'B', 0x20001, 0x20002, 0x1F600, 0x1F601];
+        int[] missing = ['C', 0x20000, 0x20003, 0x1F5FF, 0x1F602, 0x10FFFF, -1];
+        Assert.All(mapped, cp => Assert.True(c.Has(cp), $"U+{cp:X}"));
+        Assert.All(missing, cp => Assert.False(c.Has(cp), $"U+{cp:X}"));
+        Assert.Equal(mapped.Length, c.Count);
+    }
+
     [Fact]
     public void Collections_and_truncated_files_are_refused()
     {

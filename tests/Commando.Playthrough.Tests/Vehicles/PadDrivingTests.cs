@@ -22,15 +22,7 @@ public sealed class PadDrivingTests
         s.Frame(108);
         d.Key(KeyCode.W, false);
         s.FrameUntil(() => GameObject.Find("Canvas/EnableCar") is { activeInHierarchy: true }, 2, "the get-in button");
-        // The ammo on the way is in reach too: F takes it first, then F gets in.
-        if (GameObject.Find("Canvas/FightHud/PickUpButton") is { activeInHierarchy: true })
-        {
-            d.Key(KeyCode.F, true);
-            s.Frame(6);
-            d.Key(KeyCode.F, false);
-            s.Frame(2);
-        }
-        Assert.False(GameObject.Find("Canvas/FightHud/PickUpButton") is { activeInHierarchy: true });
+        // The ammo on the way may be in reach too, but with keys its PICK UP button is not drawn: F gets in.
         s.Tap(KeyCode.F);
         s.FrameUntil(() => GameObject.Find("Canvas/CarCanvas1") is { activeInHierarchy: true }, 2, "the driving controls");
         return s;

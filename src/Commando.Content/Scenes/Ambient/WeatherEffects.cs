@@ -25,6 +25,8 @@ public static class WeatherEffects
         drops.startColor = new Color(0.72f, 0.77f, 0.86f, 0.5f);
         drops.lengthScale = 0.035f;
         drops.maxParticles = 1400;
+        // None falls right past the lens, where a streak would be a bright bar across the view.
+        drops.shapeBoxHole = 2.5f;
 
         // Splashes spring up from the ground (or roof) under the player.
         var splashHost = Follower(go, "Splashes", new Vector3(0f, -1.55f, 0f));

@@ -67,6 +67,11 @@ public static class DrivingSetup
         keys.useButtons.Add(enter);
         keys.useButtons.Add(exit);
         if (fightHud.Find("PickUpButton") is { } pickUp) keys.givesWayTo.Add(pickUp.gameObject);
+        if (fightHud.GetComponent<DesktopControls>() is { } onFoot)
+        {
+            onFoot.pickUpGivesWayTo.Add(enter.gameObject);
+            onFoot.pickUpGivesWayTo.Add(exit.gameObject);
+        }
     }
 
     private static void Layers()

@@ -32,8 +32,9 @@ public static class FightHud
         root.SetAsFirstSibling();
         root.gameObject.AddComponent<TouchKit>();
 
-        // Drawn first so every button lies above it.
-        var padImg = UiFactory.Image(root, "LookPad", null, new Color(1f, 1f, 1f, 0f));
+        // Drawn first so every button lies above it. Its faint tint is the one getting out of a vehicle
+        // sets, so stepping out leaves the view as it was.
+        var padImg = UiFactory.Image(root, "LookPad", null, PlayerControlsController.MouseLookColour);
         padImg.rectTransform.SetAnchors(new Vector2(0.35f, 0f), new Vector2(1f, 1f));
         padImg.rectTransform.Stretch();
         padImg.rectTransform.anchorMin = new Vector2(0.35f, 0f);
