@@ -44,7 +44,8 @@ public static class ContentWarmup
     public static void ReadAhead(Func<bool> enough)
     {
         if (enough() || !GeneratedCache.Shared.IsComplete) return;
-        foreach (var job in Jobs())
+        // The menu's pictures and its music only: the game's sounds (megabytes of them) wait for the game.
+        foreach (var job in Jobs(sounds: false))
         {
             if (enough()) return;
             try { job(); }
@@ -52,7 +53,7 @@ public static class ContentWarmup
         }
     }
 
-    private static List<Action> Jobs()
+    private static List<Action> Jobs(bool sounds = true)
     {
         var jobs = new List<Action>
         {
@@ -60,7 +61,8 @@ public static class ContentWarmup
             () => _ = MenuBackdrop.Night,
             () => _ = SoundBank.MenuMusic,
         };
-        foreach (var type in new[] { typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons), typeof(SoundBank) })
+        Type[] types = sounds ? [typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons), typeof(SoundBank)] : [typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons)];
+        foreach (var type in types)
             foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
                 if (p.PropertyType == typeof(Sprite) || p.PropertyType == typeof(AudioClip))
                     jobs.Add(() => p.GetValue(null));
