@@ -26,6 +26,7 @@ public sealed class DesktopApp : IDisposable
         // The tables are checked while the store opens: each is a good share of a start.
         opening ??= Task.Run(() => RunStore.Open(options));
         Commando.Content.Data.TableChecks.Verify();
+        Commando.Content.Cache.ContentWarmup.ReadAhead(() => opening.IsCompleted);
         var opened = opening.GetAwaiter().GetResult();
         var store = opened.Store;
         // A recorded run keeps game time on a virtual clock moved by the measured frame times, so the

@@ -23,23 +23,24 @@ public static class Program
         {
             if (!early)
             {
-                SetUpContent();
+                SetUpContent(fonts: false);
                 startup.MeasureBoot();
                 app = new DesktopApp(options, startup: startup);
             }
             else
             {
                 var opening = Task.Run(() => RunStore.Open(options));
+                // Reading the process's own start costs a few milliseconds: off the way of both.
+                Task.Run(startup.MeasureBoot);
                 var making = Task.Run(() =>
                 {
-                    TextRenderer.PrepareDefaultFonts();
-                    SetUpContent();
-                    startup.MeasureBoot();
+                    SetUpContent(fonts: true);
                     var made = new DesktopApp(options, startup: startup, opening: opening);
                     made.PrepareFirstScene();
                     return made;
                 });
                 var opened = WindowedDriver.TryOpenWindow(options, startup, out var why);
+                if (opened) EarlyWindow.Prepare(startup);
                 app = making.GetAwaiter().GetResult();
                 if (!opened)
                 {
@@ -69,10 +70,11 @@ public static class Program
         return options.BenchDraw ? DrawBench.Run(app) : app.Run();
     }
 
-    private static void SetUpContent()
+    private static void SetUpContent(bool fonts)
     {
-        // What the game paints and synthesizes at start is kept between runs (tests make it afresh).
+        // What the game paints, synthesizes and rasterises at start is kept between runs (tests make it afresh).
         Commando.Content.Cache.GeneratedCache.Shared = new(Commando.Engine.PreferencePaths.CacheFolder());
+        if (fonts) TextRenderer.PrepareDefaultFonts();
         // On a build's first start, sprites and sounds are made on worker threads while the game starts.
         Commando.Content.Cache.ContentWarmup.Start();
     }

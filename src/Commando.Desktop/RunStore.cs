@@ -23,15 +23,16 @@ public sealed class RunStore
     /// <summary>Where the store (and the log beside it) lives.</summary>
     public string Path { get; }
 
-    /// <summary>A scripted run's store of its own, removed when the run ends; null otherwise.</summary>
+    /// <summary>A scripted run's or the draw bench's store of its own, removed when the run ends; null otherwise.</summary>
     internal ScratchStore? Scratch { get; }
 
     /// <exception cref="PreferenceStoreRefusedException">--prefs names no place for preferences.</exception>
     public static RunStore Open(DesktopOptions options)
     {
-        // A scripted run starts from a fresh store of its own, so it neither depends on nor overwrites
-        // the player's saved progress; --prefs chooses a store for it explicitly.
-        var scratch = options.PrefsPath is null && options.Scripted ? ScratchStore.Create() : null;
+        // A scripted run or the draw bench starts from a fresh store of its own, so it neither depends on
+        // nor overwrites the player's saved progress (the bench always draws the first level's start);
+        // --prefs chooses a store for it explicitly.
+        var scratch = options.PrefsPath is null && (options.Scripted || options.BenchDraw) ? ScratchStore.Create() : null;
         var opened = new RunStore(scratch?.Path ?? options.PrefsPath ?? PreferencePaths.Default(), scratch);
         try { opened.Store = DesktopPaths.OpenStore(opened.Path, opened.Say, named: options.PrefsPath is not null); }
         catch

@@ -21,21 +21,7 @@ public static class ContentWarmup
     {
         var cache = GeneratedCache.Shared;
         if (cache.IsComplete) return Task.CompletedTask;
-        var jobs = new List<Action>
-        {
-            () => _ = MenuBackdrop.Dusk,
-            () => _ = MenuBackdrop.Night,
-            () => _ = SoundBank.MenuMusic,
-        };
-        foreach (var type in new[] { typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons), typeof(SoundBank) })
-            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
-                if (p.PropertyType == typeof(Sprite) || p.PropertyType == typeof(AudioClip))
-                    jobs.Add(() => p.GetValue(null));
-        for (var i = 0; i < LevelTable.Count; i++)
-        {
-            var level = i;
-            jobs.Add(() => LevelThumbnails.For(level, LevelTable.Rows[level].Sniper));
-        }
+        var jobs = Jobs();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 8) };
         // A failure here is the scene's to report: it asks again and meets the same error itself.
         return Task.Run(() =>
@@ -48,5 +34,43 @@ public static class ContentWarmup
             });
             if (failed == 0) cache.MarkComplete();
         });
+    }
+
+    /// <summary>
+    /// On a start that finds everything on disk, reads items on the calling thread, the first screen's
+    /// first, until <paramref name="enough"/> says to stop: a worker waiting for something else (the
+    /// preference store) fills the wait with what the scene it builds next will ask for.
+    /// </summary>
+    public static void ReadAhead(Func<bool> enough)
+    {
+        if (enough() || !GeneratedCache.Shared.IsComplete) return;
+        // The menu's pictures and its music only: the game's sounds (megabytes of them) wait for the game.
+        foreach (var job in Jobs(sounds: false))
+        {
+            if (enough()) return;
+            try { job(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { return; }
+        }
+    }
+
+    private static List<Action> Jobs(bool sounds = true)
+    {
+        var jobs = new List<Action>
+        {
+            () => _ = MenuBackdrop.Dusk,
+            () => _ = MenuBackdrop.Night,
+            () => _ = SoundBank.MenuMusic,
+        };
+        Type[] types = sounds ? [typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons), typeof(SoundBank)] : [typeof(MenuIcons), typeof(CoinIcons), typeof(GunIcons)];
+        foreach (var type in types)
+            foreach (var p in type.GetProperties(BindingFlags.Public | BindingFlags.Static))
+                if (p.PropertyType == typeof(Sprite) || p.PropertyType == typeof(AudioClip))
+                    jobs.Add(() => p.GetValue(null));
+        for (var i = 0; i < LevelTable.Count; i++)
+        {
+            var level = i;
+            jobs.Add(() => LevelThumbnails.For(level, LevelTable.Rows[level].Sniper));
+        }
+        return jobs;
     }
 }

@@ -69,6 +69,26 @@ public sealed partial class GeneratedCache(string? folder, string? buildStamp = 
         return c;
     }
 
+    /// <summary>
+    /// Bytes its maker lays out itself (a font's rasterised atlas), kept like the sprites and sounds; a
+    /// null from the maker is not kept. Not counted among the sprites and sounds.
+    /// </summary>
+    public byte[]? Bytes(string key, Func<byte[]?> make)
+    {
+        if (Folder is null) return make();
+        if (Read(key, ReadBytes) is { } cached) return cached;
+        var fresh = make();
+        if (fresh is not null) Save(key, fresh);
+        return fresh;
+    }
+
+    private static byte[]? ReadBytes(CacheFile file)
+    {
+        if (file.Left > Array.MaxLength) return null;
+        var bytes = new byte[file.Left];
+        return file.Read(bytes) && file.Verified ? bytes : null;
+    }
+
     private static Sprite? ReadSprite(CacheFile file)
     {
         Span<byte> head = stackalloc byte[28];

@@ -18,21 +18,26 @@ public sealed unsafe class MeshCache : IDisposable
     private sealed class Entry
     {
         public Mesh Mesh;
+        public MeshFacing Facing;
         public int LastUsed;
     }
 
     public int Count => uploaded.Count;
 
     /// <summary>The uploaded mesh, or false for an empty or malformed one.</summary>
-    public bool TryGet(EngineMesh mesh, out Mesh gpu)
+    public bool TryGet(EngineMesh mesh, out Mesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>The uploaded mesh and which of its sides must be drawn, or false for an empty or malformed one.</summary>
+    public bool TryGet(EngineMesh mesh, out Mesh gpu, out MeshFacing facing)
     {
         if (!uploaded.TryGetValue(mesh, out var e))
         {
-            e = new Entry { Mesh = Upload(mesh) };
+            e = new Entry { Mesh = Upload(mesh), Facing = MeshFacings.Of(mesh) };
             uploaded[mesh] = e;
         }
         e.LastUsed = frame;
         gpu = e.Mesh;
+        facing = e.Facing;
         return gpu.VertexCount > 0;
     }
 

@@ -117,12 +117,13 @@ public sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(camera);
-        // Winding differs between generated meshes; lighting comes from the normals, so both sides draw.
         Rlgl.DisableBackfaceCulling();
+        culling = CullNone;
         var drawn = 0;
         // Near to far, the sky last: hidden pixels fail the depth test before they are shaded.
         solid.Sort();
-        foreach (var it in solid) if (Draw(it)) drawn++;
+        foreach (var it in solid) if (Draw(it, true)) drawn++;
+        CullFor(MeshFacing.BothSides, Matrix4x4.Identity);
         // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
         see.Sort();
         Rlgl.DisableDepthMask();
@@ -138,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         foreach (var it in held) if (Draw(it)) drawn++;
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         meshes.EndFrame();
@@ -235,13 +237,34 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 lastSun, lastCentre;
     private bool reusedLast;
 
-    private bool Draw(in Item it)
+    /// <param name="oneSided">Leave out the faces turned away, where the mesh's winding tells which they are (solid surfaces only: see-through ones show their far side).</param>
+    private bool Draw(in Item it, bool oneSided = false)
     {
         var r = it.Renderer;
-        if (!meshes.TryGet(r.mesh!, out var gpu)) return false;
+        if (!meshes.TryGet(r.mesh!, out var gpu, out var facing)) return false;
+        if (oneSided) CullFor(facing, it.Model);
         shader!.SetDraw(r.color, r.unlit, r.surface, it.Held);
         Raylib.DrawMesh(gpu, shader!.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
+    }
+
+    private const int CullNone = -1, CullFrontFaces = 0, CullBackFaces = 1;
+    private int culling = CullNone;
+
+    /// <summary>
+    /// The software renderer sets up every triangle it is given, hidden or not: a closed mesh's far
+    /// half is left out. GL's front is counter-clockwise; the mirror into GL space turns every
+    /// winding round, and so does a mirrored model.
+    /// </summary>
+    private void CullFor(MeshFacing facing, in Matrix4x4 model)
+    {
+        var want = facing == MeshFacing.BothSides ? CullNone
+            : (facing == MeshFacing.WoundWithNormals) == (model.GetDeterminant() > 0f) ? CullFrontFaces : CullBackFaces;
+        if (want == culling) return;
+        culling = want;
+        if (want == CullNone) { Rlgl.DisableBackfaceCulling(); return; }
+        Rlgl.SetCullFace(want);
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>A renderer of this frame; lists sort by <see cref="Distance"/> (negated where far must come first).</summary>

@@ -79,33 +79,23 @@ internal static class ShaderSource
 
     private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
         in vec2 vertexTexCoord;
-        out vec2 fragUv;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        // Few outputs, packed in fours: the software renderer sets up and interpolates each one for
+        // every triangle. What does not change across a low-poly face (the sun's angle, fog) is
+        // worked out per vertex; shadow, sky light and detail per pixel.
+        out vec4 fragPos; // w: fog
+        out vec4 fragNormal; // w: the sun's diffuse light
         out vec4 fragColor;
-        // What does not change across a low-poly face is lit per vertex; shadow and detail per pixel.
-        out vec3 fragSky;
-        out float fragSun;
-        out float fragFog;
-        #if SHADOWS
-        uniform mat4 lightVP;
-        out vec4 fragLight;
-        #endif
+        out vec2 fragUv;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float d = length(pos - viewPos);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragPos = vec4(pos, fog * fog * (1.0 - unlit * 0.5));
+            fragNormal = vec4(n, max(dot(n, -sunDir), 0.0));
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
-            vec3 n = normalize(fragNormal);
-            fragSky = ambient * (0.75 + 0.25 * n.y);
-            fragSun = max(dot(n, -sunDir), 0.0);
-            float d = length(fragPos - viewPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragFog = fog * fog * (1.0 - unlit * 0.5);
-            #if SHADOWS
-            fragLight = lightVP * vec4(fragPos, 1.0);
-            #endif
             vec4 p = mvp * vec4(vertexPosition, 1.0);
         """ + PlaceDepth + """
             gl_Position = p;
@@ -113,13 +103,10 @@ internal static class ShaderSource
         """;
 
     private static string FullFragment(bool rich, bool shadows) => Header(rich, shadows) + """
-        in vec2 fragUv;
-        in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec4 fragPos;
+        in vec4 fragNormal;
         in vec4 fragColor;
-        in vec3 fragSky;
-        in float fragSun;
-        in float fragFog;
+        in vec2 fragUv;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -134,7 +121,7 @@ internal static class ShaderSource
         uniform vec3 flashColor;
         uniform float skyFog;
         #if SHADOWS
-        in vec4 fragLight;
+        uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform vec3 shadowInfo;
         #endif
@@ -147,9 +134,10 @@ internal static class ShaderSource
         #endif
 
         #if SHADOWS
-        float sunShadow(vec3 n)
+        float sunShadow(vec3 pos, vec3 n)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            // The sun's view is orthographic: no divide by w.
+            vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
             float bias = shadowInfo.x * (1.0 + 3.0 * slope);
@@ -273,46 +261,47 @@ internal static class ShaderSource
             bool coded = code >= 1.0 && code <= 15.0;
             int kind = coded ? int(code) : int(surface);
             vec4 base = colDiffuse * vec4(fragColor.rgb, coded ? 1.0 : fragColor.a);
-            vec3 n = normalize(fragNormal);
+            vec3 pos = fragPos.xyz;
+            vec3 n = normalize(fragNormal.xyz);
             float shine = 0.0;
             #if RICH
-            vec3 toPixel = fragPos - viewPos;
+            vec3 toPixel = pos - viewPos;
             float dist = length(toPixel);
             vec3 dir = toPixel / max(dist, 0.0001);
             bool isSky = kind == 8;
             // The sky's clouds take the fine fetch; it moves with time.
             vec2 skyUv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            vec2 fine = noise(isSky ? skyUv : fineAt(kind, fragPos, n, fragUv));
-            vec2 broad = noise(broadAt(kind, fragPos, fragUv));
+            vec2 fine = noise(isSky ? skyUv : fineAt(kind, pos, n, fragUv));
+            vec2 broad = noise(broadAt(kind, pos, fragUv));
             if (isSky)
             {
                 finalColor = vec4(mix(sky(base.rgb, dir, fine), fogColor, skyFog), base.a);
                 return;
             }
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
-            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, fragPos, n, fragUv, near, fine.r, broad, shine);
+            if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
-            float diffuse = fragSun;
+            float diffuse = fragNormal.w;
             #if SHADOWS
-            if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(n);
+            if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(pos, n);
             #endif
-            vec3 lit = base.rgb * (fragSky + sunColor * diffuse);
+            vec3 lit = base.rgb * (ambient * (0.75 + 0.25 * n.y) + sunColor * diffuse);
             #if RICH
             if (shine > 0.0)
             {
-                vec3 h = normalize(normalize(viewPos - fragPos) - sunDir);
+                vec3 h = normalize(normalize(viewPos - pos) - sunDir);
                 lit += sunColor * pow(max(dot(n, h), 0.0), 40.0) * shine * diffuse;
             }
             if (flashPos.w > 0.0)
             {
-                vec3 toFlash = flashPos.xyz - fragPos;
+                vec3 toFlash = flashPos.xyz - pos;
                 float d = length(toFlash);
                 float fall = clamp(1.0 - d / flashPos.w, 0.0, 1.0);
                 lit += base.rgb * flashColor * fall * fall * max(dot(n, toFlash / max(d, 0.001)), 0.25);
             }
             #endif
             vec3 rgb = mix(lit, base.rgb, unlit);
-            rgb = mix(rgb, fogColor, fragFog);
+            rgb = mix(rgb, fogColor, fragPos.w);
             finalColor = vec4(rgb, base.a);
         }
         """;

@@ -10,7 +10,14 @@ namespace Commando.Desktop;
 /// </summary>
 public sealed class StartupTrace
 {
-    private readonly List<(string phase, double ms)> phases = new();
+    // A class, not a tuple: a list of those is compiled ahead of time, a tuple's would be compiled at start.
+    private sealed class Phase(string name, double ms)
+    {
+        public string Name { get; } = name;
+        public double Ms { get; set; } = ms;
+    }
+
+    private readonly List<Phase> phases = new();
     private readonly long created = Stopwatch.GetTimestamp();
     private long last;
     private bool done;
@@ -19,12 +26,12 @@ public sealed class StartupTrace
     public StartupTrace()
     {
         last = created;
-        phases.Add(("process", 0));
+        phases.Add(new Phase("process", 0));
     }
 
     /// <summary>
     /// Works out the runtime's own start (loading assemblies, JIT of the first methods) before this was
-    /// made; a worker does it, as reading the process's start costs the window's thread a millisecond.
+    /// made; a worker does it, as reading the process's start costs the window's thread some milliseconds.
     /// </summary>
     public void MeasureBoot()
     {
@@ -39,11 +46,17 @@ public sealed class StartupTrace
         {
             if (bootMeasured) return;
             bootMeasured = true;
-            phases[0] = ("process", boot);
+            phases[0].Ms = boot;
         }
     }
 
-    public IReadOnlyList<(string phase, double ms)> Phases => phases;
+    public IReadOnlyList<(string phase, double ms)> Phases
+    {
+        get
+        {
+            lock (phases) return phases.ConvertAll(p => (p.Name, p.Ms));
+        }
+    }
 
     /// <summary>Milliseconds from process start to the end of the last phase marked.</summary>
     public double TotalMs
@@ -51,7 +64,7 @@ public sealed class StartupTrace
         get
         {
             var sum = 0.0;
-            foreach (var (_, ms) in phases) sum += ms;
+            foreach (var p in phases) sum += p.Ms;
             return sum;
         }
     }
@@ -71,9 +84,9 @@ public sealed class StartupTrace
         var now = Stopwatch.GetTimestamp();
         var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
         last = now;
-        for (var i = 0; i < phases.Count; i++)
-            if (phases[i].phase == phase) { phases[i] = (phase, phases[i].ms + ms); return; }
-        phases.Add((phase, ms));
+        foreach (var p in phases)
+            if (p.Name == phase) { p.Ms += ms; return; }
+        phases.Add(new Phase(phase, ms));
     }
 
     /// <summary>The first frame is done: the trace goes to the log and stops.</summary>
@@ -87,8 +100,8 @@ public sealed class StartupTrace
             done = true;
         }
         if (verbose)
-            foreach (var (phase, ms) in phases)
-                log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {phase} {ms:0.0} ms"));
+            foreach (var p in phases)
+                log.Write(string.Create(CultureInfo.InvariantCulture, $"start: {p.Name} {p.Ms:0.0} ms"));
         log.Write(string.Create(CultureInfo.InvariantCulture, $"start: first frame of {scene} after {TotalMs:0} ms"));
     }
 }

@@ -12,7 +12,9 @@ public sealed unsafe class FontFace : IDisposable
     private readonly string? path;
     private readonly TtfCoverage? coverage;
     private readonly SortedSet<int> wanted = new();
-    private readonly Dictionary<int, int> glyphIndex = new();
+    // The loaded glyphs' codepoints in order and each one's index in the font: looked up by halving.
+    private int[] indexedCodepoints = [];
+    private int[] glyphIndex = [];
     private bool dirty;
     private bool ownsFont;
 
@@ -58,12 +60,13 @@ public sealed unsafe class FontFace : IDisposable
     public static FontFace BuiltIn() => new(null, null, Raylib.GetFontDefault(), false);
 
     /// <summary>True when the font file holds a glyph for the codepoint (loaded yet or not).</summary>
-    public bool Covers(int codepoint) => coverage?.Has(codepoint) ?? glyphIndex.ContainsKey(codepoint);
+    public bool Covers(int codepoint) => coverage?.Has(codepoint) ?? Find(codepoint) >= 0;
 
     /// <summary>The loaded glyph, or false (and the codepoint queued) when it is not in the atlas yet.</summary>
     public bool TryGlyph(int codepoint, out int index)
     {
-        if (glyphIndex.TryGetValue(codepoint, out index)) return true;
+        index = Find(codepoint);
+        if (index >= 0) return true;
         if (coverage is not null && coverage.Has(codepoint) && wanted.Add(codepoint)) dirty = true;
         return false;
     }
@@ -93,9 +96,36 @@ public sealed unsafe class FontFace : IDisposable
 
     private void IndexGlyphs()
     {
-        glyphIndex.Clear();
-        if (Font.Glyphs == null) return;
-        for (var i = 0; i < Font.GlyphCount; i++) glyphIndex[Font.Glyphs[i].Value] = i;
+        var n = Font.Glyphs == null ? 0 : Font.GlyphCount;
+        indexedCodepoints = new int[n];
+        glyphIndex = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            // Glyphs come in the order of the codepoints asked for, which are sorted: this rarely moves anything.
+            var cp = Font.Glyphs[i].Value;
+            var at = i;
+            for (; at > 0 && indexedCodepoints[at - 1] > cp; at--)
+            {
+                indexedCodepoints[at] = indexedCodepoints[at - 1];
+                glyphIndex[at] = glyphIndex[at - 1];
+            }
+            indexedCodepoints[at] = cp;
+            glyphIndex[at] = i;
+        }
+    }
+
+    private int Find(int codepoint)
+    {
+        int lo = 0, hi = indexedCodepoints.Length - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var cp = indexedCodepoints[mid];
+            if (cp == codepoint) return glyphIndex[mid];
+            if (cp < codepoint) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return -1;
     }
 
     public void Dispose()

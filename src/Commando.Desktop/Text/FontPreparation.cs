@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Raylib_cs;
 
 namespace Commando.Desktop;
 
 /// <summary>
 /// A font's glyphs rasterised and packed into an atlas image on a worker thread while the window
-/// opens; only the texture upload is left for the thread that owns the window. Taken once by
+/// opens (or read back from the cache, where the last start left them); only the texture upload is
+/// left for the thread that owns the window. Taken once by
 /// <see cref="FontFace.Open"/> for the same file and codepoints; anything unusable falls back to loading there.
 /// </summary>
 internal sealed unsafe class FontPreparation
@@ -79,23 +81,34 @@ internal sealed unsafe class FontPreparation
             var cps = new int[wanted.Count];
             wanted.CopyTo(cps);
             if (cps.Length == 0) return null;
-            var data = File.ReadAllBytes(path);
-            fixed (byte* d = data)
-            fixed (int* c = cps)
-            {
-                var glyphs = Raylib.LoadFontData(d, data.Length, FontFace.AtlasSize, c, cps.Length, FontType.Default);
-                if (glyphs == null) return null;
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontFace.AtlasSize, Padding, 0);
-                // As raylib's loader does: each glyph's image becomes its cut of the atlas.
-                for (var i = 0; i < cps.Length; i++)
-                {
-                    Raylib.UnloadImage(glyphs[i].Image);
-                    glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-                }
-                return new FontPreparation(coverage, cps, glyphs, recs, atlas);
-            }
+            // A returning start reads the atlas back rather than rasterising the font again.
+            var file = new FileInfo(path);
+            var key = string.Create(CultureInfo.InvariantCulture, $"font atlas {file.Name} {file.Length} {file.LastWriteTimeUtc.Ticks} {FontFace.AtlasSize} {Padding} {path} {string.Join(',', cps)}");
+            var blob = Commando.Content.Cache.GeneratedCache.Shared.Bytes(key, () => Rasterise(path, cps));
+            return blob is not null && FontAtlasBlob.TryRead(blob, cps, out var glyphs, out var recs, out var atlas)
+                ? new FontPreparation(coverage, cps, glyphs, recs, atlas)
+                : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static byte[]? Rasterise(string path, int[] cps)
+    {
+        var data = File.ReadAllBytes(path);
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, FontFace.AtlasSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, FontFace.AtlasSize, Padding, 0);
+            try { return FontAtlasBlob.Write(glyphs, recs, cps.Length, atlas); }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, cps.Length);
+                Raylib.MemFree(recs);
+                Raylib.UnloadImage(atlas);
+            }
+        }
     }
 }

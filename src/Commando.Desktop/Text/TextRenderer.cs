@@ -18,7 +18,7 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
     /// <summary>Characters the game shows at once on its first screens; others are added as they appear.</summary>
     public const string SeedText = "消灭敌人关卡完成失败暂停继续返回重玩主菜单商店金币设置音乐音效开始游戏任务目标时间奖励购买解锁确定取消提示加载中更多隐私政策退出是否的一个了在有你我他们";
 
-    private readonly PlatformLog log;
+    private PlatformLog log;
     private readonly FontFace latin;
     private readonly FontFace? latinBold;
     private readonly FontFace? cjk;
@@ -35,6 +35,9 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
         if (cjk is null) log.Write($"font {cjkPath} not found: Chinese text will not show (install fonts-droid-fallback)");
         log.Write($"fonts: {latin.Name} for Latin{(latinBold is null ? "" : ", " + latinBold.Name + " bold")}, {cjk?.Name ?? "none"} for CJK");
     }
+
+    /// <summary>Later lines go to this log (the game's, once it exists).</summary>
+    internal void LogTo(PlatformLog target) => log = target;
 
     /// <summary>Starts rasterising the default fonts' first glyphs on worker threads (before the window is open).</summary>
     public static void PrepareDefaultFonts()

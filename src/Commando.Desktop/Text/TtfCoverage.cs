@@ -87,9 +87,50 @@ public sealed class TtfCoverage
     /// <summary>Null when the file is missing or is not a single TrueType/OpenType font.</summary>
     public static TtfCoverage? Read(string path)
     {
-        try { return File.Exists(path) ? Parse(File.ReadAllBytes(path)) : null; }
+        try { return File.Exists(path) ? Parse(ReadTables(path)) : null; }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// The file cut down to the tables read here (cmap, hhea, hmtx) behind its own header and table
+    /// records, their offsets moved: the CJK font is 4 MB, its glyph map and metrics a tenth of that.
+    /// A file whose records do not add up is passed on whole, for the parser to refuse.
+    /// </summary>
+    private static byte[] ReadTables(string path)
+    {
+        using var file = File.OpenHandle(path);
+        var length = RandomAccess.GetLength(file);
+        Span<byte> head = stackalloc byte[12];
+        if (length < 12 || RandomAccess.Read(file, head, 0) < 12) return File.ReadAllBytes(path);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(head[4..]);
+        var records = new byte[tables * 16];
+        if (12 + records.Length > length || RandomAccess.Read(file, records, 12) < records.Length) return File.ReadAllBytes(path);
+        var keep = new List<int>();
+        var size = 12L + records.Length;
+        for (var i = 0; i < tables; i++)
+        {
+            var tag = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(i * 16));
+            if (tag is not (0x636D6170u or 0x68686561u or 0x686D7478u)) continue;
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(i * 16 + 8)), bytes = BinaryPrimitives.ReadUInt32BigEndian(records.AsSpan(i * 16 + 12));
+            if (offset + bytes > length) return File.ReadAllBytes(path);
+            keep.Add(i);
+            size += bytes;
+        }
+        var cut = new byte[size];
+        head.CopyTo(cut);
+        records.CopyTo(cut, 12);
+        var at = 12 + records.Length;
+        foreach (var i in keep)
+        {
+            var rec = cut.AsSpan(12 + i * 16);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            var bytes = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (RandomAccess.Read(file, cut.AsSpan(at, bytes), offset) < bytes) return File.ReadAllBytes(path);
+            BinaryPrimitives.WriteUInt32BigEndian(rec[8..], (uint)at);
+            at += bytes;
+        }
+        return cut;
     }
 
     public static TtfCoverage? Parse(ReadOnlySpan<byte> font)

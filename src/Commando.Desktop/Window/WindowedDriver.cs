@@ -44,15 +44,17 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
         var graphics = GraphicsSettings.Load(app.Runtime.Prefs);
         if (app.Options.Graphics is { } preset) graphics.Apply(preset);
         scene = new SceneRenderer(graphics);
-        text = new TextRenderer(Runtime.Log);
-        app.Startup.Mark("fonts");
+        // A player's start made the fonts and opened the sound device while the game was being made.
+        var early = EarlyWindow.Adopt(Runtime.Log);
+        text = early?.Text ?? new TextRenderer(Runtime.Log);
+        if (early is null) app.Startup.Mark("fonts");
         app.Text = text;
         Runtime.UI.TextMeasurer = text;
         ui = new UiRenderer(text);
         compass = new CompassStrip(text);
-        audio = RaylibAudioBackend.TryOpen(Runtime.Log);
+        audio = early is null ? RaylibAudioBackend.TryOpen(Runtime.Log) : early.Audio;
         if (audio is not null) Runtime.Audio = audio;
-        app.Startup.Mark("audio device");
+        if (early is null) app.Startup.Mark("audio device");
         Runtime.Device.Vibrated += scene.Shake.Start;
         var raw = new RaylibRawInput();
         input = new WindowInput(raw, Runtime.Log);
@@ -258,6 +260,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
     /// <summary>Closes a window opened by <see cref="TryOpenWindow"/> when the game could not start after all.</summary>
     public static void CloseEarlyWindow()
     {
+        EarlyWindow.Discard();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 

@@ -259,7 +259,9 @@ internal sealed class BroadPhaseGrid
     {
         var items = cell.items;
         if (items is null) return;
-        var i = Array.IndexOf(items, c, 0, cell.count);
+        // By reference: a destroyed collider compares equal to any other destroyed one.
+        var i = cell.count - 1;
+        while (i >= 0 && !ReferenceEquals(items[i], c)) i--;
         if (i < 0) return;
         if (i < cell.solids)
         {

@@ -242,8 +242,14 @@ public sealed class PhysicsWorld
     internal static void TransformChanged(Transform t)
     {
         var list = t.gameObject.ComponentList;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i] is Collider c) c.world?.MarkDirty(c);
+        // Registered colliders are counted on the transform: stop at the last one, not the last component.
+        var left = t.physicsUsers;
+        for (var i = 0; i < list.Count && left > 0; i++)
+        {
+            if (list[i] is not Collider c || c.world is not { } w) continue;
+            w.MarkDirty(c);
+            left--;
+        }
     }
 
     /// <summary>Brings the bounds and grid cells of moved colliders up to date.</summary>

@@ -42,6 +42,24 @@ internal sealed class DriveBot : IDisposable
         Tick();
     }
 
+    /// <summary>Walked up to the level's vehicle, clicked in and settled on the seat.</summary>
+    public static DriveBot AtTheWheel(int level)
+    {
+        var bot = new DriveBot(level);
+        try
+        {
+            Assert.True(bot.WalkUpToTheCar());
+            bot.Click(bot.EnableCar);
+            bot.Seconds(0.5);
+            return bot;
+        }
+        catch
+        {
+            bot.Dispose();
+            throw;
+        }
+    }
+
     public void Tick()
     {
         In.PointerCaptured = false;

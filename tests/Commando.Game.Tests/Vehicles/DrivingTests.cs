@@ -94,10 +94,7 @@ public sealed class DrivingTests
     [Fact]
     public void Getting_out_with_no_object_of_the_stored_exit_name_stands_the_player_beside_the_seat_and_still_hands_back_the_controls()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         PlayerPrefs.SetString(PrefKeys.PositionName, "no such exit");
         var seat = bot.Player.transform.position;
         bot.Click(bot.DisableCar);
@@ -138,10 +135,7 @@ public sealed class DrivingTests
     [Fact]
     public void Driving_through_the_farm_gate_takes_the_car_and_its_driver_to_the_watch_post_once()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         var gate = GameObject.Find("Farm Gate")!.transform;
         var post = GameObject.Find("Hill Watch Post")!.transform.position;
         // Lined up 12 m before the arch's opening, facing through it.
@@ -230,10 +224,7 @@ public sealed class DrivingTests
     [Fact]
     public void Getting_out_beside_a_wall_stands_the_player_on_the_nearest_free_spot()
     {
-        using var bot = new DriveBot(0);
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(0);
         var exit = bot.Car.transform.GetChild(0).position;
         var wall = new GameObject("Wall");
         wall.transform.SetPositionAndRotation(exit + new Vector3(0f, 1.5f, 0f), bot.Car.transform.rotation);
@@ -249,10 +240,7 @@ public sealed class DrivingTests
     [Fact]
     public void A_terrorist_shooting_at_the_car_hurts_its_driver_and_one_run_over_stops_at_once()
     {
-        using var bot = new DriveBot(1); // needs two run-overs, so the first does not end the level
-        Assert.True(bot.WalkUpToTheCar());
-        bot.Click(bot.EnableCar);
-        bot.Seconds(0.5);
+        using var bot = DriveBot.AtTheWheel(1); // needs two run-overs, so the first does not end the level
         var car = bot.Car;
         var t = bot.NearestTerrorist()!;
         t.GetComponent<NavMeshAgent>()!.Warp(car.transform.position + car.transform.right * 8f);
