@@ -201,7 +201,7 @@ internal static class ShaderSource
             else if (kind == 2) // road: grit streaked along it, and two wheel ruts that wander a little
             {
                 float track = abs(abs(uv.x + (broad.r - 0.5) * 0.5) - 0.9);
-                float rut = 1.0 - smoothstep(0.12, 0.38, track);
+                float rut = 1.0 - smoothstep(0.08, 0.26, track);
                 float crown = 1.0 - smoothstep(0.2, 0.7, abs(uv.x));
                 c = base * (0.86 + 0.24 * (fine * 0.6 + broad.g * 0.4)) * (1.0 - rut * 0.2 * (0.6 + 0.4 * near)) * (1.0 + crown * 0.06);
             }

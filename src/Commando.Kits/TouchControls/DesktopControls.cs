@@ -50,6 +50,9 @@ public sealed class DesktopControls : Behaviour
 
     public bool CaptureWanted => wantCapture;
 
+    /// <summary>Whether a card the player must answer first (result, pause, mission) is up now.</summary>
+    public bool PanelUp => AnyActive(blockingPanels);
+
     /// <summary>Whether the on-screen controls are drawn now (they take touches and clicks either way).</summary>
     public bool TouchControlsShown => touchShown;
 
@@ -70,11 +73,11 @@ public sealed class DesktopControls : Behaviour
         var blocked = AnyActive(blockingPanels);
         if (Input.GetActionDown(ActionNames.Pause) && !CloseTopPage() && pauseButton && pauseButton.isActiveAndEnabled && pauseButton.gameObject.activeInHierarchy && !AnyActive(escapeBlockers))
             pauseButton.onClick.Invoke();
-        Move();
+        Move(blocked);
         var captured = wantCapture && Cursor.lockState == CursorLockMode.Locked && !Cursor.freedByPlayer;
         var pad = Input.gamepadConnected && !blocked;
         Look(captured, pad);
-        Buttons(captured, pad);
+        Buttons(captured, pad, blocked);
         ShowTouchControls();
     }
 
@@ -115,10 +118,12 @@ public sealed class DesktopControls : Behaviour
         Cursor.visible = !want;
     }
 
-    private void Move()
+    private void Move(bool blocked)
     {
         if (!joystick) return;
         var v = Vector2.Zero;
+        // Under a result, pause or mission card the keys belong to the card, not to the player behind it.
+        if (blocked) { joystick.SetExternalInput(v); return; }
         if (Input.GetAction(ActionNames.MoveForward)) v.Y += 1f;
         if (Input.GetAction(ActionNames.MoveBack)) v.Y -= 1f;
         if (Input.GetAction(ActionNames.MoveRight)) v.X += 1f;
@@ -157,7 +162,7 @@ public sealed class DesktopControls : Behaviour
         lookPad.SetExternalInput(delta, held);
     }
 
-    private void Buttons(bool captured, bool pad)
+    private void Buttons(bool captured, bool pad, bool blocked)
     {
         // The mouse fires only while it holds the view; a pad's trigger whenever play has the screen.
         var fireAction = GameRuntime.Current.Actions.Find(ActionNames.Fire);
@@ -171,22 +176,22 @@ public sealed class DesktopControls : Behaviour
 
         if (switchReleaseFrame >= 0 && Time.frameCount >= switchReleaseFrame) { switchButton?.Release(); switchReleaseFrame = -1; }
         var wheelOk = captured || Input.mouseScrollDelta == 0f;
-        if (Input.GetActionDown(ActionNames.SwitchWeapon) && wheelOk && switchButton && switchReleaseFrame < 0)
+        if (!blocked && Input.GetActionDown(ActionNames.SwitchWeapon) && wheelOk && switchButton && switchReleaseFrame < 0)
         {
             switchButton.Press();
             switchReleaseFrame = Time.frameCount + 1;
         }
         if (record)
         {
-            record!.reloadPress = Input.GetAction(ActionNames.Reload);
+            record!.reloadPress = !blocked && Input.GetAction(ActionNames.Reload);
             record.selectPrevPress = pad && Input.GetGamepadButton(GamepadButton.LeftBumper);
             record.jumpPress = pad && Input.GetGamepadButton(GamepadButton.A);
         }
 
-        var pick = Input.GetAction(ActionNames.PickUp)
+        var pick = !blocked && Input.GetAction(ActionNames.PickUp)
             && !(!touchShown && Input.GetAction(ActionNames.EnterExitVehicle) && AnyActive(pickUpGivesWayTo));
         if (pick != keyPicking) { keyPicking = pick; if (pick) pickUpButton?.Press(); else pickUpButton?.Release(); }
-        var nade = Input.GetAction(ActionNames.Grenade);
+        var nade = !blocked && Input.GetAction(ActionNames.Grenade);
         if (nade != keyGrenade) { keyGrenade = nade; if (nade) grenadeButton?.Press(); else grenadeButton?.Release(); }
     }
 

@@ -23,11 +23,22 @@ public sealed class DesktopDriving : Behaviour
     /// used) gives the key to the get-in button, whose prompt the player can see.
     /// </summary>
     public List<GameObject> givesWayTo = new();
+    /// <summary>
+    /// The on-foot controls: while they see a card up, the keys drive nothing and the get-in / get-out
+    /// buttons are hidden; the driving buttons are drawn when theirs are.
+    /// </summary>
+    public DesktopControls? onFoot;
 
     private bool accel, brake, left, right, hand, upright;
+    private readonly List<CanvasGroup> touchGroups = new();
+    private readonly List<CanvasGroup> useGroups = new();
+    private bool groupsMade;
 
     protected override void Update()
     {
+        var panelUp = onFoot && onFoot!.PanelUp;
+        ShowControls(panelUp);
+        if (panelUp) { Release(); return; }
         if (Input.GetActionDown(ActionNames.EnterExitVehicle)) Use();
         if (!controls) return;
         var rt = GameRuntime.Current;
@@ -51,10 +62,44 @@ public sealed class DesktopDriving : Behaviour
         controls.SetAnalogInput(pedal, steer);
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => Release();
+
+    private void Release()
     {
-        if (controls) controls.SetAnalogInput(0f, 0f);
+        Hold(controls ? controls!.accelerate : null, false, ref accel);
+        Hold(controls ? controls!.brake : null, false, ref brake);
+        Hold(controls ? controls!.steerLeft : null, false, ref left);
+        Hold(controls ? controls!.steerRight : null, false, ref right);
+        Hold(controls ? controls!.handbrake : null, false, ref hand);
+        Hold(controls ? controls!.rightTheCar : null, false, ref upright);
+        if (controls) controls!.SetAnalogInput(0f, 0f);
     }
+
+    private void ShowControls(bool panelUp)
+    {
+        if (!groupsMade)
+        {
+            groupsMade = true;
+            if (controls)
+                foreach (var b in new TouchButton?[] { controls!.accelerate, controls.brake, controls.steerLeft, controls.steerRight, controls.handbrake, controls.rightTheCar })
+                    if (b) touchGroups.Add(GroupOf(b!.gameObject));
+            for (var i = 0; i < useButtons.Count; i++)
+                if (useButtons[i]) useGroups.Add(GroupOf(useButtons[i].gameObject));
+        }
+        var touch = !onFoot || onFoot!.TouchControlsShown ? 1f : 0f;
+        for (var i = 0; i < touchGroups.Count; i++)
+            if (touchGroups[i] && touchGroups[i].alpha != touch) touchGroups[i].alpha = touch;
+        // A hidden get-out button must not be clicked either: the card is what answers the pointer.
+        for (var i = 0; i < useGroups.Count; i++)
+        {
+            var g = useGroups[i];
+            if (!g || g.interactable == !panelUp) continue;
+            g.alpha = panelUp ? 0f : 1f;
+            g.interactable = g.blocksRaycasts = !panelUp;
+        }
+    }
+
+    private static CanvasGroup GroupOf(GameObject go) => go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>();
 
     /// <summary>Held by a key or button; a trigger alone counts only as its analog pull.</summary>
     private static bool NotByAxis(InputAction? a, InputState s)

@@ -69,6 +69,7 @@ public static class DrivingSetup
         if (fightHud.Find("PickUpButton") is { } pickUp) keys.givesWayTo.Add(pickUp.gameObject);
         if (fightHud.GetComponent<DesktopControls>() is { } onFoot)
         {
+            keys.onFoot = onFoot;
             onFoot.pickUpGivesWayTo.Add(enter.gameObject);
             onFoot.pickUpGivesWayTo.Add(exit.gameObject);
         }

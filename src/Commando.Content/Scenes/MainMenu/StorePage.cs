@@ -60,7 +60,8 @@ internal static class StorePage
             var col = i % PerRow;
             var perRow = Math.Min(PerRow, count - row * PerRow);
             var x = (col - (perRow - 1) / 2f) * (CardW + 18);
-            var y = 157 - row * (CardH + 12);
+            // The first row starts below the tabs, the last ends above the banner ad.
+            var y = 133 - row * (CardH + 12);
             var (entry, lockObj) = ItemCard(gunStore, StoreCatalogue.Items[i], x, y);
             items.Add(entry);
             locks.Add(lockObj);
