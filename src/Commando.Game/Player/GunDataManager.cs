@@ -35,7 +35,6 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
     private int shownWeapon = -2;
     private int shownGrenades = -1;
     private bool iconShown;
-    private bool handedOut;
 
     protected override void Start()
     {
@@ -50,25 +49,12 @@ public sealed class GunDataManager : Behaviour, IWeaponLoadout
         bullets = b;
         Debug.Log(wID.ToString(CultureInfo.InvariantCulture) + "   " + b.ToString(CultureInfo.InvariantCulture));
         if (!weaponManager) weaponManager = FindObjectOfType<WeaponManager>();
-        // The level's weapon is in hand from the level's first frame, not a second into it.
-        handedOut = false;
-        if (weaponManager?.GetWeapon(wID) is { } w)
-        {
-            w.owned = true;
-            w.magazine = 0;
-            w.reserve = b;
-            weaponManager.TakeInHand(wID);
-            handedOut = true;
-        }
         Invoke(nameof(setWwaponobj), 1f);
     }
 
     public void setWwaponobj()
     {
         if (!weaponManager) weaponManager = FindObjectOfType<WeaponManager>();
-        // Already handed out at once: running it again would cancel a reload under way, take back the
-        // rounds loaded since, or undo the player's own switch.
-        if (handedOut && weaponManager?.GetWeapon(weaponID) is { owned: true }) return;
         // A slot the scene left empty gives nothing rather than breaking the level.
         if (weaponManager?.GetWeapon(weaponID) is not { } w)
         {

@@ -74,21 +74,6 @@ public sealed class WeaponManager : Behaviour
     }
 
     /// <summary>
-    /// Puts an owned weapon in hand at once, with no lowering or raising: for a level that starts with
-    /// it, so the first frame already shows it. Cancels a selection under way.
-    /// </summary>
-    public void TakeInHand(int slot)
-    {
-        if (GetWeapon(slot) is not { owned: true } next) return;
-        ++selectionToken;
-        busyUntil = 0f;
-        for (var i = 0; i < weapons.Count; i++)
-            if (GetWeapon(i) is { } w && w != next) { w.reloading = false; w.gameObject.SetActive(false); }
-        currentWeaponIndex = slot;
-        next.gameObject.SetActive(true);
-    }
-
-    /// <summary>
     /// The weapon-selection routine: lowers the weapon in hand, then raises the one in <paramref name="slot"/>.
     /// Callers may run it on their own behaviour; a newer selection supersedes an older one.
     /// </summary>

@@ -75,25 +75,6 @@ public sealed class KestrelGameSceneTests
     }
 
     [Fact]
-    public void A_sniper_level_has_the_rifle_in_hand_and_on_the_hud_from_its_first_frame()
-    {
-        using var runtime = StartAt(Array.FindIndex(LevelTable.Rows, r => r.Sniper));
-        var weapons = EngineObject.FindObjectOfType<Commando.Kits.FirstPerson.WeaponManager>()!;
-        var hud = EngineObject.FindObjectOfType<Commando.Game.Player.GunDataManager>()!;
-        var slot = WeaponTable.SniperWeapon.Slot;
-        var rifle = weapons.GetWeapon(slot)!;
-        for (var frame = 0; frame < 150; frame++)
-        {
-            Assert.Equal(slot, weapons.currentWeaponIndex);
-            Assert.True(rifle.gameObject.activeInHierarchy, "the rifle is not shown at frame " + frame);
-            for (var i = 0; i < weapons.weapons.Count; i++)
-                if (i != slot) Assert.False(weapons.GetWeapon(i)?.gameObject.activeSelf ?? false, "slot " + i + " shows at frame " + frame);
-            Assert.Same(WeaponTable.SniperWeapon.Icon(), hud.GunImage!.sprite);
-            runtime.Tick(1 / 60.0);
-        }
-    }
-
-    [Fact]
     public void A_hit_ticks_and_a_kill_sounds_its_own_chime()
     {
         using var runtime = StartAt(0);

@@ -153,45 +153,21 @@ public sealed class LoadoutTests
     }
 
     [Fact]
-    public void Sniper_hand_out_puts_the_rifle_in_hand_at_once_with_an_empty_magazine_and_the_later_run_keeps_a_reload()
+    public void Sniper_hand_out_selects_the_rifle_a_second_later_with_an_empty_magazine()
     {
         using var hud = new Hud();
         var a = hud.Arena;
         a.Frames(1);
         hud.Guns.setWeapon(7, 10);
-        a.Frames(1);
+        a.Seconds(0.9);
+        Assert.False(a.Weapons.GetWeapon(7)!.owned);
+        a.Seconds(0.7);
         var rifle = a.Weapons.GetWeapon(7)!;
         Assert.True(rifle.owned);
         Assert.Equal(7, a.Weapons.currentWeaponIndex);
-        Assert.False(a.Weapons.isSwitching);
-        Assert.Equal("0/10", hud.Ammo.text);
-        // A reload the player starts at once is not cancelled when the scheduled hand-out comes due.
-        a.Seconds(0.5);
-        a.Weapons.StartReload(rifle, Time.time);
-        a.Seconds(1.2 + rifle.reloadTime);
-        Assert.Equal(7, a.Weapons.currentWeaponIndex);
-        Assert.True(rifle.magazine > 0);
-        Assert.Equal(10, rifle.magazine + rifle.reserve);
-    }
-
-    [Fact]
-    public void Sniper_hand_out_without_a_weapon_manager_yet_selects_the_rifle_a_second_later()
-    {
-        using var hud = new Hud();
-        var a = hud.Arena;
-        var manager = a.Weapons;
-        // The manager is found only by the scheduled run, as when the player comes after the level.
-        manager.gameObject.SetActive(false);
-        a.Frames(1);
-        hud.Guns.setWeapon(7, 10);
-        manager.gameObject.SetActive(true);
-        a.Seconds(0.9);
-        Assert.False(manager.GetWeapon(7)!.owned);
-        a.Seconds(0.7);
-        var rifle = manager.GetWeapon(7)!;
-        Assert.True(rifle.owned);
-        Assert.Equal(7, manager.currentWeaponIndex);
         Assert.Equal((0, 10), (rifle.magazine, rifle.reserve));
+        a.Frames(1);
+        Assert.Equal("0/10", hud.Ammo.text);
     }
 
     [Fact]
