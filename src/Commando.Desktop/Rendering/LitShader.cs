@@ -13,11 +13,12 @@ public sealed unsafe class LitShader : IDisposable
         timeLoc, flashPosLoc, flashColorLoc, skyFogLoc, viewModelLoc, lightVpLoc, shadowMapLoc, shadowInfoLoc;
     private float lastUnlit = -1f, lastSurface = -1f, lastViewModel = -1f;
 
-    public LitShader(bool rich, bool shadows)
+    /// <param name="sky">The sky dome's own variant (with <paramref name="rich"/>): clouds and sun only.</param>
+    public LitShader(bool rich, bool shadows, bool sky = false)
     {
         Rich = rich;
         Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows, sky));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirLoc = Loc("sunDir");
         sunColorLoc = Loc("sunColor");

@@ -53,6 +53,7 @@ public sealed class SceneRenderer : IDisposable
     public float FieldOfViewScale { get; set; } = 1f;
 
     private readonly LitShader?[] shaders = new LitShader?[4];
+    private LitShader? skyVariant, skyShader;
     private readonly Dictionary<int, ShadowMap?> shadowMaps = new();
 
     /// <summary>Picks the shader and shadow map the settings ask for; each is made once and kept, so switching is free.</summary>
@@ -72,6 +73,8 @@ public sealed class SceneRenderer : IDisposable
         }
         var variant = (Graphics.SurfaceDetail ? 1 : 0) + (shadow is not null ? 2 : 0);
         shader = shaders[variant] ??= new LitShader(Graphics.SurfaceDetail, shadow is not null);
+        skyShader = Graphics.SurfaceDetail ? skyVariant ??= new LitShader(true, false, sky: true) : null;
+        if (skyShader is { Valid: false }) skyShader = null;
     }
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
@@ -102,9 +105,11 @@ public sealed class SceneRenderer : IDisposable
         var air = world.Atmosphere;
         var sunLight = WeatherView.Sun(air, AsVec3(sunColor));
         var time = (float)runtime.TimeState.realtimeSinceStartupAsDouble;
-        shader?.SetFrame(new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
+        var light = new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
-            Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour));
+            Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour);
+        shader?.SetFrame(light);
+        skyShader?.SetFrame(light);
         if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
@@ -243,8 +248,9 @@ public sealed class SceneRenderer : IDisposable
         var r = it.Renderer;
         if (!meshes.TryGet(r.mesh!, out var gpu, out var facing)) return false;
         if (oneSided) CullFor(facing, it.Model);
-        shader!.SetDraw(r.color, r.unlit, r.surface, it.Held);
-        Raylib.DrawMesh(gpu, shader!.Material, Matrix4x4.Transpose(it.Model * Mirror));
+        var lit = r.surface == SurfaceKind.Sky && skyShader is not null ? skyShader : shader!;
+        lit.SetDraw(r.color, r.unlit, r.surface, it.Held);
+        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
     }
 
@@ -315,6 +321,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         effects.Dispose();
         foreach (var sh in shaders) sh?.Dispose();
+        skyVariant?.Dispose();
         foreach (var m in shadowMaps.Values) m?.Dispose();
     }
 }

@@ -9,7 +9,8 @@ internal static class ShaderSource
     /// <summary>The low preset lights per vertex: flat low-poly faces look the same, and pixels cost no more than raylib's own shader.</summary>
     public static string Vertex(bool rich, bool shadows) => !rich && !shadows ? VertexLit : FullVertex(shadows);
 
-    public static string Fragment(bool rich, bool shadows) => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows);
+    /// <param name="sky">Only the sky dome: its clouds and sun, nothing of the lit surfaces (with <paramref name="rich"/>).</param>
+    public static string Fragment(bool rich, bool shadows, bool sky = false) => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, sky);
 
     /// <summary>What every vertex shader of the view takes: raylib's attributes and matrices, and the frame's light.</summary>
     private const string VertexInputs = """
@@ -102,7 +103,7 @@ internal static class ShaderSource
         }
         """;
 
-    private static string FullFragment(bool rich, bool shadows) => Header(rich, shadows) + """
+    private static string FullFragment(bool rich, bool shadows, bool sky) => Header(rich, shadows, sky) + """
         in vec4 fragPos;
         in vec4 fragNormal;
         in vec4 fragColor;
@@ -267,17 +268,15 @@ internal static class ShaderSource
             #if RICH
             vec3 toPixel = pos - viewPos;
             float dist = length(toPixel);
+            #if SKY
+            // The dome has a variant of its own: the software renderer runs every branch for every pixel.
             vec3 dir = toPixel / max(dist, 0.0001);
-            bool isSky = kind == 8;
-            // The sky's clouds take the fine fetch; it moves with time.
             vec2 skyUv = dir.xz / (dir.y + 0.12) * 1.4 + vec2(time * 0.012, time * 0.004);
-            vec2 fine = noise(isSky ? skyUv : fineAt(kind, pos, n, fragUv));
+            finalColor = vec4(mix(sky(base.rgb, dir, noise(skyUv)), fogColor, skyFog), base.a);
+            return;
+            #endif
+            vec2 fine = noise(fineAt(kind, pos, n, fragUv));
             vec2 broad = noise(broadAt(kind, pos, fragUv));
-            if (isSky)
-            {
-                finalColor = vec4(mix(sky(base.rgb, dir, fine), fogColor, skyFog), base.a);
-                return;
-            }
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
@@ -320,5 +319,6 @@ internal static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private static string Header(bool rich, bool shadows) => "#version 330\n#define RICH " + (rich ? 1 : 0) + "\n#define SHADOWS " + (shadows ? 1 : 0) + "\n";
+    private static string Header(bool rich, bool shadows, bool sky = false) =>
+        "#version 330\n#define RICH " + (rich ? 1 : 0) + "\n#define SHADOWS " + (shadows ? 1 : 0) + "\n#define SKY " + (sky && rich ? 1 : 0) + "\n";
 }
