@@ -13,12 +13,13 @@ public sealed unsafe class LitShader : IDisposable
         timeLoc, flashPosLoc, flashColorLoc, skyFogLoc, viewModelLoc, lightVpLoc, shadowMapLoc, shadowInfoLoc;
     private float lastUnlit = -1f, lastSurface = -1f, lastViewModel = -1f;
 
-    /// <param name="sky">The sky dome's own variant (with <paramref name="rich"/>): clouds and sun only.</param>
-    public LitShader(bool rich, bool shadows, bool sky = false)
+    /// <param name="focus">The surfaces a narrower rich variant is made for.</param>
+    /// <param name="flash">Whether the muzzle's light is compiled in (with <paramref name="rich"/>).</param>
+    public LitShader(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
     {
         Rich = rich;
         Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows, sky));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows, focus, flash));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirLoc = Loc("sunDir");
         sunColorLoc = Loc("sunColor");

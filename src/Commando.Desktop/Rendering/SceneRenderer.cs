@@ -52,11 +52,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The player's field-of-view setting against the default 60°; zoomed views keep their ratio.</summary>
     public float FieldOfViewScale { get; set; } = 1f;
 
-    private readonly LitShader?[] shaders = new LitShader?[4];
-    private LitShader? skyVariant, skyShader;
+    private readonly Dictionary<int, LitShader> variants = new();
+    private LitShader? quiet, ground, quietGround, skyShader;
+    // This frame's picks: the muzzle's light is compiled in only while it shows.
+    private LitShader? frameLit, frameGround;
     private readonly Dictionary<int, ShadowMap?> shadowMaps = new();
 
-    /// <summary>Picks the shader and shadow map the settings ask for; each is made once and kept, so switching is free.</summary>
+    /// <summary>Picks the shaders and shadow map the settings ask for; each is made once and kept, so switching is free.</summary>
     private void Rebuild()
     {
         builtVersion = Graphics.Version;
@@ -71,11 +73,25 @@ public sealed class SceneRenderer : IDisposable
                 shadowMaps[size] = shadow;
             }
         }
-        var variant = (Graphics.SurfaceDetail ? 1 : 0) + (shadow is not null ? 2 : 0);
-        shader = shaders[variant] ??= new LitShader(Graphics.SurfaceDetail, shadow is not null);
-        skyShader = Graphics.SurfaceDetail ? skyVariant ??= new LitShader(true, false, sky: true) : null;
-        if (skyShader is { Valid: false }) skyShader = null;
+        var rich = Graphics.SurfaceDetail;
+        var shadows = shadow is not null;
+        shader = Variant(rich, shadows, ShaderFocus.Any, true);
+        // The narrower variants are all made now, not at the first shot: a compile mid-fight would stall a frame.
+        quiet = rich ? Valid(Variant(true, shadows, ShaderFocus.Any, false)) : null;
+        ground = rich ? Valid(Variant(true, shadows, ShaderFocus.Terrain, true)) : null;
+        quietGround = rich ? Valid(Variant(true, shadows, ShaderFocus.Terrain, false)) : null;
+        skyShader = rich ? Valid(Variant(true, false, ShaderFocus.Sky, false)) : null;
     }
+
+    private LitShader Variant(bool rich, bool shadows, ShaderFocus focus, bool flash)
+    {
+        var key = (rich ? 1 : 0) | (shadows ? 2 : 0) | (flash ? 4 : 0) | ((int)focus << 3);
+        if (!variants.TryGetValue(key, out var lit)) variants[key] = lit = new LitShader(rich, shadows, focus, flash);
+        return lit;
+    }
+
+    /// <summary>A narrower variant the GPU refused is left out: the general one draws in its place.</summary>
+    private static LitShader? Valid(LitShader lit) => lit.Valid ? lit : null;
 
     public void Draw(GameRuntime runtime, int width, int height, float realDelta)
     {
@@ -108,7 +124,11 @@ public sealed class SceneRenderer : IDisposable
         var light = new FrameLight(ToGl(sunDir), sunLight, WeatherView.Ambient(air, AsVec3(ambient)),
             WeatherView.FogColour(air, AsVec3(bg)), WeatherView.FogRange(air, far), ToGl(pos), time,
             Math.Clamp(air.fogBlend, 0f, 1f), flash, FlashColour);
-        shader?.SetFrame(light);
+        var flashing = flash.W > 0f;
+        frameLit = flashing ? shader : quiet ?? shader;
+        frameGround = (flashing ? ground : quietGround) ?? frameLit;
+        frameLit?.SetFrame(light);
+        if (frameGround != frameLit) frameGround?.SetFrame(light);
         skyShader?.SetFrame(light);
         if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
@@ -203,7 +223,9 @@ public sealed class SceneRenderer : IDisposable
         if (!reusedLast) DrawCasters(list, centre, glSun, reach);
         // Every shader variant takes the map's matrix each frame: the bench and the settings page switch between them.
         var spread = Graphics.Shadows == ShadowQuality.High ? 0.9f : 0.6f;
-        shader!.SetShadow(shadow!.LightViewProjection, shadow.Depth, new Vector3(0.0006f, 1f / shadow.Size, spread));
+        var info = new Vector3(0.0006f, 1f / shadow!.Size, spread);
+        frameLit!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
+        if (frameGround != frameLit) frameGround!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
     }
 
     /// <summary>Draws the casters near the shadowed square straight from the list the gather refreshed, seen or not.</summary>
@@ -248,7 +270,12 @@ public sealed class SceneRenderer : IDisposable
         var r = it.Renderer;
         if (!meshes.TryGet(r.mesh!, out var gpu, out var facing)) return false;
         if (oneSided) CullFor(facing, it.Model);
-        var lit = r.surface == SurfaceKind.Sky && skyShader is not null ? skyShader : shader!;
+        var lit = r.surface switch
+        {
+            SurfaceKind.Sky => skyShader ?? frameLit!,
+            SurfaceKind.Terrain => frameGround!,
+            _ => frameLit!,
+        };
         lit.SetDraw(r.color, r.unlit, r.surface, it.Held);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
@@ -320,8 +347,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         effects.Dispose();
-        foreach (var sh in shaders) sh?.Dispose();
-        skyVariant?.Dispose();
+        foreach (var sh in variants.Values) sh.Dispose();
         foreach (var m in shadowMaps.Values) m?.Dispose();
     }
 }

@@ -3,14 +3,16 @@ namespace Commando.Desktop;
 /// <summary>
 /// The GLSL of the 3D view. One source, compiled with RICH (surface detail, sky, muzzle light) and
 /// SHADOWS (taps of the sun's shadow map) switched on or off, so the low preset pays for neither.
+/// The software renderer runs every branch for every pixel, so the rich form also comes in narrower
+/// variants: the sky dome alone, the ground alone, and without the muzzle light while none shows.
 /// </summary>
 internal static class ShaderSource
 {
     /// <summary>The low preset lights per vertex: flat low-poly faces look the same, and pixels cost no more than raylib's own shader.</summary>
     public static string Vertex(bool rich, bool shadows) => !rich && !shadows ? VertexLit : FullVertex(shadows);
 
-    /// <param name="sky">Only the sky dome: its clouds and sun, nothing of the lit surfaces (with <paramref name="rich"/>).</param>
-    public static string Fragment(bool rich, bool shadows, bool sky = false) => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, sky);
+    public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
+        => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, focus, flash);
 
     /// <summary>What every vertex shader of the view takes: raylib's attributes and matrices, and the frame's light.</summary>
     private const string VertexInputs = """
@@ -103,7 +105,7 @@ internal static class ShaderSource
         }
         """;
 
-    private static string FullFragment(bool rich, bool shadows, bool sky) => Header(rich, shadows, sky) + """
+    private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash) => Header(rich, shadows, focus, flash) + """
         in vec4 fragPos;
         in vec4 fragNormal;
         in vec4 fragColor;
@@ -260,7 +262,12 @@ internal static class ShaderSource
             // Vertex alpha just under 1 names what a batched surface is made of (see SurfaceCodes).
             float code = floor((1.0 - fragColor.a) * 255.0 + 0.5);
             bool coded = code >= 1.0 && code <= 15.0;
+            #if TERRAIN
+            // A constant kind: the compiler drops every other material's branch.
+            const int kind = 1;
+            #else
             int kind = coded ? int(code) : int(surface);
+            #endif
             vec4 base = colDiffuse * vec4(fragColor.rgb, coded ? 1.0 : fragColor.a);
             vec3 pos = fragPos.xyz;
             vec3 n = normalize(fragNormal.xyz);
@@ -291,6 +298,7 @@ internal static class ShaderSource
                 vec3 h = normalize(normalize(viewPos - pos) - sunDir);
                 lit += sunColor * pow(max(dot(n, h), 0.0), 40.0) * shine * diffuse;
             }
+            #if FLASH
             if (flashPos.w > 0.0)
             {
                 vec3 toFlash = flashPos.xyz - pos;
@@ -298,6 +306,7 @@ internal static class ShaderSource
                 float fall = clamp(1.0 - d / flashPos.w, 0.0, 1.0);
                 lit += base.rgb * flashColor * fall * fall * max(dot(n, toFlash / max(d, 0.001)), 0.25);
             }
+            #endif
             #endif
             vec3 rgb = mix(lit, base.rgb, unlit);
             rgb = mix(rgb, fogColor, fragPos.w);
@@ -319,6 +328,10 @@ internal static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private static string Header(bool rich, bool shadows, bool sky = false) =>
-        "#version 330\n#define RICH " + (rich ? 1 : 0) + "\n#define SHADOWS " + (shadows ? 1 : 0) + "\n#define SKY " + (sky && rich ? 1 : 0) + "\n";
+    private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true) =>
+        "#version 330\n#define RICH " + Bit(rich) + "\n#define SHADOWS " + Bit(shadows)
+        + "\n#define SKY " + Bit(rich && focus == ShaderFocus.Sky) + "\n#define TERRAIN " + Bit(rich && focus == ShaderFocus.Terrain)
+        + "\n#define FLASH " + Bit(flash) + "\n";
+
+    private static string Bit(bool on) => on ? "1" : "0";
 }
