@@ -258,16 +258,28 @@ public class Transform : Component
         worldValid = true;
     }
 
+    /// <summary>
+    /// Set on a thread that poses rigs beside other threads: collider notices are kept here instead of
+    /// reaching the shared physics lists, and the animation system sends them afterwards, in order.
+    /// </summary>
+    [ThreadStatic] internal static List<Transform>? heldPhysicsNotices;
+
     private void Changed()
     {
         Version++;
-        if (physicsUsers != 0) PhysicsWorld.TransformChanged(this);
+        if (physicsUsers != 0) NoticePhysics();
         // A pose is only ever worked out after its parent's, so below a stale pose every pose is stale
         // already (and their colliders marked): a figure whose bones move after its root did stops here.
         if (!worldValid) return;
         worldValid = false;
         renderList?.MarkDirty(renderSlot);
         for (var i = 0; i < children.Count; i++) children[i].Changed();
+    }
+
+    private void NoticePhysics()
+    {
+        if (heldPhysicsNotices is { } held) held.Add(this);
+        else PhysicsWorld.TransformChanged(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
