@@ -30,7 +30,18 @@ public sealed class PhysicsWorld
     /// <summary>Totals of the queries run so far.</summary>
     public QueryCounts QueryCounts { get; } = new();
 
-    public PhysicsWorld() => Queries = new WorldQueries(this);
+    internal readonly SensorRays Sensors;
+
+    public PhysicsWorld()
+    {
+        Queries = new WorldQueries(this);
+        Sensors = new SensorRays(this);
+    }
+
+    /// <summary>Changes whenever a query could answer differently: colliders added, removed, moved or reshaped, or layers changed.</summary>
+    internal int Version { get; private set; }
+
+    internal void LayersChanged() => Version++;
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -110,6 +121,7 @@ public sealed class PhysicsWorld
         c.dirty = false;
         c.gridState = 0;
         c.gridSlot = -1;
+        Version++;
         c.transform.physicsUsers++;
         Relink(c.transform);
         Attach(c);
@@ -127,6 +139,7 @@ public sealed class PhysicsWorld
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
         Grid.Remove(c);
+        Version++;
         c.world = null;
         Attach(c);
         c.worldIndex = -1;
@@ -267,6 +280,7 @@ public sealed class PhysicsWorld
     internal void Sync()
     {
         if (dirty.Count == 0) return;
+        Version++;
         // A re-parenting marks the moved subtree dirty; those colliders may now belong to another body.
         var reattach = Transform.HierarchyVersion != seenHierarchy;
         seenHierarchy = Transform.HierarchyVersion;
@@ -292,6 +306,8 @@ public sealed class PhysicsWorld
     internal void ForgetRemoved()
     {
         Queries.Forget();
+        Sensors.Forget();
+        Version++;
         pairScratch.Clear();
         bodyScratch.Clear();
         detachScratch.Clear();
