@@ -201,6 +201,7 @@ public class Transform : Component
         localRot = old.localRot;
         localScl = old.localScl;
         physicsUsers = old.physicsUsers;
+        firstCollider = old.firstCollider;
         children.AddRange(old.children);
         foreach (var c in children) { c.parentTransform = this; c.Changed(); }
         if (parentTransform is not null)
@@ -214,6 +215,7 @@ public class Transform : Component
     {
         parentTransform = null;
         physicsUsers = 0;
+        firstCollider = null;
         renderSlot = -1;
         renderList = null;
         worldValid = false;
@@ -229,6 +231,9 @@ public class Transform : Component
 
     // Registered colliders on this object; while any, moves are reported to the physics world.
     internal int physicsUsers;
+
+    // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
+    internal Collider? firstCollider;
 
     /// <summary>Re-parentings in the running game; colliders then look again for the body they belong to.</summary>
     internal static int HierarchyVersion => GameRuntime.HasCurrent ? GameRuntime.Current.HierarchyVersion : 0;
