@@ -28,6 +28,10 @@ public sealed class RenderList
     // Renderers that share a transform with another one are redone on every refresh.
     private int alwaysCount;
 
+    // While threads pose rigs: the entries they mark and redo are kept per thread and taken in after.
+    private bool concurrent;
+    [ThreadStatic] private static HeldEntries? held;
+
     public int Count => count;
 
     /// <summary>True once something walks the list (a renderer); until then a posed figure leaves its entries to the walk.</summary>
@@ -123,13 +127,53 @@ public sealed class RenderList
     {
         if ((state[slot] & Dirty) != 0) return;
         state[slot] |= Dirty;
-        PushDirty(slot);
+        if (concurrent) held!.Add(slot);
+        else PushDirty(slot);
     }
 
     /// <summary>Works out a renderer's entry at once (a figure just posed, while its bones are in cache).</summary>
     internal void RefreshNow(int slot)
     {
-        if ((state[slot] & Dirty) != 0) Compute(slot);
+        if ((state[slot] & Dirty) == 0) return;
+        if (concurrent)
+        {
+            held!.recomputed++;
+            ComputeEntry(slot);
+        }
+        else Compute(slot);
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndConcurrent"/>, threads that each hold their own <see cref="HeldEntries"/>
+    /// (<see cref="HoldOnThisThread"/>) may mark and redo entries of transforms no other thread touches.
+    /// Nothing may be added, removed or restyled meanwhile.
+    /// </summary>
+    internal void BeginConcurrent(ReadOnlySpan<HeldEntries> holders)
+    {
+        // An entry is marked at most once in a stretch (it stays marked until redone), so room for every
+        // entry means no thread grows its list mid-pass; it grows only with the list.
+        foreach (var h in holders)
+            if (h.slots.Length < count) h.slots = new int[Math.Max(count, h.slots.Length * 2)];
+        concurrent = true;
+    }
+
+    internal void EndConcurrent() => concurrent = false;
+
+    /// <summary>Where this thread keeps what it marks and redoes during a concurrent stretch (null when done).</summary>
+    internal static void HoldOnThisThread(HeldEntries? entries) => held = entries;
+
+    /// <summary>Takes in what a thread kept, after the concurrent stretch, and empties it.</summary>
+    internal void TakeHeld(HeldEntries h)
+    {
+        Recomputed += h.recomputed;
+        h.recomputed = 0;
+        for (var k = 0; k < h.count; k++)
+        {
+            var i = h.slots[k];
+            // Most were redone on the spot, right after the pose that marked them.
+            if (i < count && (state[i] & Dirty) != 0) PushDirty(i);
+        }
+        h.count = 0;
     }
 
     /// <summary>A transform that replaced another on its object takes over its entries.</summary>
@@ -204,6 +248,11 @@ public sealed class RenderList
     private void Compute(int i)
     {
         Recomputed++;
+        ComputeEntry(i);
+    }
+
+    private void ComputeEntry(int i)
+    {
         // Only the transform's own notices keep an entry clean; a second renderer on it is redone every time.
         if ((state[i] & Always) == 0) state[i] &= unchecked((byte)~Dirty);
         if ((looks[i] & RenderFlags.HasMesh) == 0) return;
@@ -211,6 +260,20 @@ public sealed class RenderList
         var local = meshSpheres[i];
         var centre = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), model);
         spheres[i] = new Vector4(centre, local.W * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+    }
+
+    /// <summary>Entries one thread marked or redid during a concurrent stretch.</summary>
+    internal sealed class HeldEntries
+    {
+        internal int[] slots = new int[64];
+        internal int count;
+        internal long recomputed;
+
+        internal void Add(int slot)
+        {
+            if (count == slots.Length) Array.Resize(ref slots, count * 2);
+            slots[count++] = slot;
+        }
     }
 
     /// <summary>Walks the renderers (not their entries) without allocating.</summary>
