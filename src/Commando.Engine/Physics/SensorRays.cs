@@ -8,10 +8,8 @@ namespace Commando.Engine;
 /// each then takes its own. A sensor whose ray, or the world, changed since gets a cast of its own at its
 /// turn instead, so every answer is what a cast at its turn would give.
 /// </summary>
-internal sealed class SensorRays(PhysicsWorld world) : ILaneJob
+internal sealed class SensorRays(PhysicsWorld world) : ILanedPass
 {
-    // Below this many rays, sharing them out costs more than it saves.
-    private const int ParallelFrom = 48;
     private const int Batch = 16;
 
     private readonly List<IRaySensor> sensors = new();
@@ -55,7 +53,12 @@ internal sealed class SensorRays(PhysicsWorld world) : ILaneJob
         sensors[i].SensorSlot = i;
         sensors.RemoveAt(last);
         s.SensorSlot = -1;
-        plannedStep = -1;
+        // The plan moves with the sensor that takes the slot; the freed slot's plan must never be taken.
+        if (last < plans.Length)
+        {
+            plans[i] = plans[last];
+            plans[last] = default;
+        }
     }
 
     private bool Registered(IRaySensor s) => (uint)s.SensorSlot < (uint)sensors.Count && ReferenceEquals(sensors[s.SensorSlot], s);
@@ -115,8 +118,8 @@ internal sealed class SensorRays(PhysicsWorld world) : ILaneJob
         world.Sync();
         plannedVersion = world.Version;
         nextBatch = 0;
-        WorkLanes? lanes = null;
-        if (orderCount >= ParallelFrom && GameRuntime.Current.Options.ParallelRays) lanes = WorkLanes.TryTake();
+        PoseWorkers? lanes = null;
+        if (orderCount >= world.ParallelRaysFrom && GameRuntime.Current.Options.PhysicsInParallel) lanes = PoseWorkers.TryTake();
         if (lanes is null)
         {
             CastRange(0, orderCount, world.QueryCounts);
