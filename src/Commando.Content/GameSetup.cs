@@ -10,6 +10,8 @@ public static class GameSetup
         // A broken table stops the game here, before any scene is built from it.
         Data.TableChecks.Verify();
         var runtime = new GameRuntime(options);
+        // Until a window brings its fonts, text is measured with their advances, so headless layout is the window's.
+        runtime.UI.TextMeasurer = Data.FontAdvanceTable.Measurer;
         runtime.Scenes.SetBuildList(BuildList.Create());
         Data.ActionTable.Install(runtime, Game.Data.PrefKeys.DesktopBindingPrefix);
         return runtime;

@@ -119,7 +119,7 @@ public sealed class DesktopApp : IDisposable
         foreach (var o in overlays) o.Update(realDelta);
         // The banner has its own strip: the game's canvases lay out above it, never under it.
         var input = Runtime.Input;
-        Runtime.UI.BottomInset = Host is { BannerShown: true } ? (int)MathF.Ceiling(HostLayout.For(input.ScreenWidth, input.ScreenHeight).Banner.H) : 0;
+        Runtime.UI.BottomInset = Host is { BannerShown: true } ? Commando.Game.Host.BannerStrip.Inset(input.ScreenWidth, input.ScreenHeight) : 0;
     }
 
     /// <summary>True while some overlay owns all input (or closed this frame).</summary>

@@ -14,10 +14,10 @@ internal readonly struct HostLayout
     {
         w = Math.Max(w, 1);
         h = Math.Max(h, 1);
-        Scale = Math.Max(0.25f, Math.Min(w / 1280f, h / 720f));
+        Scale = Commando.Game.Host.BannerStrip.HostScale(w, h);
         var s = Scale;
         Screen = new HostRect(0, 0, w, h);
-        var bannerH = 56 * s;
+        var bannerH = Commando.Game.Host.BannerStrip.Height(w, h);
         Banner = new HostRect(0, h - bannerH, w, bannerH);
         var dw = Math.Min(600 * s, w - 20f);
         var dh = Math.Min(330 * s, h - 20f);

@@ -80,6 +80,7 @@ public sealed partial class ScenarioRunner
             // Applied before the game started.
             case "host-setup" or "start-pref": break;
             case "screenshot": if (!driver.Headless) driver.SaveScreenshot(c.Rest); break;
+            case "dump-layout": LayoutDump.Save(Runtime, c.Rest); break;
             default: throw new ScenarioException($"a command, got \"{ScenarioText.Clip(c.Verb)}\"");
         }
     }

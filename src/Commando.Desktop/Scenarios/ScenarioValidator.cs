@@ -61,6 +61,7 @@ public static class ScenarioValidator
         ["expect-log"] = (1, int.MaxValue),
         ["expect-no-log"] = (1, int.MaxValue),
         ["screenshot"] = (1, int.MaxValue),
+        ["dump-layout"] = (1, int.MaxValue),
     };
 
     public static IEnumerable<string> Verbs => Arity.Keys;

@@ -57,6 +57,9 @@ public sealed unsafe class FontFace : IDisposable
         return Raylib.IsFontValid(face.Font) ? face : null;
     }
 
+    /// <summary>The file's glyph map and metrics with no atlas (no window needed): it measures, it cannot draw.</summary>
+    internal static FontFace? MetricsOnly(string path) => TtfCoverage.Read(path) is { } coverage ? new FontFace(path, coverage, default, false) : null;
+
     public static FontFace BuiltIn() => new(null, null, Raylib.GetFontDefault(), false);
 
     /// <summary>True when the font file holds a glyph for the codepoint (loaded yet or not).</summary>

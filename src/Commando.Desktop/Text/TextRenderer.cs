@@ -24,6 +24,21 @@ public sealed unsafe class TextRenderer : Commando.Engine.UI.IBoldTextMeasurer, 
     private readonly FontFace? cjk;
     private readonly HashSet<int> reportedMissing = new();
 
+    private TextRenderer(PlatformLog log, FontFace latin, FontFace? latinBold, FontFace? cjk)
+    {
+        this.log = log;
+        this.latin = latin;
+        this.latinBold = latinBold;
+        this.cjk = cjk;
+    }
+
+    /// <summary>
+    /// The window's measuring from the font files alone, with no window or atlas (it cannot draw);
+    /// null when the Latin font is not installed.
+    /// </summary>
+    internal static TextRenderer? ForMeasuring(PlatformLog log, string latinPath = LatinPath, string latinBoldPath = LatinBoldPath, string cjkPath = CjkPath)
+        => FontFace.MetricsOnly(latinPath) is { } latin ? new TextRenderer(log, latin, FontFace.MetricsOnly(latinBoldPath), FontFace.MetricsOnly(cjkPath)) : null;
+
     public TextRenderer(PlatformLog log, string latinPath = LatinPath, string latinBoldPath = LatinBoldPath, string cjkPath = CjkPath)
     {
         this.log = log;

@@ -213,6 +213,7 @@ public class Transform : Component
         // The old transform's colliders are already counted above it.
         ownColliders = old.ownColliders;
         collidersBelow = old.collidersBelow;
+        firstCollider = old.firstCollider;
         children.AddRange(old.children);
         foreach (var c in children) { c.parentTransform = this; c.Changed(); }
         if (parentTransform is not null)
@@ -227,6 +228,7 @@ public class Transform : Component
         parentTransform = null;
         ownColliders = 0;
         collidersBelow = 0;
+        firstCollider = null;
         renderSlot = -1;
         renderList = null;
         freshGeneration = -1;
@@ -250,17 +252,19 @@ public class Transform : Component
     // Entries worked out while a figure is posed are trusted by the list's next walk without a look at their
     // transforms, so a move after that must tell them. A transform at the current generation has such an entry
     // on it or below it; a walk of the list ends the generation, so moves early in the next frame tell nobody.
-    [ThreadStatic] private static int entryGeneration;
+    // One count for every thread (rigs posed on helper threads see it too); it only ever grows, so an entry
+    // trusted in a generation that has ended is checked again.
+    private static int entryGeneration;
     private int freshGeneration = -1;
 
-    internal static int EntryGeneration => entryGeneration;
+    internal static int EntryGeneration => Volatile.Read(ref entryGeneration);
 
-    internal static void EndEntryGeneration() => entryGeneration++;
+    internal static void EndEntryGeneration() => Interlocked.Increment(ref entryGeneration);
 
     /// <summary>This transform's entry was just worked out and will be trusted until the generation ends.</summary>
     internal void MarkEntryFresh()
     {
-        var g = entryGeneration;
+        var g = EntryGeneration;
         for (var t = this; t is not null && t.freshGeneration != g; t = t.parentTransform) t.freshGeneration = g;
     }
 
@@ -295,6 +299,9 @@ public class Transform : Component
         for (var t = parentTransform; t is not null; t = t.parentTransform) t.collidersBelow += d;
     }
 
+    // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
+    internal Collider? firstCollider;
+
     /// <summary>Re-parentings in the running game; colliders then look again for the body they belong to.</summary>
     internal static int HierarchyVersion => GameRuntime.HasCurrent ? GameRuntime.Current.HierarchyVersion : 0;
 
@@ -304,6 +311,7 @@ public class Transform : Component
     // never taken for current on another.
     [ThreadStatic] private static long moves;
     private static long threadRanges;
+    private const long NoMark = long.MinValue;
     private long checkedAt = -1;
 
     private static long Moves
@@ -353,7 +361,7 @@ public class Transform : Component
             }
             else if (localChanged) Compose(p);
         }
-        checkedAt = m;
+        if (m != NoMark) checkedAt = m;
     }
 
     private void Compose(Transform p)
@@ -364,22 +372,45 @@ public class Transform : Component
         localChanged = false;
     }
 
+    // Set on a thread that poses rigs beside other threads (see PoseBesideOthers).
+    [ThreadStatic] private static List<Transform>? heldPhysicsNotices;
+    [ThreadStatic] private static long movesBeforeLane;
+
+    /// <summary>
+    /// Called with a list on a thread about to pose rigs beside other threads, and with null when it is done.
+    /// Meanwhile collider notices are kept in the list instead of reaching the shared physics lists (the
+    /// animation system sends them afterwards, in order), and checks leave no mark on the transforms they
+    /// pass, so ancestors the threads share are only read.
+    /// </summary>
+    internal static void PoseBesideOthers(List<Transform>? notices)
+    {
+        heldPhysicsNotices = notices;
+        if (notices is not null) { movesBeforeLane = Moves; moves = NoMark; }
+        else moves = movesBeforeLane + 1;
+    }
+
     private void Changed()
     {
         poseVersion++;
         localChanged = true;
-        moves = Moves + 1;
-        var g = entryGeneration;
+        if (moves != NoMark) moves = Moves + 1;
+        var g = EntryGeneration;
         if (freshGeneration == g) ExpireEntries(g);
         if (collidersBelow != 0) MarkColliders();
     }
 
     private void MarkColliders()
     {
-        if (ownColliders != 0) PhysicsWorld.TransformChanged(this);
+        if (ownColliders != 0) NoticePhysics();
         if (collidersBelow == ownColliders) return;
         var kids = children;
         for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0) kids[i].MarkColliders();
+    }
+
+    private void NoticePhysics()
+    {
+        if (heldPhysicsNotices is { } held) held.Add(this);
+        else PhysicsWorld.TransformChanged(this);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

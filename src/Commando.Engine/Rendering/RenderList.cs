@@ -26,6 +26,10 @@ public sealed class RenderList
     private int[] generations = new int[64];
     private int count;
 
+    // While threads pose rigs: the entries they mark and redo are kept per thread and taken in after.
+    private bool concurrent;
+    [ThreadStatic] private static HeldEntries? held;
+
     public int Count => count;
 
     /// <summary>True once something walks the list (a renderer); until then a posed figure leaves its entries to the walk.</summary>
@@ -120,9 +124,33 @@ public sealed class RenderList
     internal void RefreshNow(int slot)
     {
         var t = transforms[slot];
-        if (state[slot] != 0 || t.Version != versions[slot]) Compute(slot);
+        if (state[slot] != 0 || t.Version != versions[slot])
+        {
+            // Threads posing side by side count their own, to be added in after.
+            if (concurrent) held!.recomputed++; else Recomputed++;
+            ComputeEntry(slot);
+        }
         generations[slot] = Transform.EntryGeneration;
         t.MarkEntryFresh();
+    }
+
+    /// <summary>
+    /// From now until <see cref="EndConcurrent"/>, threads that each hold their own <see cref="HeldEntries"/>
+    /// (<see cref="HoldOnThisThread"/>) may mark and redo entries of transforms no other thread touches.
+    /// Nothing may be added, removed or restyled meanwhile.
+    /// </summary>
+    internal void BeginConcurrent(ReadOnlySpan<HeldEntries> holders) => concurrent = true;
+
+    internal void EndConcurrent() => concurrent = false;
+
+    /// <summary>Where this thread keeps what it redoes during a concurrent stretch (null when done).</summary>
+    internal static void HoldOnThisThread(HeldEntries? entries) => held = entries;
+
+    /// <summary>Takes in what a thread kept, after the concurrent stretch, and empties it.</summary>
+    internal void TakeHeld(HeldEntries h)
+    {
+        Recomputed += h.recomputed;
+        h.recomputed = 0;
     }
 
     /// <summary>A transform that replaced another on its object takes over its entries.</summary>
@@ -185,6 +213,11 @@ public sealed class RenderList
     private void Compute(int i)
     {
         Recomputed++;
+        ComputeEntry(i);
+    }
+
+    private void ComputeEntry(int i)
+    {
         state[i] = 0;
         var t = transforms[i];
         if ((looks[i] & RenderFlags.HasMesh) == 0) { versions[i] = t.Version; return; }
@@ -193,6 +226,12 @@ public sealed class RenderList
         var local = meshSpheres[i];
         var centre = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), model);
         spheres[i] = new Vector4(centre, local.W * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+    }
+
+    /// <summary>What one thread redid during a concurrent stretch.</summary>
+    internal sealed class HeldEntries
+    {
+        internal long recomputed;
     }
 
     /// <summary>Walks the renderers (not their entries) without allocating.</summary>

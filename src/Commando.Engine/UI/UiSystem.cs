@@ -27,7 +27,7 @@ public sealed class UiSystem
     /// <summary>The UI of the runtime running on this thread.</summary>
     public static UiSystem Current => GameRuntime.Current.UI;
 
-    /// <summary>Measures text for wrapping and best fit; the desktop plugs in its font, headless runs approximate.</summary>
+    /// <summary>Measures text for wrapping and best fit; the game's set-up gives its fonts' advances, a window its fonts, else approximate.</summary>
     public ITextMeasurer TextMeasurer { get => measurer; set => measurer = value ?? ApproximateTextMeasurer.Instance; }
 
     /// <summary>Controls drawn by the last <see cref="RunImmediateGui"/> pass (pixels, y down), to draw over the UI.</summary>

@@ -23,10 +23,13 @@ public sealed class CanvasExpand : Behaviour
     private void Apply()
     {
         if (canvas is null) return;
-        var input = GameRuntime.Current.Input;
+        var rt = GameRuntime.Current;
+        var input = rt.Input;
         if (input.ScreenWidth <= 0 || input.ScreenHeight <= 0) return;
         var reference = canvas.referenceResolution;
-        var wider = input.ScreenWidth * reference.Y > input.ScreenHeight * reference.X;
+        // The shape the canvas lays out in: the window above a banner's strip, not the whole window.
+        var height = rt.UI.LayoutHeight(input.ScreenHeight);
+        var wider = input.ScreenWidth * reference.Y > height * reference.X;
         var match = wider ? 1f : 0f;
         if (canvas.matchWidthOrHeight != match) canvas.matchWidthOrHeight = match;
     }

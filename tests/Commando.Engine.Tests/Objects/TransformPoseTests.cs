@@ -87,6 +87,28 @@ public sealed class TransformPoseTests : IDisposable
     }
 
     [Fact]
+    public void A_bone_moved_on_a_posing_thread_moves_what_hangs_below_it_once_the_thread_has_joined()
+    {
+        var bone = new GameObject("bone").transform;
+        var flash = new GameObject("flash").transform;
+        flash.SetParent(bone, false);
+        flash.localPosition = Vector3.UnitZ;
+        Assert.Equal(Vector3.UnitZ, flash.position);
+        var notices = new List<Transform>();
+        var lane = new Thread(() =>
+        {
+            Transform.PoseBesideOthers(notices);
+            bone.localPosition = new Vector3(0f, 2f, 0f);
+            _ = bone.position;
+            Transform.PoseBesideOthers(null);
+        });
+        lane.Start();
+        lane.Join();
+        Transform.MovedElsewhere();
+        Assert.Equal(new Vector3(0f, 2f, 1f), flash.position);
+    }
+
+    [Fact]
     public void Colliders_follow_every_move_above_them_and_stop_following_a_parent_they_left()
     {
         var root = new GameObject("root");

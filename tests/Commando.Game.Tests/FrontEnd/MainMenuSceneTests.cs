@@ -166,14 +166,19 @@ public sealed class MainMenuSceneTests : IDisposable
         Assert.True(MenuFixture.Logged(runtime, "LoadingPanel==onenable" + Commando.Game.Host.InertEnable.intime));
     }
 
+    // With the banner the menus lay out in a shorter window, as a player of the ad-paid build sees them.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(800, 600)]
-    public void No_two_controls_or_texts_of_a_page_overlap(int w, int h)
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1024, 768, false)]
+    [InlineData(800, 600, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1024, 600, true)]
+    public void No_two_controls_or_texts_of_a_page_overlap(int w, int h, bool banner)
     {
         runtime.Input.ScreenWidth = w;
         runtime.Input.ScreenHeight = h;
+        runtime.UI.BottomInset = banner ? Commando.Game.Host.BannerStrip.Inset(w, h) : 0;
         runtime.RunSeconds(3);
         foreach (var page in Menu.Menues)
         {
@@ -208,6 +213,32 @@ public sealed class MainMenuSceneTests : IDisposable
                     Assert.False(Overlap(ra, c.Rect), $"{page.gameObject.name}: {a.gameObject.name} {ra.xMin:0},{ra.yMin:0}-{ra.xMax:0},{ra.yMax:0} lies under an on-screen row button at {c.Rect.xMin:0},{c.Rect.yMin:0}-{c.Rect.xMax:0},{c.Rect.yMax:0}");
                 }
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 600)]
+    [InlineData(2560, 1080)]
+    public void Above_the_banner_the_menu_keeps_its_whole_reference_layout_and_the_store_cards_sit_between_tabs_and_strip(int w, int h)
+    {
+        runtime.Input.ScreenWidth = w;
+        runtime.Input.ScreenHeight = h;
+        runtime.UI.BottomInset = Commando.Game.Host.BannerStrip.Inset(w, h);
+        runtime.RunSeconds(2.2);
+        Menu.OpenMenu(UIManager.StorePage);
+        runtime.RunSeconds(1.5);
+        var canvas = Named("Canvas").GetComponent<Canvas>()!;
+        var units = canvas.rectTransform.rect;
+        Assert.True(units.width >= 1279.5f && units.height >= 719.5f, $"the canvas is {units.width:0}x{units.height:0} units");
+        var store = EngineObject.FindObjectOfType<StoreUIManager>()!;
+        var tabs = ((RectTransform)store.transform.Find("WeaponsTab")!).GetScreenRect();
+        var strip = h - runtime.UI.BottomInset;
+        foreach (var item in store.totalPurchaseables)
+        {
+            var card = ((RectTransform)item.buyLocalBtn!.transform.parent!.parent!).GetScreenRect();
+            Assert.True(card.yMin >= tabs.yMax - 0.5f && card.yMax <= strip + 0.5f, $"{item.name} spans {card.yMin:0}-{card.yMax:0}, tabs end at {tabs.yMax:0}, the strip starts at {strip}");
         }
     }
 
