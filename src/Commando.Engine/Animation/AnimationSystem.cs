@@ -85,7 +85,11 @@ public sealed class AnimationSystem : IBatchedPass
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
             list.BeginConcurrent(holders);
             try { workers.Run(this, (independent + Batch - 1) / Batch); }
-            finally { list.EndConcurrent(); }
+            finally
+            {
+                list.EndConcurrent();
+                Transform.MovedElsewhere();
+            }
         }
         finally
         {
@@ -140,7 +144,7 @@ public sealed class AnimationSystem : IBatchedPass
         var helper = lane != 0;
         if (helper) passRuntime!.MakeCurrent();
         var before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        Transform.heldPhysicsNotices = l.physics;
+        Transform.PoseBesideOthers(l.physics);
         RenderList.HoldOnThisThread(l.entries);
         onLane = true;
         try
@@ -161,7 +165,7 @@ public sealed class AnimationSystem : IBatchedPass
         {
             onLane = false;
             RenderList.HoldOnThisThread(null);
-            Transform.heldPhysicsNotices = null;
+            Transform.PoseBesideOthers(null);
             if (helper) l.allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
