@@ -17,6 +17,8 @@ public sealed class Animator : Behaviour
     private PoseRig? rigRef;
     private bool rigSearched;
     private int framesSinceRigLook;
+    // Warnings raised while posing beside other threads, sent in order after the pass.
+    private List<string>? heldWarnings;
     internal int systemIndex = -1;
 
     public AnimatorController? runtimeAnimatorController
@@ -47,11 +49,18 @@ public sealed class Animator : Behaviour
             {
                 rigSearched = true;
                 framesSinceRigLook = 0;
-                rigRef ??= GetComponent<PoseRig>() ?? GetComponentInChildren<PoseRig>(true);
+                if (rigRef is null && (GetComponent<PoseRig>() ?? GetComponentInChildren<PoseRig>(true)) is { } found) Take(found);
             }
             return rigRef;
         }
-        set { rigRef = value; rigSearched = true; }
+        set { Take(value); rigSearched = true; }
+    }
+
+    private void Take(PoseRig? r)
+    {
+        if (ReferenceEquals(rigRef, r)) return;
+        rigRef = r;
+        if (GameRuntime.HasCurrent) GameRuntime.Current.Animation.RigsChanged();
     }
 
     public int layerCount => controller?.layers.Count ?? 0;
@@ -134,6 +143,7 @@ public sealed class Animator : Behaviour
         layerPose = new PoseBuffer();
         fromPose = new PoseBuffer();
         warned = new HashSet<string>(StringComparer.Ordinal);
+        heldWarnings = null;
         layers = Array.Empty<AnimatorLayerRuntime>();
         builtVersion = -1;
         systemIndex = -1;
@@ -363,6 +373,15 @@ public sealed class Animator : Behaviour
     private void WarnOnce(string name, string what)
     {
         if (!warned.Add(name)) return;
-        Debug.LogWarning($"Animator on {this.name}: no {what} \"{name}\"");
+        var text = $"Animator on {this.name}: no {what} \"{name}\"";
+        if (AnimationSystem.OnLane) (heldWarnings ??= new List<string>()).Add(text);
+        else Debug.LogWarning(text);
+    }
+
+    internal void SendHeldWarnings()
+    {
+        if (heldWarnings is not { Count: > 0 } held) return;
+        for (var i = 0; i < held.Count; i++) Debug.LogWarning(held[i]);
+        held.Clear();
     }
 }

@@ -3,7 +3,8 @@ namespace Commando.Engine;
 /// <summary>
 /// A procedural motion: writes the pose of some bones at a point of its cycle. Bones it leaves alone keep
 /// their rest pose (or the pose of an earlier layer). Clips are shared between animators, so they keep no
-/// per-animator state.
+/// per-animator state; in a crowd they are sampled on several threads at once, so they read only the
+/// animator's parameters and the rig and write only the pose.
 /// </summary>
 public interface IPoseClip
 {

@@ -58,6 +58,7 @@ public sealed class PoseRig : Component
         bones[i] = t;
         rest[i] = new BoneRest(t?.localRotation ?? Quaternion.Identity, t?.localPosition ?? Vector3.Zero);
         anyMapped = true;
+        if (GameRuntime.HasCurrent) GameRuntime.Current.Animation.RigsChanged();
     }
 
     /// <summary>Maps every standard bone to the first descendant named after it.</summary>

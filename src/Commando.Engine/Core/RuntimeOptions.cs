@@ -15,4 +15,7 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = 12345;
 
     public bool Headless { get; init; } = true;
+
+    /// <summary>Pose a crowd's rigs on several threads (the result is the same); false keeps every pose on the frame's thread.</summary>
+    public bool PoseRigsInParallel { get; init; } = true;
 }

@@ -5,8 +5,9 @@ namespace Commando.Engine;
 /// <summary>
 /// Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).
 /// Neighbours are found through a hashed grid whose cells are as wide as the widest pair can reach, so
-/// an agent looks only at those that could touch it; positions are copied into packed arrays first, so
-/// a crowd's pass reads a few arrays instead of every agent object around it.
+/// an agent looks only at those that could touch it; each agent's position goes into packed arrays right
+/// after its steering step, while its object is still in cache, so the pass reads a few arrays instead
+/// of every agent object around it.
 /// </summary>
 internal sealed class CrowdSeparation
 {
@@ -26,20 +27,38 @@ internal sealed class CrowdSeparation
 
     private int CellOf(float v) => (int)MathF.Floor(v / cell);
 
+    private int packed;
+
+    /// <summary>Makes room for a frame's <paramref name="n"/> agents, before they are put in one by one.</summary>
+    public void Begin(int n)
+    {
+        Prepare(n);
+        packed = n;
+    }
+
+    /// <summary>Packs agent <paramref name="i"/> as it stands after its step.</summary>
+    public void Put(int i, NavMeshAgent a)
+    {
+        if (!a.Separates) { next[i] = -2; return; }
+        next[i] = -1;
+        Load(a, i);
+    }
+
+    /// <summary>Separates the agents packed since <see cref="Begin"/>, in the list's order.</summary>
     public void Run(List<NavMeshAgent> agents, float dt)
     {
         var n = agents.Count;
         if (n < 2) return;
-        Prepare(n);
+        if (n != packed)
+        {
+            // The list changed during the steps: pack it afresh.
+            Prepare(n);
+            for (var i = 0; i < n; i++) Put(i, agents[i]);
+        }
+        packed = 0;
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
-        {
-            var a = agents[i];
-            if (!a.Separates) { next[i] = -2; continue; }
-            next[i] = -1;
-            Load(a, i);
-            if (r[i] > maxRadius) maxRadius = r[i];
-        }
+            if (next[i] != -2 && r[i] > maxRadius) maxRadius = r[i];
         // Two agents touch when nearer than their radii together: no pair reaches past the next cell.
         cell = MathF.Max(2f * maxRadius, 0.25f);
         Array.Fill(bucketHead, -1);

@@ -46,12 +46,15 @@ public sealed class NavigationSystem
         for (var i = 0; i < surfaces.Count; i++) _ = surfaces[i].Grid;
         RunRequests();
         if (dt <= 0f) return;
+        var separate = SeparateAgents && agents.Count >= 2;
+        if (separate) separation.Begin(agents.Count);
         for (var i = 0; i < agents.Count; i++)
         {
             try { agents[i].Step(dt); }
             catch (Exception e) { Debug.LogException(e); }
+            if (separate) separation.Put(i, agents[i]);
         }
-        if (SeparateAgents) separation.Run(agents, dt);
+        if (separate) separation.Run(agents, dt);
         for (var i = 0; i < agents.Count; i++) agents[i].Flush();
     }
 

@@ -7,7 +7,8 @@ namespace Commando.Engine;
 /// lookup is an index and an empty cell costs one read. A collider sits in every cell its bounds touch,
 /// solids before triggers so the usual queries never look at triggers; very large colliders (terrain,
 /// big floors) sit in a short list every query visits. Moving colliders cost list edits only when they
-/// change cells.
+/// change cells. Cells hold slot numbers into packed arrays of bounds and cell ranges, so a query or a
+/// ray passing a crowd reads those arrays and touches a collider only when its box is met.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
@@ -20,10 +21,31 @@ internal sealed class BroadPhaseGrid
 
     internal struct Cell
     {
-        public Collider[]? items;
+        public int[]? items;
         public int count;
         public int solids;
     }
+
+    /// <summary>What a query reads of a collider before touching it: its bounds and the cells it sits in.</summary>
+    internal struct Entry
+    {
+        public Bounds box;
+        public int x0, z0, x1, z1;
+
+        public readonly bool Covers(int x, int z) => x >= x0 && x <= x1 && z >= z0 && z <= z1;
+    }
+
+    // Per slot; a collider holds one slot while it is in the grid (cells or the big list).
+    private Entry[] entries = new Entry[256];
+    private Collider?[] owners = new Collider?[256];
+    private int[] stamps = new int[256];
+    private int[] freeSlots = new int[256];
+    private int freeCount;
+    private int slotsUsed;
+
+    public Entry[] Entries => entries;
+
+    public Collider OwnerOf(int slot) => owners[slot]!;
 
     private Cell[] cells = Array.Empty<Cell>();
     // One byte a cell (1: has solids, 2: has triggers), small enough to stay in cache while a ray walks.
@@ -60,7 +82,7 @@ internal sealed class BroadPhaseGrid
     }
 
     // Cell arrays of emptied cells, reused when a moving collider enters a fresh cell (no garbage once warm).
-    private readonly Stack<Collider[]> spare = NewSpares(128);
+    private readonly Stack<int[]> spare = NewSpares(128);
     // Arrays come in batches, so a scene build that empties the pool leaves some over for play: a patrol
     // walking past a parked car leaves cells that stay occupied, and the fresh ones it enters take these.
     private const int SpareBatch = 64;
@@ -69,29 +91,29 @@ internal sealed class BroadPhaseGrid
     // detector volumes), so few cells ever grow in play.
     private const int CellCapacity = 16;
 
-    private static Stack<Collider[]> NewSpares(int n)
+    private static Stack<int[]> NewSpares(int n)
     {
-        var s = new Stack<Collider[]>(n * 2);
-        for (var i = 0; i < n; i++) s.Push(new Collider[CellCapacity]);
+        var s = new Stack<int[]>(n * 2);
+        for (var i = 0; i < n; i++) s.Push(new int[CellCapacity]);
         return s;
     }
 
     // Grown arrays of emptied cells by size (32, 64, ...): a crowd moving on takes them into the cells it
     // crowds next instead of growing fresh ones, so only a new peak of crowded cells allocates.
-    private readonly List<Collider[]>[] grownSpare = [new(256), new(128), new(64), new(32), new(16), new(16), new(16), new(16)];
+    private readonly List<int[]>[] grownSpare = [new(256), new(128), new(64), new(32), new(16), new(16), new(16), new(16)];
     private int sparesMade = 128;
     private readonly int[] grownMade = new int[8];
 
     private static int GrownSlot(int length) => System.Numerics.BitOperations.Log2((uint)(length / CellCapacity)) - 1;
 
-    private Collider[] TakeSpare()
+    private int[] TakeSpare()
     {
         if (spare.Count == 0)
         {
             // The pool holds every array ever made at once at most; grow it here, with them, never on a push.
             sparesMade += SpareBatch;
             spare.EnsureCapacity(sparesMade);
-            for (var i = 0; i < SpareBatch; i++) spare.Push(new Collider[CellCapacity]);
+            for (var i = 0; i < SpareBatch; i++) spare.Push(new int[CellCapacity]);
         }
         return spare.Pop();
     }
@@ -105,30 +127,34 @@ internal sealed class BroadPhaseGrid
         int x0 = CellOf(mn.X), z0 = CellOf(mn.Z), x1 = CellOf(mx.X), z1 = CellOf(mx.Z);
         var trigger = c.isTrigger;
         var wantBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells || !Cover(x0, z0, x1, z1);
+        if (c.gridState == 0) TakeSlot(c);
+        ref var e = ref entries[c.gridSlot];
+        e.box = b;
         if (wantBig)
         {
             if (c.gridState == 2) return;
-            Remove(c);
+            LeaveCells(c);
             big.Add(c);
             c.gridState = 2;
             return;
         }
-        if (c.gridState == 1 && c.gridTrigger == trigger && c.cellX0 == x0 && c.cellZ0 == z0 && c.cellX1 == x1 && c.cellZ1 == z1)
+        if (c.gridState == 1 && c.gridTrigger == trigger && e.x0 == x0 && e.z0 == z0 && e.x1 == x1 && e.z1 == z1)
         {
             GrowY(mn.Y, mx.Y);
             return;
         }
-        Remove(c);
+        LeaveCells(c);
+        var slot = c.gridSlot;
         for (var z = z0; z <= z1; z++)
         {
             var row = (z - originZ) * spanX - originX;
             for (var x = x0; x <= x1; x++)
             {
-                Insert(ref cells[row + x], c, trigger);
+                Insert(ref cells[row + x], slot, trigger);
                 occupancy[row + x] = Bits(in cells[row + x]);
             }
         }
-        c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
+        e.x0 = x0; e.z0 = z0; e.x1 = x1; e.z1 = z1;
         c.gridTrigger = trigger;
         c.gridState = 1;
         if (x0 < MinCellX) MinCellX = x0;
@@ -140,20 +166,65 @@ internal sealed class BroadPhaseGrid
 
     public void Remove(Collider c)
     {
+        if (c.gridState == 0) return;
+        LeaveCells(c);
+        owners[c.gridSlot] = null;
+        entries[c.gridSlot] = default;
+        freeSlots[freeCount++] = c.gridSlot;
+        c.gridSlot = -1;
+        c.gridState = 0;
+    }
+
+    /// <summary>Takes the collider out of its cells or the big list; it keeps its slot.</summary>
+    private void LeaveCells(Collider c)
+    {
         if (c.gridState == 2) big.Remove(c);
         else if (c.gridState == 1)
         {
-            for (var z = c.cellZ0; z <= c.cellZ1; z++)
+            ref readonly var e = ref entries[c.gridSlot];
+            for (var z = e.z0; z <= e.z1; z++)
             {
                 var row = (z - originZ) * spanX - originX;
-                for (var x = c.cellX0; x <= c.cellX1; x++)
+                for (var x = e.x0; x <= e.x1; x++)
                 {
-                    Erase(ref cells[row + x], c);
+                    Erase(ref cells[row + x], c.gridSlot);
                     occupancy[row + x] = Bits(in cells[row + x]);
                 }
             }
         }
-        c.gridState = 0;
+        c.gridState = 3; // holds a slot, in no cell
+    }
+
+    private void TakeSlot(Collider c)
+    {
+        int slot;
+        if (freeCount > 0) slot = freeSlots[--freeCount];
+        else
+        {
+            if (slotsUsed == owners.Length)
+            {
+                var size = owners.Length * 2;
+                Array.Resize(ref entries, size);
+                Array.Resize(ref owners, size);
+                Array.Resize(ref stamps, size);
+                Array.Resize(ref freeSlots, size);
+            }
+            slot = slotsUsed++;
+        }
+        owners[slot] = c;
+        stamps[slot] = 0;
+        c.gridSlot = slot;
+    }
+
+    /// <summary>Forgets every query stamp (the counter wrapped).</summary>
+    public void ClearStamps() => Array.Clear(stamps);
+
+    /// <summary>Marks a slot as seen by the query with <paramref name="stamp"/>; false when it was already.</summary>
+    private bool Visit(int slot, int stamp)
+    {
+        if (stamps[slot] == stamp) return false;
+        stamps[slot] = stamp;
+        return true;
     }
 
     /// <summary>Every collider whose bounds touch <paramref name="box"/>, each once (by <paramref name="stamp"/>).</summary>
@@ -162,10 +233,9 @@ internal sealed class BroadPhaseGrid
         for (var i = 0; i < big.Count; i++)
         {
             var c = big[i];
-            if (c.stamp == stamp) continue;
-            c.stamp = stamp;
+            if (!Visit(c.gridSlot, stamp)) continue;
             if (filter == GridFilter.Solids && c.isTrigger || filter == GridFilter.Triggers && !c.isTrigger) continue;
-            if (c.worldBounds.Intersects(box)) into.Add(c);
+            if (entries[c.gridSlot].box.Intersects(box)) into.Add(c);
         }
         var mn = box.min;
         var mx = box.max;
@@ -186,10 +256,9 @@ internal sealed class BroadPhaseGrid
                 var items = cell.items!;
                 for (var k = from; k < to; k++)
                 {
-                    var c = items[k];
-                    if (c.stamp == stamp) continue;
-                    c.stamp = stamp;
-                    if (c.worldBounds.Intersects(box)) into.Add(c);
+                    var s = items[k];
+                    if (!Visit(s, stamp)) continue;
+                    if (entries[s].box.Intersects(box)) into.Add(owners[s]!);
                 }
             }
         }
@@ -241,7 +310,7 @@ internal sealed class BroadPhaseGrid
 
     private static byte Bits(in Cell cell) => (byte)((cell.solids > 0 ? 1 : 0) | (cell.count > cell.solids ? 2 : 0));
 
-    private void Insert(ref Cell cell, Collider c, bool trigger)
+    private void Insert(ref Cell cell, int c, bool trigger)
     {
         var items = cell.items;
         if (items is null) cell.items = items = TakeSpare();
@@ -255,13 +324,12 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private void Erase(ref Cell cell, Collider c)
+    private void Erase(ref Cell cell, int c)
     {
         var items = cell.items;
         if (items is null) return;
-        // By reference: a destroyed collider compares equal to any other destroyed one.
         var i = cell.count - 1;
-        while (i >= 0 && !ReferenceEquals(items[i], c)) i--;
+        while (i >= 0 && items[i] != c) i--;
         if (i < 0) return;
         if (i < cell.solids)
         {
@@ -270,7 +338,6 @@ internal sealed class BroadPhaseGrid
             items[lastSolid] = items[--cell.count];
         }
         else items[i] = items[--cell.count];
-        items[cell.count] = null!;
         if (cell.count == 0)
         {
             Release(items);
@@ -278,10 +345,10 @@ internal sealed class BroadPhaseGrid
         }
     }
 
-    private Collider[] Grow(Collider[] items, int count)
+    private int[] Grow(int[] items, int count)
     {
         var slot = GrownSlot(items.Length * 2);
-        Collider[] grown;
+        int[] grown;
         if ((uint)slot < (uint)grownSpare.Length && grownSpare[slot].Count > 0)
         {
             var pool = grownSpare[slot];
@@ -290,16 +357,15 @@ internal sealed class BroadPhaseGrid
         }
         else
         {
-            grown = new Collider[items.Length * 2];
+            grown = new int[items.Length * 2];
             if ((uint)slot < (uint)grownSpare.Length && ++grownMade[slot] > grownSpare[slot].Capacity) grownSpare[slot].Capacity = grownMade[slot] * 2;
         }
         Array.Copy(items, grown, count);
-        Array.Clear(items);
         Release(items);
         return grown;
     }
 
-    private void Release(Collider[] items)
+    private void Release(int[] items)
     {
         if (items.Length == CellCapacity) { spare.Push(items); return; }
         var slot = GrownSlot(items.Length);

@@ -18,10 +18,10 @@ public abstract class Collider : Component
     internal bool dirty;
     internal Bounds worldBounds;
     internal bool boundsValid;
-    internal int cellX0, cellZ0, cellX1, cellZ1;
-    internal byte gridState; // 0 none, 1 cells, 2 big list
+    internal byte gridState; // 0 none, 1 cells, 2 big list (3 between the two, inside the grid's update)
     internal bool gridTrigger;
-    internal int stamp;
+    internal int gridSlot = -1;
+    internal Collider? nextOnTransform; // the next registered collider on the same object
     internal Rigidbody? body;
     internal Component? carrier; // the body, or else the character, this collider moves with
 
@@ -146,7 +146,8 @@ public abstract class Collider : Component
         dirty = false;
         boundsValid = false;
         gridState = 0;
-        stamp = 0;
+        gridSlot = -1;
+        nextOnTransform = null;
         body = null;
         carrier = null;
     }

@@ -92,7 +92,7 @@ public sealed class PhysicsWorld
         if (++stampCounter == int.MaxValue)
         {
             stampCounter = 1;
-            foreach (var c in colliders) c.stamp = 0;
+            Grid.ClearStamps();
         }
         return stampCounter;
     }
@@ -109,7 +109,9 @@ public sealed class PhysicsWorld
         if (dirty.Capacity < colliders.Count) dirty.Capacity = colliders.Capacity;
         c.dirty = false;
         c.gridState = 0;
+        c.gridSlot = -1;
         c.transform.physicsUsers++;
+        Relink(c.transform);
         Attach(c);
         // A character carries the colliders below it.
         if (c is CharacterController) AttachSubtree(c.transform, null);
@@ -130,7 +132,24 @@ public sealed class PhysicsWorld
         c.worldIndex = -1;
         c.dirty = false;
         c.transform.physicsUsers--;
+        c.nextOnTransform = null;
+        Relink(c.transform);
         if (c is CharacterController) AttachSubtree(c.transform, null);
+    }
+
+    /// <summary>Links the object's registered colliders in component order (the order moves mark them in).</summary>
+    private static void Relink(Transform t)
+    {
+        Collider? tail = null;
+        t.firstCollider = null;
+        var list = t.gameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || c.world is null) continue;
+            c.nextOnTransform = null;
+            if (tail is null) t.firstCollider = c; else tail.nextOnTransform = c;
+            tail = c;
+        }
     }
 
     internal void AddBody(Rigidbody b)
@@ -241,15 +260,7 @@ public sealed class PhysicsWorld
     /// <summary>Transforms call this when a transform carrying registered colliders moves.</summary>
     internal static void TransformChanged(Transform t)
     {
-        var list = t.gameObject.ComponentList;
-        // Registered colliders are counted on the transform: stop at the last one, not the last component.
-        var left = t.physicsUsers;
-        for (var i = 0; i < list.Count && left > 0; i++)
-        {
-            if (list[i] is not Collider c || c.world is not { } w) continue;
-            w.MarkDirty(c);
-            left--;
-        }
+        for (var c = t.firstCollider; c is not null; c = c.nextOnTransform) c.world?.MarkDirty(c);
     }
 
     /// <summary>Brings the bounds and grid cells of moved colliders up to date.</summary>

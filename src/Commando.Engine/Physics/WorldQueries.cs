@@ -113,18 +113,24 @@ internal sealed class WorldQueries(PhysicsWorld world)
     private bool Cast(Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, ref RaycastHit best, List<RaycastHit>? all)
     {
         world.Sync();
-        var counts = world.QueryCounts;
+        return CastSynced(world.Grid, o, d, maxDistance, mask, triggers, ref best, all, world.QueryCounts);
+    }
+
+    /// <summary>
+    /// The ray walk over a synced world. It only reads the world, so rays may run side by side as long as
+    /// nothing moves meanwhile and each has its own <paramref name="counts"/>.
+    /// </summary>
+    internal static bool CastSynced(BroadPhaseGrid grid, Vector3 o, Vector3 d, float maxDistance, int mask, bool triggers, ref RaycastHit best, List<RaycastHit>? all, QueryCounts counts)
+    {
         counts.Rays++;
-        var stamp = world.NextStamp();
-        var grid = world.Grid;
+        var ray = new RaySlab(o, d);
         var limit = maxDistance;
         var found = false;
         var big = grid.Big;
+        var entries = grid.Entries;
         for (var i = 0; i < big.Count; i++)
         {
-            var c = big[i];
-            c.stamp = stamp;
-            found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance, counts);
+            found |= Test(grid, big[i].gridSlot, in ray, mask, triggers, ref limit, ref best, all, maxDistance, counts);
         }
         if (!grid.TryGetExtent(out var mn, out var mx) || !ShapeMath.RayAabb(o, d, mn, mx, out var t0, out var t1)) return found || (all?.Count > 0);
         t0 = MathF.Max(t0, 0f);
@@ -143,6 +149,9 @@ internal sealed class WorldQueries(PhysicsWorld world)
         var tEnter = t0;
         var want = triggers ? 3 : 1;
         var guard = (grid.MaxCellX - grid.MinCellX) + (grid.MaxCellZ - grid.MinCellZ) + 4;
+        // The walk moves one cell at a time and never turns back, so the cells it passes inside a collider's
+        // range come one after another: a collider whose range holds the previous cell was tested there.
+        int px = int.MinValue, pz = int.MinValue;
         while (guard-- > 0)
         {
             // A nearer hit than this cell's entry cannot come from this cell or any later one.
@@ -155,13 +164,14 @@ internal sealed class WorldQueries(PhysicsWorld world)
                 var items = cell.items!;
                 for (var i = 0; i < n; i++)
                 {
-                    var c = items[i];
-                    if (c.stamp == stamp) continue;
-                    c.stamp = stamp;
+                    var slot = items[i];
+                    if (entries[slot].Covers(px, pz)) continue;
                     counts.Colliders++;
-                    found |= Test(c, o, d, mask, triggers, ref limit, ref best, all, maxDistance, counts);
+                    found |= Test(grid, slot, in ray, mask, triggers, ref limit, ref best, all, maxDistance, counts);
                 }
             }
+            px = cx;
+            pz = cz;
             var tExit = MathF.Min(tMaxX, tMaxZ);
             if (tExit > t1) break;
             if (tMaxX < tMaxZ) { cx += stepX; tEnter = tMaxX; tMaxX += tDeltaX; }
@@ -171,14 +181,16 @@ internal sealed class WorldQueries(PhysicsWorld world)
         return found;
     }
 
-    private static bool Test(Collider c, Vector3 o, Vector3 d, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance, QueryCounts counts)
+    private static bool Test(BroadPhaseGrid grid, int slot, in RaySlab ray, int mask, bool triggers, ref float limit, ref RaycastHit best, List<RaycastHit>? all, float maxDistance, QueryCounts counts)
     {
-        if (!c.boundsValid) return false;
         var reach = all is null ? limit : maxDistance;
-        var b = c.worldBounds;
-        // Bounds first: they sit in the collider, the layer behind its game object (a crowded cell is mostly misses).
-        if (!ShapeMath.RayAabb(o, d, b.min, b.max, out var bt0, out _) || bt0 > reach || !Passes(c, mask, triggers)) return false;
+        // Bounds first: they sit in the grid's packed arrays, the collider and its layer behind two more objects.
+        if (!ray.Enters(in grid.Entries[slot].box, reach)) return false;
+        var c = grid.OwnerOf(slot);
+        if (!Passes(c, mask, triggers)) return false;
         counts.Shapes++;
+        var o = ray.origin;
+        var d = ray.direction;
         if (!c.RaycastShape(o, d, reach, out var t, out var n) || t > reach) return false;
         var hit = new RaycastHit { collider = c, distance = t, normal = n, point = o + d * t };
         if (all is not null) { all.Add(hit); return true; }

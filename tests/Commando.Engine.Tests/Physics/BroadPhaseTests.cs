@@ -63,6 +63,30 @@ public sealed class BroadPhaseTests : PhysicsFixture
     }
 
     [Fact]
+    public void Every_collider_on_a_moved_object_follows_it_after_one_left_and_came_back()
+    {
+        var box = Box(Vector3.Zero, Vector3.One);
+        var sphere = box.gameObject.AddComponent<SphereCollider>();
+        sphere.radius = 0.2f;
+        var capsule = box.gameObject.AddComponent<CapsuleCollider>();
+        capsule.enabled = false;
+        sphere.enabled = false;
+        capsule.enabled = true;
+        sphere.enabled = true;
+        EngineObject.Destroy(box);
+        Step();
+        var t = sphere.transform;
+        foreach (var x in new[] { 5f, -7f, 30f })
+        {
+            t.position = new Vector3(x, 0, 0);
+            Assert.Equal(x, sphere.bounds.center.X);
+            Assert.Equal(x, capsule.bounds.center.X);
+            Assert.Equal(2, P.OverlapSphere(new Vector3(x, 0, 0), 0.1f, P.AllLayers, QueryTriggerInteraction.Ignore).Length);
+            Assert.Empty(P.OverlapSphere(Vector3.Zero, 0.6f, P.AllLayers, QueryTriggerInteraction.Ignore));
+        }
+    }
+
+    [Fact]
     public void Copies_of_physics_objects_take_part_on_their_own()
     {
         Box(new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), "ground");
