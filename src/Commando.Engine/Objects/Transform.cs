@@ -11,11 +11,15 @@ public class Transform : Component
     private Quaternion localRot = Quaternion.Identity;
     private Vector3 localScl = Vector3.One;
 
-    // World pose, worked out on first read after a change of this transform or any ancestor.
+    // World pose, worked out on read. It is checked, not told: a move bumps only the mover's own count, and a
+    // cached pose stands while its local pose is unchanged and the parent's count is the one it was made from.
+    // So a figure turned every frame costs no walk over its bones; they see the turn when next read.
     private Vector3 worldPos;
     private Quaternion worldRot = Quaternion.Identity;
     private Vector3 worldScl = Vector3.One;
-    private bool worldValid;
+    private int poseVersion;
+    private int parentVersionSeen;
+    private bool localChanged = true;
 
     public Transform? parent
     {
@@ -69,7 +73,10 @@ public class Transform : Component
     /// Counts changes to this transform, and to its ancestors that reached it: changes above it made while
     /// its pose had not been read since the last one count once.
     /// </summary>
-    public int Version { get; private set; }
+    public int Version { get { EnsureWorld(); return poseVersion; } }
+
+    /// <summary><see cref="Version"/> as of the last world read, for a caller that has just read the pose.</summary>
+    internal int VersionAsRead => poseVersion;
 
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
 
@@ -167,9 +174,11 @@ public class Transform : Component
         var worldScale = lossyScale;
         var go = gameObject;
         if (GameRuntime.HasCurrent) GameRuntime.Current.HierarchyVersion++;
+        CountCollidersAbove(-collidersBelow);
         if (parentTransform is not null) parentTransform.children.Remove(this);
         else go.scene?.RemoveRoot(go);
         parentTransform = newParent;
+        CountCollidersAbove(collidersBelow);
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -194,13 +203,16 @@ public class Transform : Component
 
     internal void AdoptFrom(Transform old)
     {
-        worldValid = false;
+        localChanged = true;
+        poseVersion = old.poseVersion + 1;
         if (old.renderList is { } list) list.Retarget(old, this);
         parentTransform = old.parentTransform;
         localPos = old.localPos;
         localRot = old.localRot;
         localScl = old.localScl;
-        physicsUsers = old.physicsUsers;
+        // The old transform's colliders are already counted above it.
+        ownColliders = old.ownColliders;
+        collidersBelow = old.collidersBelow;
         firstCollider = old.firstCollider;
         children.AddRange(old.children);
         foreach (var c in children) { c.parentTransform = this; c.Changed(); }
@@ -214,23 +226,78 @@ public class Transform : Component
     internal void ResetHierarchyForClone()
     {
         parentTransform = null;
-        physicsUsers = 0;
+        ownColliders = 0;
+        collidersBelow = 0;
         firstCollider = null;
         renderSlot = -1;
         renderList = null;
-        worldValid = false;
+        freshGeneration = -1;
+        localChanged = true;
         // MemberwiseClone shares the list; a copy gets its own.
         children = new List<Transform>();
     }
 
-    internal void AddChildRaw(Transform child) { children.Add(child); child.parentTransform = this; child.Changed(); }
+    internal void AddChildRaw(Transform child)
+    {
+        children.Add(child);
+        child.parentTransform = this;
+        child.CountCollidersAbove(child.collidersBelow);
+        child.Changed();
+    }
 
-    // The render list entry of this object's renderer, told when the pose changes.
+    // The render list entry of this object's first renderer (the list checks it against Version when walked).
     internal int renderSlot = -1;
     internal RenderList? renderList;
 
-    // Registered colliders on this object; while any, moves are reported to the physics world.
-    internal int physicsUsers;
+    // Entries worked out while a figure is posed are trusted by the list's next walk without a look at their
+    // transforms, so a move after that must tell them. A transform at the current generation has such an entry
+    // on it or below it; a walk of the list ends the generation, so moves early in the next frame tell nobody.
+    // One count for every thread (rigs posed on helper threads see it too); it only ever grows, so an entry
+    // trusted in a generation that has ended is checked again.
+    private static int entryGeneration;
+    private int freshGeneration = -1;
+
+    internal static int EntryGeneration => Volatile.Read(ref entryGeneration);
+
+    internal static void EndEntryGeneration() => Interlocked.Increment(ref entryGeneration);
+
+    /// <summary>This transform's entry was just worked out and will be trusted until the generation ends.</summary>
+    internal void MarkEntryFresh()
+    {
+        var g = EntryGeneration;
+        for (var t = this; t is not null && t.freshGeneration != g; t = t.parentTransform) t.freshGeneration = g;
+    }
+
+    private void ExpireEntries(int g)
+    {
+        freshGeneration = -1;
+        renderList?.MarkDirty(renderSlot);
+        var kids = children;
+        for (var i = 0; i < kids.Count; i++) if (kids[i].freshGeneration == g) kids[i].ExpireEntries(g);
+    }
+
+    // Registered colliders on this object, and on it and its descendants: a move is reported to the physics
+    // world for every collider it carries along, and the walk skips branches that carry none (a figure's bones).
+    private int ownColliders;
+    private int collidersBelow;
+
+    internal int physicsUsers
+    {
+        get => ownColliders;
+        set
+        {
+            var d = value - ownColliders;
+            ownColliders = value;
+            collidersBelow += d;
+            CountCollidersAbove(d);
+        }
+    }
+
+    private void CountCollidersAbove(int d)
+    {
+        if (d == 0) return;
+        for (var t = parentTransform; t is not null; t = t.parentTransform) t.collidersBelow += d;
+    }
 
     // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
     internal Collider? firstCollider;
@@ -238,42 +305,106 @@ public class Transform : Component
     /// <summary>Re-parentings in the running game; colliders then look again for the body they belong to.</summary>
     internal static int HierarchyVersion => GameRuntime.HasCurrent ? GameRuntime.Current.HierarchyVersion : 0;
 
-    private void EnsureWorld()
+    // Bumped by every move on this thread (a runtime and its objects live on one thread): a pose checked
+    // since the last move anywhere needs no look at its ancestors, so a walk that only reads (the renderer's)
+    // checks each transform once. Each thread counts in a range of its own, so a check made on one thread is
+    // never taken for current on another.
+    [ThreadStatic] private static long moves;
+    private static long threadRanges;
+    private const long NoMark = long.MinValue;
+    private long checkedAt = -1;
+
+    private static long Moves
     {
-        if (worldValid) return;
-        var p = parentTransform;
-        if (p is null)
+        get
         {
-            worldPos = localPos;
-            worldRot = localRot;
-            worldScl = localScl;
+            var m = moves;
+            return m != 0 ? m : moves = Interlocked.Add(ref threadRanges, 1L << 40);
         }
-        else
-        {
-            p.EnsureWorld();
-            worldScl = p.worldScl * localScl;
-            worldRot = Quaternion.Normalize(p.worldRot * localRot);
-            worldPos = p.worldPos + Vector3.Transform(localPos * p.worldScl, p.worldRot);
-        }
-        worldValid = true;
     }
 
     /// <summary>
-    /// Set on a thread that poses rigs beside other threads: collider notices are kept here instead of
-    /// reaching the shared physics lists, and the animation system sends them afterwards, in order.
+    /// For work that moved transforms on other threads and has joined this one: poses checked here before it
+    /// are checked again.
     /// </summary>
-    [ThreadStatic] internal static List<Transform>? heldPhysicsNotices;
+    internal static void MovedElsewhere() => moves = Moves + 1;
+
+    private void EnsureWorld()
+    {
+        var m = Moves;
+        if (checkedAt != m || localChanged) Check(m);
+    }
+
+    private void Check(long m)
+    {
+        var p = parentTransform;
+        if (p is null)
+        {
+            if (localChanged)
+            {
+                worldPos = localPos;
+                worldRot = localRot;
+                worldScl = localScl;
+                localChanged = false;
+            }
+        }
+        else
+        {
+            if (p.checkedAt != m || p.localChanged) p.Check(m);
+            var pv = p.poseVersion;
+            if (pv != parentVersionSeen)
+            {
+                parentVersionSeen = pv;
+                // A local change has counted already; else this is the ancestors' change reaching this pose.
+                if (!localChanged) poseVersion++;
+                Compose(p);
+            }
+            else if (localChanged) Compose(p);
+        }
+        if (m != NoMark) checkedAt = m;
+    }
+
+    private void Compose(Transform p)
+    {
+        worldScl = p.worldScl * localScl;
+        worldRot = Quaternion.Normalize(p.worldRot * localRot);
+        worldPos = p.worldPos + Vector3.Transform(localPos * p.worldScl, p.worldRot);
+        localChanged = false;
+    }
+
+    // Set on a thread that poses rigs beside other threads (see PoseBesideOthers).
+    [ThreadStatic] private static List<Transform>? heldPhysicsNotices;
+    [ThreadStatic] private static long movesBeforeLane;
+
+    /// <summary>
+    /// Called with a list on a thread about to pose rigs beside other threads, and with null when it is done.
+    /// Meanwhile collider notices are kept in the list instead of reaching the shared physics lists (the
+    /// animation system sends them afterwards, in order), and checks leave no mark on the transforms they
+    /// pass, so ancestors the threads share are only read.
+    /// </summary>
+    internal static void PoseBesideOthers(List<Transform>? notices)
+    {
+        heldPhysicsNotices = notices;
+        if (notices is not null) { movesBeforeLane = Moves; moves = NoMark; }
+        else moves = movesBeforeLane + 1;
+    }
 
     private void Changed()
     {
-        Version++;
-        if (physicsUsers != 0) NoticePhysics();
-        // A pose is only ever worked out after its parent's, so below a stale pose every pose is stale
-        // already (and their colliders marked): a figure whose bones move after its root did stops here.
-        if (!worldValid) return;
-        worldValid = false;
-        renderList?.MarkDirty(renderSlot);
-        for (var i = 0; i < children.Count; i++) children[i].Changed();
+        poseVersion++;
+        localChanged = true;
+        if (moves != NoMark) moves = Moves + 1;
+        var g = EntryGeneration;
+        if (freshGeneration == g) ExpireEntries(g);
+        if (collidersBelow != 0) MarkColliders();
+    }
+
+    private void MarkColliders()
+    {
+        if (ownColliders != 0) NoticePhysics();
+        if (collidersBelow == ownColliders) return;
+        var kids = children;
+        for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0) kids[i].MarkColliders();
     }
 
     private void NoticePhysics()

@@ -5,12 +5,13 @@ namespace Commando.Engine;
 /// <summary>
 /// The active renderers in contiguous arrays, each with its world matrix, cull sphere and drawing flags
 /// kept beside it. An entry is worked out again only after its transform (or an ancestor) moved, its
-/// mesh changed or it was added, so a walk over every renderer streams a few arrays instead of chasing
-/// each renderer's object, game object and transform.
+/// mesh changed or it was added, so a walk over every renderer streams a few arrays instead of
+/// recomputing each renderer's pose. Moves are found by comparing each transform's
+/// <see cref="Transform.Version"/> with the one the entry was made from; transforms tell nobody.
 /// </summary>
 public sealed class RenderList
 {
-    private const byte Dirty = 1, Always = 2, Meshed = 4;
+    private const byte Dirty = 1;
 
     private MeshRenderer[] renderers = new MeshRenderer[64];
     private Transform[] transforms = new Transform[64];
@@ -20,13 +21,10 @@ public sealed class RenderList
     private Vector4[] meshSpheres = new Vector4[64];
     private RenderFlags[] looks = new RenderFlags[64];
     private byte[] state = new byte[64];
+    // The transform's version each entry was worked out from, and the generation it was last trusted in.
+    private int[] versions = new int[64];
+    private int[] generations = new int[64];
     private int count;
-    private int[] dirty = new int[64];
-    private int dirtyCount;
-    // Set when the dirty list overflowed (a run that never draws): the next refresh checks every entry.
-    private bool refreshAll;
-    // Renderers that share a transform with another one are redone on every refresh.
-    private int alwaysCount;
 
     // While threads pose rigs: the entries they mark and redo are kept per thread and taken in after.
     private bool concurrent;
@@ -48,20 +46,16 @@ public sealed class RenderList
     public void Refresh()
     {
         Walked = true;
-        if (refreshAll || alwaysCount > 0)
-        {
-            refreshAll = false;
-            for (var i = 0; i < count; i++) if ((state[i] & Dirty) != 0) Compute(i);
-        }
-        else
-        {
-            for (var k = 0; k < dirtyCount; k++)
-            {
-                var i = dirty[k];
-                if (i < count && (state[i] & Dirty) != 0) Compute(i);
-            }
-        }
-        dirtyCount = 0;
+        var ts = transforms;
+        var vs = versions;
+        var gs = generations;
+        var st = state;
+        var g = Transform.EntryGeneration;
+        // A posed figure's entries were worked out this generation and any move since has marked them; the
+        // rest are checked against their transforms.
+        for (var i = 0; i < count; i++)
+            if (st[i] != 0 || (gs[i] != g && ts[i].Version != vs[i])) Compute(i);
+        Transform.EndEntryGeneration();
     }
 
     /// <summary>The renderers, in entry order.</summary>
@@ -86,11 +80,10 @@ public sealed class RenderList
         transforms[i] = t;
         r.listSlot = i;
         state[i] = Dirty;
-        // A transform tells its first renderer's entry when it moves; further renderers on the same object look every refresh.
+        generations[i] = -1;
+        // A posed figure finds its bones' entries through their transforms (the first renderer of each).
         if (t.renderSlot < 0) { t.renderSlot = i; t.renderList = this; }
-        else { state[i] |= Always; alwaysCount++; }
         Restyle(r, false);
-        PushDirty(i);
     }
 
     internal void Remove(MeshRenderer r)
@@ -98,7 +91,6 @@ public sealed class RenderList
         if (!Contains(r)) return;
         var at = r.listSlot;
         var t = transforms[at];
-        if ((state[at] & Always) != 0) alwaysCount--;
         if (t.renderSlot == at && ReferenceEquals(t.renderList, this)) { t.renderSlot = -1; t.renderList = null; }
         r.listSlot = -1;
         var last = --count;
@@ -111,36 +103,35 @@ public sealed class RenderList
             meshSpheres[at] = meshSpheres[last];
             looks[at] = looks[last];
             state[at] = state[last];
+            versions[at] = versions[last];
+            generations[at] = generations[last];
             moved.listSlot = at;
             if (mt.renderSlot == last && ReferenceEquals(mt.renderList, this)) mt.renderSlot = at;
-            // A clean entry moves with its values; a dirty one must be found at its new place.
-            if ((state[at] & Dirty) != 0) PushDirty(at);
         }
         renderers[last] = null!;
         transforms[last] = null!;
         state[last] = 0;
-        // The removed renderer's transform may carry a second renderer that now has to take over the notices.
+        // The removed renderer's transform may carry a second renderer that its figure should find now.
         if (t.renderList is null) Rebind(t);
     }
 
-    internal void MarkDirty(int slot)
-    {
-        if ((state[slot] & Dirty) != 0) return;
-        state[slot] |= Dirty;
-        if (concurrent) held!.Add(slot);
-        else PushDirty(slot);
-    }
+    internal void MarkDirty(int slot) => state[slot] |= Dirty;
 
-    /// <summary>Works out a renderer's entry at once (a figure just posed, while its bones are in cache).</summary>
+    /// <summary>
+    /// Works out a renderer's entry at once (a figure just posed, while its bones are in cache); the next walk
+    /// trusts it unless its transform or an ancestor moves first.
+    /// </summary>
     internal void RefreshNow(int slot)
     {
-        if ((state[slot] & Dirty) == 0) return;
-        if (concurrent)
+        var t = transforms[slot];
+        if (state[slot] != 0 || t.Version != versions[slot])
         {
-            held!.recomputed++;
+            // Threads posing side by side count their own, to be added in after.
+            if (concurrent) held!.recomputed++; else Recomputed++;
             ComputeEntry(slot);
         }
-        else Compute(slot);
+        generations[slot] = Transform.EntryGeneration;
+        t.MarkEntryFresh();
     }
 
     /// <summary>
@@ -148,18 +139,11 @@ public sealed class RenderList
     /// (<see cref="HoldOnThisThread"/>) may mark and redo entries of transforms no other thread touches.
     /// Nothing may be added, removed or restyled meanwhile.
     /// </summary>
-    internal void BeginConcurrent(ReadOnlySpan<HeldEntries> holders)
-    {
-        // An entry is marked at most once in a stretch (it stays marked until redone), so room for every
-        // entry means no thread grows its list mid-pass; it grows only with the list.
-        foreach (var h in holders)
-            if (h.slots.Length < count) h.slots = new int[Math.Max(count, h.slots.Length * 2)];
-        concurrent = true;
-    }
+    internal void BeginConcurrent(ReadOnlySpan<HeldEntries> holders) => concurrent = true;
 
     internal void EndConcurrent() => concurrent = false;
 
-    /// <summary>Where this thread keeps what it marks and redoes during a concurrent stretch (null when done).</summary>
+    /// <summary>Where this thread keeps what it redoes during a concurrent stretch (null when done).</summary>
     internal static void HoldOnThisThread(HeldEntries? entries) => held = entries;
 
     /// <summary>Takes in what a thread kept, after the concurrent stretch, and empties it.</summary>
@@ -167,13 +151,6 @@ public sealed class RenderList
     {
         Recomputed += h.recomputed;
         h.recomputed = 0;
-        for (var k = 0; k < h.count; k++)
-        {
-            var i = h.slots[k];
-            // Most were redone on the spot, right after the pose that marked them.
-            if (i < count && (state[i] & Dirty) != 0) PushDirty(i);
-        }
-        h.count = 0;
     }
 
     /// <summary>A transform that replaced another on its object takes over its entries.</summary>
@@ -182,7 +159,7 @@ public sealed class RenderList
         (now.renderSlot, now.renderList) = (old.renderSlot, old.renderList);
         (old.renderSlot, old.renderList) = (-1, null);
         for (var i = 0; i < count; i++)
-            if (ReferenceEquals(transforms[i], old)) { transforms[i] = now; state[i] &= unchecked((byte)~Dirty); MarkDirty(i); }
+            if (ReferenceEquals(transforms[i], old)) { transforms[i] = now; MarkDirty(i); }
     }
 
     /// <summary>The renderer's mesh or a drawing flag changed.</summary>
@@ -205,7 +182,7 @@ public sealed class RenderList
         if (r.castShadows) f |= RenderFlags.CastsShadow;
         if (r.surface == SurfaceKind.Sky) f |= RenderFlags.Sky;
         looks[i] = f;
-        if (meshChanged) { state[i] &= unchecked((byte)~Dirty); MarkDirty(i); }
+        if (meshChanged) MarkDirty(i);
     }
 
     private void Rebind(Transform t)
@@ -213,9 +190,6 @@ public sealed class RenderList
         for (var i = 0; i < count; i++)
         {
             if (!ReferenceEquals(transforms[i], t)) continue;
-            state[i] &= unchecked((byte)~(Always | Dirty));
-            alwaysCount--;
-            MarkDirty(i);
             t.renderSlot = i;
             t.renderList = this;
             return;
@@ -232,17 +206,8 @@ public sealed class RenderList
         Array.Resize(ref meshSpheres, n);
         Array.Resize(ref looks, n);
         Array.Resize(ref state, n);
-    }
-
-    private void PushDirty(int slot)
-    {
-        if (refreshAll) return;
-        if (dirtyCount == dirty.Length)
-        {
-            if (dirtyCount >= 4 * Math.Max(count, 64)) { refreshAll = true; dirtyCount = 0; return; }
-            Array.Resize(ref dirty, dirtyCount * 2);
-        }
-        dirty[dirtyCount++] = slot;
+        Array.Resize(ref versions, n);
+        Array.Resize(ref generations, n);
     }
 
     private void Compute(int i)
@@ -253,27 +218,20 @@ public sealed class RenderList
 
     private void ComputeEntry(int i)
     {
-        // Only the transform's own notices keep an entry clean; a second renderer on it is redone every time.
-        if ((state[i] & Always) == 0) state[i] &= unchecked((byte)~Dirty);
-        if ((looks[i] & RenderFlags.HasMesh) == 0) return;
-        var model = models[i] = transforms[i].GetWorldMatrix(out var s);
+        state[i] = 0;
+        var t = transforms[i];
+        if ((looks[i] & RenderFlags.HasMesh) == 0) { versions[i] = t.Version; return; }
+        var model = models[i] = t.GetWorldMatrix(out var s);
+        versions[i] = t.VersionAsRead;
         var local = meshSpheres[i];
         var centre = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), model);
         spheres[i] = new Vector4(centre, local.W * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
     }
 
-    /// <summary>Entries one thread marked or redid during a concurrent stretch.</summary>
+    /// <summary>What one thread redid during a concurrent stretch.</summary>
     internal sealed class HeldEntries
     {
-        internal int[] slots = new int[64];
-        internal int count;
         internal long recomputed;
-
-        internal void Add(int slot)
-        {
-            if (count == slots.Length) Array.Resize(ref slots, count * 2);
-            slots[count++] = slot;
-        }
     }
 
     /// <summary>Walks the renderers (not their entries) without allocating.</summary>

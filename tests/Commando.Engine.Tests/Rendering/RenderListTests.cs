@@ -62,6 +62,7 @@ public sealed class RenderListTests : IDisposable
         "root moved", "bone moved", "root then bone moved unread", "reparented", "reparented keeping local pose",
         "deactivated, moved, reactivated", "disabled, moved, enabled", "mesh swapped", "root scaled",
         "entry before it removed", "moved after the pose in the same frame",
+        "bone moved after the pose in the same frame", "reparented under a moved root after the pose",
     ];
 
     [Theory]
@@ -112,6 +113,15 @@ public sealed class RenderListTests : IDisposable
                 // The animator works its bones' entries out while posing; a later move must still show.
                 runtime.Tick(1 / 60.0);
                 Move(s.A.transform, new Vector3(-2f, 0f, 0f));
+                break;
+            case "bone moved after the pose in the same frame":
+                runtime.Tick(1 / 60.0);
+                s.Hips.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+                break;
+            case "reparented under a moved root after the pose":
+                runtime.Tick(1 / 60.0);
+                s.A.transform.SetParent(s.B.transform, false);
+                Move(s.B.transform, new Vector3(0f, 0f, 4f));
                 break;
         }
         AssertDrawnWhereTheyAre();
