@@ -5,13 +5,12 @@ namespace Commando.Engine;
 /// every pose two colliders could share is made valid on the calling thread, so each lane only writes
 /// its own colliders and their own transforms; the grid is then updated on the calling thread, in order.
 /// </summary>
-internal sealed class PoseSync : ILanedPass
+internal sealed class PoseSync : IBatchedPass
 {
     private const int Batch = 64;
 
     private readonly PhysicsWorld world;
     private List<Collider> items = new();
-    private int nextBatch;
 
     public PoseSync(PhysicsWorld world) => this.world = world;
 
@@ -32,9 +31,13 @@ internal sealed class PoseSync : ILanedPass
                 if (t.physicsUsers > 1) _ = t.position;
                 else if (t.parent is { } p) _ = p.position;
             }
+            if (notices.Length < lanes.Lanes)
+            {
+                notices = new List<Transform>[lanes.Lanes];
+                for (var l = 0; l < notices.Length; l++) notices[l] = new List<Transform>();
+            }
             items = dirty;
-            nextBatch = 0;
-            lanes.Run(this);
+            lanes.Run(this, (dirty.Count + Batch - 1) / Batch);
         }
         finally
         {
@@ -44,14 +47,15 @@ internal sealed class PoseSync : ILanedPass
         return true;
     }
 
-    public void RunLane(int lane)
+    public void RunBatch(int lane, int batch)
     {
         var list = items;
-        while (true)
+        var from = batch * Batch;
+        var to = Math.Min(from + Batch, list.Count);
+        // Checks on a lane leave no mark on the ancestors the lanes share; nothing here moves a transform.
+        Transform.PoseBesideOthers(LaneNotices(lane));
+        try
         {
-            var from = Interlocked.Add(ref nextBatch, Batch) - Batch;
-            if (from >= list.Count) return;
-            var to = Math.Min(from + Batch, list.Count);
             for (var i = from; i < to; i++)
             {
                 var c = list[i];
@@ -59,5 +63,10 @@ internal sealed class PoseSync : ILanedPass
                 PhysicsWorld.Pose(c);
             }
         }
+        finally { Transform.PoseBesideOthers(null); }
     }
+
+    private List<Transform>[] notices = [];
+
+    private List<Transform> LaneNotices(int lane) => notices[lane];
 }

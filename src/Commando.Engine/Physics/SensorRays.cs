@@ -8,7 +8,7 @@ namespace Commando.Engine;
 /// each then takes its own. A sensor whose ray, or the world, changed since gets a cast of its own at its
 /// turn instead, so every answer is what a cast at its turn would give.
 /// </summary>
-internal sealed class SensorRays(PhysicsWorld world) : ILanedPass
+internal sealed class SensorRays(PhysicsWorld world) : IBatchedPass
 {
     private const int Batch = 16;
 
@@ -18,7 +18,6 @@ internal sealed class SensorRays(PhysicsWorld world) : ILanedPass
     private int orderCount;
     private int plannedStep = -1;
     private int plannedVersion;
-    private int nextBatch;
     private QueryCounts[] laneCounts = [];
 
     private struct Planned
@@ -117,7 +116,6 @@ internal sealed class SensorRays(PhysicsWorld world) : ILanedPass
         // Planning reads poses only; a sensor that moved something would show here and plan afresh on use.
         world.Sync();
         plannedVersion = world.Version;
-        nextBatch = 0;
         PoseWorkers? lanes = null;
         if (orderCount >= world.ParallelRaysFrom && GameRuntime.Current.Options.PhysicsInParallel) lanes = PoseWorkers.TryTake();
         if (lanes is null)
@@ -132,21 +130,16 @@ internal sealed class SensorRays(PhysicsWorld world) : ILanedPass
                 laneCounts = new QueryCounts[lanes.Lanes];
                 for (var l = 0; l < laneCounts.Length; l++) laneCounts[l] = new QueryCounts();
             }
-            lanes.Run(this);
+            lanes.Run(this, (orderCount + Batch - 1) / Batch);
         }
         finally { lanes.Release(); }
         for (var l = 0; l < laneCounts.Length; l++) world.QueryCounts.Take(laneCounts[l]);
     }
 
-    public void RunLane(int lane)
+    public void RunBatch(int lane, int batch)
     {
-        var counts = laneCounts[lane];
-        while (true)
-        {
-            var from = Interlocked.Add(ref nextBatch, Batch) - Batch;
-            if (from >= orderCount) return;
-            CastRange(from, Math.Min(from + Batch, orderCount), counts);
-        }
+        var from = batch * Batch;
+        CastRange(from, Math.Min(from + Batch, orderCount), laneCounts[lane]);
     }
 
     private void CastRange(int from, int to, QueryCounts counts)
