@@ -26,6 +26,7 @@ public sealed class AnimationSystem : ILanedPass
     private int[] noticeLane = [], noticeStart = [], noticeEnd = [];
     private GameRuntime? passRuntime;
     private float passDt, passUnscaled;
+    private long passMark;
     private int nextBatch, batchCount;
 
     public int AnimatorCount => animators.Count;
@@ -81,6 +82,7 @@ public sealed class AnimationSystem : ILanedPass
         {
             Prepare(workers.Lanes, independent);
             // Threads read the poses above their rigs; where rigs share an ancestor, work it out once, here.
+            passMark = Transform.BeginPosingPass();
             var anchors = partition.Anchors;
             for (var i = 0; i < anchors.Count; i++) _ = anchors[i].position;
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
@@ -91,7 +93,7 @@ public sealed class AnimationSystem : ILanedPass
             finally
             {
                 list.EndConcurrent();
-                Transform.MovedElsewhere();
+                Transform.EndPosingPass(passMark);
             }
         }
         finally
@@ -147,7 +149,7 @@ public sealed class AnimationSystem : ILanedPass
         var helper = lane != 0;
         if (helper) passRuntime!.MakeCurrent();
         var before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        Transform.PoseBesideOthers(l.physics);
+        Transform.PoseBesideOthers(l.physics, passMark);
         RenderList.HoldOnThisThread(l.entries);
         onLane = true;
         try
@@ -172,7 +174,7 @@ public sealed class AnimationSystem : ILanedPass
         {
             onLane = false;
             RenderList.HoldOnThisThread(null);
-            Transform.PoseBesideOthers(null);
+            Transform.PoseBesideOthers(null, 0);
             if (helper) l.allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
