@@ -43,8 +43,12 @@ public sealed class SettingRow
     public static SettingRow Percent(LocalText label, Func<float> get, Action<float> set)
         => Slider(label, 0f, 1f, 0.05f, get, set, v => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + " %");
 
-    public static SettingRow Choice(LocalText label, LocalText[] choices, Func<int> get, Action<int> set)
-        => new(SettingKind.Choice, label) { Choices = choices, GetChoice = get, SetChoice = set };
+    /// <param name="pickable">How many of the choices, from the first, a player can pick (all by default); the rest
+    /// only name a state (a preset's "custom"), and stepping from one goes to the first or the last pickable.</param>
+    public static SettingRow Choice(LocalText label, LocalText[] choices, Func<int> get, Action<int> set, int pickable = -1)
+        => new(SettingKind.Choice, label) { Choices = choices, GetChoice = get, SetChoice = set, Pickable = pickable < 0 ? choices.Length : Math.Min(pickable, choices.Length) };
+
+    public int Pickable { get; private init; }
 
     public static SettingRow Binding(LocalText label, InputAction action) => new(SettingKind.Binding, label) { Action = action };
 
@@ -58,8 +62,11 @@ public sealed class SettingRow
             case SettingKind.Toggle: SetBool!(!GetBool!()); break;
             case SettingKind.Slider: SetFloat!(Math.Clamp(MathF.Round((GetFloat!() + direction * Step) / Step) * Step, Min, Max)); break;
             case SettingKind.Choice:
-                var n = Choices.Length;
-                if (n > 0) SetChoice!(((GetChoice!() + direction) % n + n) % n);
+                var n = Pickable;
+                if (n <= 0) break;
+                var at = GetChoice!();
+                if (at >= n) at = direction > 0 ? -1 : n; // from a shown-only state to the first or last
+                SetChoice!(((at + direction) % n + n) % n);
                 break;
         }
     }

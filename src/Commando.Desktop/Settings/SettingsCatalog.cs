@@ -107,7 +107,7 @@ public static class SettingsCatalog
         return new SettingsSection(Graphics, new("Graphics", "画面"),
         [
             SettingRow.Choice(new("Preset", "画质预设"), presets, () => (int)(g.Matches() ?? (GraphicsPreset)3),
-                i => { if (i <= 2) { g.Apply((GraphicsPreset)i); Save(); } }),
+                i => { if (i <= 2) { g.Apply((GraphicsPreset)i); Save(); } }, pickable: 3),
             SettingRow.Choice(new("Sun shadows", "阳光阴影"), [new("Off", "关"), new("Low", "低"), new("High", "高")], () => (int)g.Shadows,
                 i => { g.Shadows = (ShadowQuality)Math.Clamp(i, 0, 2); Save(); }),
             SettingRow.Slider(new("View distance", "视距"), GraphicsSettings.MinViewDistance, GraphicsSettings.MaxViewDistance, 0.05f, () => g.ViewDistance,

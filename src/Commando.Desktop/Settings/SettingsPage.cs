@@ -187,6 +187,8 @@ public sealed class SettingsPage : IDesktopOverlay
                 for (var s = 0; s < 2; s++)
                     if (l.Slot(r, s).Contains(p)) { Slot = s; Activate(); }
                 break;
+            // A choice's ◀ steps back; the rest of its value steps on.
+            case SettingKind.Choice when View is { } view && view.ChoiceBack(Row, value, l, Chinese()).Contains(p): Row.Nudge(-1); break;
             case SettingKind.Toggle or SettingKind.Choice or SettingKind.Button when value.Contains(p) || Row.Kind == SettingKind.Button: Activate(); break;
         }
     }

@@ -80,8 +80,7 @@ internal sealed class SettingsView(IHostText text)
                 Right(row.Format!(row.GetFloat!()), v.X + v.W - 6 * s, v.CenterY, size, Ink);
                 break;
             case SettingKind.Choice:
-                var c = row.Choices[Math.Clamp(row.GetChoice!(), 0, row.Choices.Length - 1)].In(zh);
-                Right("◀  " + c + "  ▶", v.X + v.W - 6 * s, v.CenterY, l.FontSize(19), Ink);
+                Right(ChoiceText(row, zh), v.X + v.W - 6 * s, v.CenterY, l.FontSize(19), Ink);
                 break;
             case SettingKind.Button:
                 var b = new HostRect(v.X + v.W - 200 * s, v.Y + 3 * s, 200 * s, v.H - 6 * s);
@@ -138,6 +137,19 @@ internal sealed class SettingsView(IHostText text)
         var h = track.H * visible / count;
         var y = track.Y + (track.H - h) * scroll / Math.Max(1, count - visible);
         Rounded(track with { Y = y, H = h }, 1f, Accent);
+    }
+
+    private static string ChoiceText(SettingRow row, bool zh) => BackArrow + row.Choices[Math.Clamp(row.GetChoice!(), 0, row.Choices.Length - 1)].In(zh) + "  ▶";
+
+    private const string BackArrow = "◀  ";
+
+    /// <summary>Where a choice's ◀ is drawn in its value box (with a little room round it), for clicks that step back.</summary>
+    internal HostRect ChoiceBack(SettingRow row, HostRect value, SettingsLayout l, bool zh)
+    {
+        var s = l.Scale;
+        var size = l.FontSize(19);
+        var left = value.X + value.W - 6 * s - text.Measure(ChoiceText(row, zh), size);
+        return new HostRect(left - 10 * s, value.Y, text.Measure(BackArrow, size) + 10 * s, value.H);
     }
 
     private static void DrawClose(HostRect r, float s)

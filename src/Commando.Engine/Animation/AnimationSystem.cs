@@ -6,7 +6,7 @@ namespace Commando.Engine;
 /// shared lists (collider notices, warnings, errors) is sent afterwards in the order one thread would send it,
 /// so the result is the same as posing them one after another.
 /// </summary>
-public sealed class AnimationSystem : ILanedPass
+public sealed class AnimationSystem : IBatchedPass
 {
     // Below this many independent rigs, waking the helper threads costs more than it saves.
     private const int ParallelFrom = 64;
@@ -27,7 +27,6 @@ public sealed class AnimationSystem : ILanedPass
     private GameRuntime? passRuntime;
     private float passDt, passUnscaled;
     private long passMark;
-    private int nextBatch, batchCount;
 
     public int AnimatorCount => animators.Count;
     public int ParticleSystemCount => particles.Count;
@@ -86,10 +85,8 @@ public sealed class AnimationSystem : ILanedPass
             var anchors = partition.Anchors;
             for (var i = 0; i < anchors.Count; i++) _ = anchors[i].position;
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
-            nextBatch = 0;
-            batchCount = (independent + Batch - 1) / Batch;
             list.BeginConcurrent(holders);
-            try { workers.Run(this); }
+            try { workers.Run(this, (independent + Batch - 1) / Batch); }
             finally
             {
                 list.EndConcurrent();
@@ -143,7 +140,7 @@ public sealed class AnimationSystem : ILanedPass
         }
     }
 
-    void ILanedPass.RunLane(int lane)
+    void IBatchedPass.RunBatch(int lane, int batch)
     {
         var l = lanes[lane];
         var helper = lane != 0;
@@ -155,26 +152,22 @@ public sealed class AnimationSystem : ILanedPass
         try
         {
             var independent = partition.Independent;
-            int b;
-            while ((b = Interlocked.Increment(ref nextBatch) - 1) < batchCount)
+            var end = Math.Min(independent.Length, (batch + 1) * Batch);
+            for (var k = batch * Batch; k < end; k++)
             {
-                var end = Math.Min(independent.Length, (b + 1) * Batch);
-                for (var k = b * Batch; k < end; k++)
-                {
-                    var a = animators[independent[k]];
-                    noticeLane[k] = lane;
-                    noticeStart[k] = l.physics.Count;
-                    try { a.Advance(a.FrameDelta(passDt, passUnscaled)); }
-                    catch (Exception e) { errors[k] = e; }
-                    noticeEnd[k] = l.physics.Count;
-                }
+                var a = animators[independent[k]];
+                noticeLane[k] = lane;
+                noticeStart[k] = l.physics.Count;
+                try { a.Advance(a.FrameDelta(passDt, passUnscaled)); }
+                catch (Exception e) { errors[k] = e; }
+                noticeEnd[k] = l.physics.Count;
             }
         }
         finally
         {
             onLane = false;
             RenderList.HoldOnThisThread(null);
-            Transform.PoseBesideOthers(null, 0);
+            Transform.PoseBesideOthers(null);
             if (helper) l.allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }

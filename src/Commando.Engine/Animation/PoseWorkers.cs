@@ -1,26 +1,35 @@
 namespace Commando.Engine;
 
-/// <summary>A pass split into lanes that run at once; lane 0 is the calling thread.</summary>
-internal interface ILanedPass
+/// <summary>A pass cut into batches that any lane may take; lane 0 is the calling thread.</summary>
+internal interface IBatchedPass
 {
-    void RunLane(int lane);
+    void RunBatch(int lane, int batch);
 }
 
 /// <summary>
-/// A few threads that run a pass's lanes beside the calling thread, then wait for the next pass. One set
-/// serves the process: a runtime that finds it taken by another runtime's pass (tests run runtimes on
-/// several threads) does its work on its own thread instead, with the same result.
+/// Threads that take a pass's batches beside the calling thread. The caller waits only for batches that
+/// were taken, never for a helper the system has not woken yet: such a helper finds nothing left and goes
+/// back to sleep. One set serves the process: a runtime that finds it taken by another runtime's pass
+/// (tests run runtimes on several threads) does its work on its own thread instead, with the same result.
 /// </summary>
 internal sealed class PoseWorkers
 {
+    // A ticket holds the pass number, its batch count and the next batch, so one atomic add tells a lane
+    // whether its batch belongs to the pass under way; the caller cannot start another pass until every
+    // batch handed out is done.
+    private const int CountShift = 24, PassShift = 48;
+    private const long IndexMask = (1L << CountShift) - 1;
+
     private static readonly object gate = new();
     private static PoseWorkers? shared;
     private static int taken;
 
     // Kernel events, not the slim kinds: those wait on a monitor, which can allocate when it inflates.
     private readonly AutoResetEvent[] wake;
-    private ILanedPass? pass;
-    private int running;
+    private IBatchedPass? pass;
+    private long ticket;
+    private int finished;
+    private int passNumber;
 
     private PoseWorkers(int helpers)
     {
@@ -29,12 +38,11 @@ internal sealed class PoseWorkers
         {
             wake[i] = new AutoResetEvent(false);
             var lane = i + 1;
-            var t = new Thread(() => Loop(lane)) { IsBackground = true, Name = "Pose lane " + lane };
-            t.Start();
+            new Thread(() => Loop(lane)) { IsBackground = true, Name = "Pose lane " + lane }.Start();
         }
     }
 
-    /// <summary>Lanes of a pass: the calling thread and the helpers.</summary>
+    /// <summary>Lanes a pass may use: the calling thread and the helpers.</summary>
     public int Lanes => wake.Length + 1;
 
     /// <summary>The process's workers when free (release them after the pass), or null: then work on one thread.</summary>
@@ -43,8 +51,7 @@ internal sealed class PoseWorkers
         if (Interlocked.CompareExchange(ref taken, 1, 0) != 0) return null;
         if (shared is null)
         {
-            // Memory bandwidth, not cores, bounds posing: past eight lanes more threads only queue for it.
-            lock (gate) shared ??= new PoseWorkers(Math.Clamp(Environment.ProcessorCount - 1, 0, 7));
+            lock (gate) shared ??= new PoseWorkers(Math.Max(0, Environment.ProcessorCount - 1));
         }
         if (shared.Lanes > 1) return shared;
         Volatile.Write(ref taken, 0);
@@ -53,20 +60,39 @@ internal sealed class PoseWorkers
 
     public void Release() => Volatile.Write(ref taken, 0);
 
-    /// <summary>Runs every lane of <paramref name="work"/> and returns when all are done.</summary>
-    public void Run(ILanedPass work)
+    /// <summary>Runs batches 0 to <paramref name="batches"/> - 1 of <paramref name="work"/> and returns when all are done.</summary>
+    public void Run(IBatchedPass work, int batches)
     {
+        if (batches <= 0) return;
+        if (batches > IndexMask / 2) throw new ArgumentOutOfRangeException(nameof(batches));
         pass = work;
-        Volatile.Write(ref running, wake.Length);
-        for (var i = 0; i < wake.Length; i++) wake[i].Set();
-        try { work.RunLane(0); }
+        finished = 0;
+        passNumber = (passNumber + 1) & 0x7fff;
+        Interlocked.Exchange(ref ticket, ((long)passNumber << PassShift) | ((long)batches << CountShift));
+        // Memory latency, not arithmetic, bounds posing, so every core helps; a small pass wakes fewer.
+        var helpers = Math.Min(wake.Length, batches - 1);
+        for (var i = 0; i < helpers; i++) wake[i].Set();
+        try { Drain(0); }
         finally
         {
-            // The lanes take work in small batches, so the others end about when this one does: spin, never
-            // sleep (a blocking wait also goes through the thread's synchronisation context, which may allocate).
+            // Batches are small, so the lanes end about when this one does: spin, never sleep (a blocking
+            // wait also goes through the thread's synchronisation context, which may allocate).
             var spin = default(SpinWait);
-            while (Volatile.Read(ref running) != 0) spin.SpinOnce(sleep1Threshold: -1);
+            while (Volatile.Read(ref finished) < batches) spin.SpinOnce(sleep1Threshold: -1);
             pass = null;
+        }
+    }
+
+    private void Drain(int lane)
+    {
+        while (true)
+        {
+            var t = Interlocked.Increment(ref ticket) - 1;
+            var batch = (int)(t & IndexMask);
+            if (batch >= (int)((t >> CountShift) & IndexMask)) return;
+            try { pass!.RunBatch(lane, batch); }
+            catch (Exception) { /* a pass reports its own errors; a batch must still count as done */ }
+            finally { Interlocked.Increment(ref finished); }
         }
     }
 
@@ -76,9 +102,7 @@ internal sealed class PoseWorkers
         while (true)
         {
             signal.WaitOne();
-            try { pass?.RunLane(lane); }
-            catch (Exception) { /* a lane reports its own errors; nothing may stop the thread */ }
-            finally { Interlocked.Decrement(ref running); }
+            Drain(lane);
         }
     }
 }

@@ -314,6 +314,8 @@ public class Transform : Component
     // on all its ancestors, so a move whose transform no child has marked since the last bump costs nothing.
     [ThreadStatic] private static long moves;
     private static long threadRanges;
+    // The mark of lanes that leave none.
+    private const long NoMark = long.MinValue;
     private long checkedAt = -1;
     private long childMarkedAt = -1;
 
@@ -348,7 +350,7 @@ public class Transform : Component
         else
         {
             if (p.checkedAt != m || p.localChanged) p.Check(m);
-            if (p.childMarkedAt != m) p.childMarkedAt = m;
+            if (p.childMarkedAt != m && m != NoMark) p.childMarkedAt = m;
             var pv = p.poseVersion;
             if (pv != parentVersionSeen)
             {
@@ -359,7 +361,7 @@ public class Transform : Component
             }
             else if (localChanged) Compose(p);
         }
-        checkedAt = m;
+        if (m != NoMark) checkedAt = m;
     }
 
     private void Compose(Transform p)
@@ -395,24 +397,37 @@ public class Transform : Component
         => moves = Volatile.Read(ref spoiledLanes) == spoiledBeforePass ? mark : mark + 1;
 
     /// <summary>
-    /// Called with a list and the pass's mark on a thread about to pose rigs beside other threads, and with
-    /// null when it is done. Meanwhile collider notices are kept in the list instead of reaching the shared
+    /// Called with a list and the pass's mark on a thread about to pose rigs beside other threads (and with
+    /// null when it is done). Meanwhile collider notices are kept in the list instead of reaching the shared
     /// physics lists (the animation system sends them afterwards, in order), and checks are marked with the
     /// pass's mark, which the frame's thread takes over.
     /// </summary>
-    internal static void PoseBesideOthers(List<Transform>? notices, long mark)
+    internal static void PoseBesideOthers(List<Transform> notices, long mark)
     {
         heldPhysicsNotices = notices;
+        movesBeforeLane = Moves;
+        moves = mark;
+        onLane = true;
+        laneSpoiled = false;
+    }
+
+    /// <summary>
+    /// Called with a list on a thread about to read poses beside other threads that move nothing, and with
+    /// null when it is done (either kind of lane). Collider notices are held as above; checks leave no mark
+    /// at all, so the ancestors the threads share are only read.
+    /// </summary>
+    internal static void PoseBesideOthers(List<Transform>? notices)
+    {
         if (notices is not null)
         {
+            heldPhysicsNotices = notices;
             movesBeforeLane = Moves;
-            moves = mark;
-            onLane = true;
-            laneSpoiled = false;
+            moves = NoMark;
             return;
         }
+        heldPhysicsNotices = null;
         if (laneSpoiled) Interlocked.Increment(ref spoiledLanes);
-        onLane = false;
+        laneSpoiled = onLane = false;
         moves = movesBeforeLane;
     }
 
@@ -420,6 +435,7 @@ public class Transform : Component
     {
         poseVersion++;
         localChanged = true;
+        System.Diagnostics.Debug.Assert(moves != NoMark, "a lane that leaves no marks must not move transforms");
         if (childMarkedAt == moves)
         {
             // On a posing thread the mark is the pass's own: the frame's thread drops it after instead.

@@ -111,7 +111,7 @@ public sealed class CutSceneController : Behaviour
         }
         ShowHint(GameText.Pick(ParachuteHint, ParachuteHintEn));
         yield return new WaitForSeconds(1f);
-        ShowTipPanel();
+        if (!openParachuteClick) ShowTipPanel();
         yield return new WaitForSeconds(15f);
         if (!openParachuteClick) openParachuteButton();
     }
@@ -120,6 +120,8 @@ public sealed class CutSceneController : Behaviour
     {
         openParachuteClick = true;
         openParachuteBtn?.SetActive(false);
+        // The hint to open it has done its work.
+        if (TipText?.text is ParachuteHint or ParachuteHintEn) TipPanel?.SetActive(false);
         boost?.SetActive(true);
         var flyer = GameObject.FindWithTag(Tags.Flyer);
         flyer?.transform.SetParent(null, true);

@@ -22,9 +22,10 @@ public sealed class ActionShortcut : Behaviour
     /// <summary>A small key cap in the control's top-right corner naming the action's key: "[Space]".</summary>
     public static Text AddPrompt(RectTransform control, string action)
     {
-        var cap = UiFactory.Text(control, "KeyPrompt_" + action, "", 18, TextAnchor.UpperRight, new Color(1f, 0.86f, 0.3f, 0.95f), 150f, 24f);
+        // Small and high in the corner, so it stays clear of the control's own label.
+        var cap = UiFactory.Text(control, "KeyPrompt_" + action, "", 16, TextAnchor.UpperRight, new Color(1f, 0.86f, 0.3f, 0.95f), 150f, 22f);
         cap.raycastTarget = false;
-        UiFactory.PlaceTopRight(cap.rectTransform, 8f, 4f);
+        UiFactory.PlaceTopRight(cap.rectTransform, 8f, 2f);
         var live = cap.gameObject.AddComponent<BindingLabel>();
         live.label = cap;
         live.actions = [action];

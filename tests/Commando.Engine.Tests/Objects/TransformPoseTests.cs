@@ -103,7 +103,7 @@ public sealed class TransformPoseTests : IDisposable
             bone.localPosition = new Vector3(0f, 2f, 0f);
             _ = flash.position;
             if (moveAfterRead) bone.localPosition = new Vector3(0f, 3f, 0f);
-            Transform.PoseBesideOthers(null, 0);
+            Transform.PoseBesideOthers(null);
         });
         lane.Start();
         lane.Join();

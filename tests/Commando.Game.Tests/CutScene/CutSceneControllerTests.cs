@@ -90,18 +90,24 @@ public sealed class CutSceneControllerTests
         Assert.False(rig.Controller.TipPanel.activeSelf);
     }
 
-    [Fact]
-    public void A_parachute_opened_before_its_hint_leaves_no_hint_to_open_it()
+    // Opened before the hint is written, between its text and its panel, and while it shows.
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(1.7)]
+    [InlineData(3.0)]
+    public void A_parachute_opened_leaves_no_hint_to_open_it(double openedAfter)
     {
         using var rig = new IntroRig(2);
         rig.Seconds(28.2);
         Assert.True(rig.Controller.TipPanel!.activeSelf); // the jump hint
         rig.Controller.jumpNow();
-        rig.Seconds(0.2);
+        rig.Seconds(openedAfter);
         rig.Controller.openParachuteButton();
-        rig.Seconds(3);
-        Assert.False(rig.Controller.TipPanel.activeSelf);
-        Assert.NotEqual(CutSceneController.ParachuteHint, rig.Controller.TipText!.text);
+        for (var t = 0; t < 30; t++)
+        {
+            rig.Seconds(0.1);
+            Assert.False(rig.Controller.TipPanel.activeSelf && rig.Controller.TipText!.text == CutSceneController.ParachuteHint, $"the hint shows {openedAfter + t * 0.1 + 0.1:0.0} s after the jump");
+        }
     }
 
     [Fact]

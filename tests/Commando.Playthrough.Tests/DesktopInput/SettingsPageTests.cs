@@ -120,6 +120,46 @@ public sealed class SettingsPageTests
         Assert.True(page.IsOpen);
     }
 
+    private sealed class HalfEmText : IHostText
+    {
+        public float Measure(string text, float size) => text.Length * size * 0.5f;
+
+        public void Draw(string text, float x, float y, float size, Raylib_cs.Color color) { }
+    }
+
+    [Fact]
+    public void The_preset_steps_both_ways_by_key_and_by_its_arrows_and_never_sticks_on_custom()
+    {
+        var (s, page) = Open();
+        using var _ = s;
+        page.View = new SettingsView(new HalfEmText());
+        GoTo(s, page, SettingsCatalog.Graphics, "Preset");
+        GraphicsPreset? Stored() => GraphicsSettings.Load(s.Runtime.Prefs).Matches();
+        Assert.Equal(GraphicsPreset.High, Stored());
+        // Past the last preset the keys wrap round the three a player can pick; "custom" is only shown.
+        Tap(s, KeyCode.RightArrow);
+        Assert.Equal(GraphicsPreset.Low, Stored());
+        Tap(s, KeyCode.LeftArrow);
+        Assert.Equal(GraphicsPreset.High, Stored());
+
+        // The mouse: the ◀ steps back, the rest of the value steps on.
+        var l = page.Layout;
+        var value = l.Value(l.Row(page.RowIndex - page.Scroll));
+        var back = page.View.ChoiceBack(page.Row, value, l, page.Chinese());
+        s.Click(new System.Numerics.Vector2(back.CenterX, back.CenterY));
+        Assert.Equal(GraphicsPreset.Medium, Stored());
+        s.Click(new System.Numerics.Vector2(value.X + value.W - 8, value.CenterY));
+        Assert.Equal(GraphicsPreset.High, Stored());
+
+        // One row changed by hand shows "custom"; a step from there lands on a preset again.
+        GoTo(s, page, SettingsCatalog.Graphics, "Sun shadows");
+        Tap(s, KeyCode.LeftArrow);
+        Assert.Null(Stored());
+        GoTo(s, page, SettingsCatalog.Graphics, "Preset");
+        Tap(s, KeyCode.LeftArrow);
+        Assert.Equal(GraphicsPreset.High, Stored());
+    }
+
     [Theory]
     [InlineData(PrefKeys.DesktopFieldOfView, "float", "500", 100f)]
     [InlineData(PrefKeys.DesktopFieldOfView, "float", "NaN", 60f)]

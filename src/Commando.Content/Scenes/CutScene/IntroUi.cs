@@ -47,7 +47,8 @@ public sealed class IntroUi
         var jump = RoundControl(canvas, "JumpButton", "跳伞\nJUMP");                                                // 1
         var chute = RoundControl(canvas, "OpenParachuteButton", "开伞\nOPEN");                                      // 2
 
-        var skip = UiFactory.Button(canvas, "SkipButton", "跳过 SKIP ▶", width: 190f, height: 56f, fontSize: 26,   // 3
+        // Wide enough that the label stays clear of the key cap in its corner.
+        var skip = UiFactory.Button(canvas, "SkipButton", "跳过 SKIP ▶", width: 250f, height: 56f, fontSize: 26,   // 3
             color: new Color(0.12f, 0.14f, 0.13f, 0.85f));
         UiFactory.PlaceTopRight(skip.GetComponent<RectTransform>()!, 120f, 52f);
         skip.gameObject.SetActive(false);
