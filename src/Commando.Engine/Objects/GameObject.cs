@@ -24,7 +24,19 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0–31.</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerValue;
+        set
+        {
+            if (layerValue == value) return;
+            layerValue = value;
+            // Planned sensor rays filtered by layer must not outlive the change.
+            if (GameRuntime.HasCurrent) GameRuntime.Current.Physics.LayersChanged();
+        }
+    }
+
+    private int layerValue;
 
     public bool activeSelf => activeSelfFlag;
 

@@ -25,6 +25,18 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => W.Queries.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
 
+    /// <summary>
+    /// A sensor's ray: the same answer as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+    /// at this moment, but in a fixed step cast together with every registered sensor's planned ray.
+    /// </summary>
+    public static bool RaycastFor(IRaySensor sensor, Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => W.Sensors.Raycast(sensor, origin, direction, maxDistance, layerMask, W.Queries.HitsTriggers(queryTriggerInteraction), out hitInfo);
+
+    /// <summary>Registers a sensor whose rays are planned each fixed step (see <see cref="IRaySensor"/>).</summary>
+    public static void AddSensor(IRaySensor sensor) => W.Sensors.Add(sensor);
+
+    public static void RemoveSensor(IRaySensor sensor) => W.Sensors.Remove(sensor);
+
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => W.Queries.Raycast(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction, out _);
 

@@ -30,7 +30,24 @@ public sealed class PhysicsWorld
     /// <summary>Totals of the queries run so far.</summary>
     public QueryCounts QueryCounts { get; } = new();
 
-    public PhysicsWorld() => Queries = new WorldQueries(this);
+    internal readonly SensorRays Sensors;
+    private readonly PoseSync poseSync;
+
+    public PhysicsWorld()
+    {
+        Queries = new WorldQueries(this);
+        Sensors = new SensorRays(this);
+        poseSync = new PoseSync(this);
+    }
+
+    // Below these counts sharing the work out among threads costs more than it saves (tests lower them).
+    internal int ParallelRaysFrom = 256;
+    internal int ParallelPosesFrom = 4096;
+
+    /// <summary>Changes whenever a query could answer differently: colliders added, removed, moved or reshaped, or layers changed.</summary>
+    internal int Version { get; private set; }
+
+    internal void LayersChanged() => Version++;
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -110,6 +127,7 @@ public sealed class PhysicsWorld
         c.dirty = false;
         c.gridState = 0;
         c.gridSlot = -1;
+        Version++;
         c.transform.physicsUsers++;
         Relink(c.transform);
         Attach(c);
@@ -127,6 +145,7 @@ public sealed class PhysicsWorld
         colliders[i].worldIndex = i;
         colliders.RemoveAt(last);
         Grid.Remove(c);
+        Version++;
         c.world = null;
         Attach(c);
         c.worldIndex = -1;
@@ -267,9 +286,12 @@ public sealed class PhysicsWorld
     internal void Sync()
     {
         if (dirty.Count == 0) return;
+        Version++;
         // A re-parenting marks the moved subtree dirty; those colliders may now belong to another body.
         var reattach = Transform.HierarchyVersion != seenHierarchy;
         seenHierarchy = Transform.HierarchyVersion;
+        // A crowd's moves are posed on several threads first; re-attaching colliders to bodies stays on this one.
+        var posed = !reattach && poseSync.TryRun(dirty);
         for (var i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
@@ -277,13 +299,19 @@ public sealed class PhysicsWorld
             c.dirty = false;
             if (!ReferenceEquals(c.world, this)) continue;
             if (reattach) Attach(c);
-            c.UpdatePose();
-            var b = c.ComputeBounds();
-            c.boundsValid = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
-            c.worldBounds = b;
+            if (!posed) Pose(c);
             Grid.Update(c);
         }
         dirty.Clear();
+    }
+
+    /// <summary>Reads the collider's transform into its world pose and bounds.</summary>
+    internal static void Pose(Collider c)
+    {
+        c.UpdatePose();
+        var b = c.ComputeBounds();
+        c.boundsValid = float.IsFinite(b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z);
+        c.worldBounds = b;
     }
 
     /// <summary>
@@ -292,6 +320,8 @@ public sealed class PhysicsWorld
     internal void ForgetRemoved()
     {
         Queries.Forget();
+        Sensors.Forget();
+        Version++;
         pairScratch.Clear();
         bodyScratch.Clear();
         detachScratch.Clear();

@@ -17,4 +17,15 @@ public sealed class QueryCounts
 
     /// <summary>Overlap and sweep queries.</summary>
     public long Overlaps;
+
+    /// <summary>Adds another set of counts (one lane's) to these and zeroes it.</summary>
+    internal void Take(QueryCounts other)
+    {
+        Rays += other.Rays;
+        Cells += other.Cells;
+        Colliders += other.Colliders;
+        Shapes += other.Shapes;
+        Overlaps += other.Overlaps;
+        other.Rays = other.Cells = other.Colliders = other.Shapes = other.Overlaps = 0;
+    }
 }

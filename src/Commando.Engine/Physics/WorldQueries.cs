@@ -12,7 +12,7 @@ internal sealed class WorldQueries(PhysicsWorld world)
     private readonly List<Collider> scratch = new();
     private readonly List<RaycastHit> hits = new();
 
-    private bool HitsTriggers(QueryTriggerInteraction q)
+    internal bool HitsTriggers(QueryTriggerInteraction q)
         => q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && world.queriesHitTriggers);
 
     private static bool Passes(Collider c, int mask, bool triggers)

@@ -10,7 +10,7 @@ namespace Commando.Game.Enemies;
 /// One terrorist: stands or patrols until alerted, then runs between waypoints or after the player
 /// and shoots from cover spots; takes damage through its hit zones and reports its death.
 /// </summary>
-public sealed class TerroristAI : Behaviour
+public sealed class TerroristAI : Behaviour, IRaySensor
 {
     private const float NearDistance = 7f;
     private const float RandomRadius = 5f;
@@ -322,6 +322,33 @@ public sealed class TerroristAI : Behaviour
 
     // ---- firing, once per physics step ----
 
+    private const float SightRange = 100f;
+
+    int IRaySensor.SensorSlot { get; set; } = -1;
+
+    // A crowd's sight lines are cast together, on several threads; each shooter takes its own at its turn.
+    protected override void OnEnable() => Physics.AddSensor(this);
+
+    protected override void OnDisable() { if (GameRuntime.HasCurrent) Physics.RemoveSensor(this); }
+
+    bool IRaySensor.PlanRay(out Vector3 origin, out Vector3 direction, out float maxDistance, out int layerMask)
+    {
+        maxDistance = SightRange;
+        layerMask = Physics.DefaultRaycastLayers;
+        return Aim(out origin, out direction);
+    }
+
+    /// <summary>The line from the muzzle to the player's chest, when this terrorist is set to fire.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(PlayerTarget), nameof(muzzle))]
+    private bool Aim(out Vector3 from, out Vector3 aim)
+    {
+        from = aim = default;
+        if (!CanFire || CanFreez || isDead || !PlayerTarget || !muzzle) return false;
+        from = muzzle.transform.position;
+        aim = PlayerTarget.position + new Vector3(0f, 0.5f, 0f) - from;
+        return true;
+    }
+
     protected override void FixedUpdate()
     {
         if (!CanFire || CanFreez || isDead)
@@ -329,10 +356,8 @@ public sealed class TerroristAI : Behaviour
             if (muzzle && muzzle.activeSelf) muzzle.SetActive(false);
             return;
         }
-        if (!PlayerTarget || !muzzle) return;
-        var from = muzzle.transform.position;
-        var aim = PlayerTarget.position + new Vector3(0f, 0.5f, 0f) - from;
-        if (!Physics.Raycast(from, aim, out OnHit, 100f, Physics.DefaultRaycastLayers)) return;
+        if (!Aim(out var from, out var aim)) return;
+        if (!Physics.RaycastFor(this, from, aim, out OnHit, SightRange, Physics.DefaultRaycastLayers)) return;
         if (OnHit.collider is null || !OnHit.collider.CompareTag(Tags.Player)) return;
         _fireRateCounter += Time.fixedDeltaTime;
         if (_fireRateCounter < FireRate)
