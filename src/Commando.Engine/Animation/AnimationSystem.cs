@@ -26,6 +26,7 @@ public sealed class AnimationSystem : IBatchedPass
     private int[] noticeLane = [], noticeStart = [], noticeEnd = [];
     private GameRuntime? passRuntime;
     private float passDt, passUnscaled;
+    private long passMark;
 
     public int AnimatorCount => animators.Count;
     public int ParticleSystemCount => particles.Count;
@@ -80,6 +81,7 @@ public sealed class AnimationSystem : IBatchedPass
         {
             Prepare(workers.Lanes, independent);
             // Threads read the poses above their rigs; where rigs share an ancestor, work it out once, here.
+            passMark = Transform.BeginPosingPass();
             var anchors = partition.Anchors;
             for (var i = 0; i < anchors.Count; i++) _ = anchors[i].position;
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
@@ -88,7 +90,7 @@ public sealed class AnimationSystem : IBatchedPass
             finally
             {
                 list.EndConcurrent();
-                Transform.MovedElsewhere();
+                Transform.EndPosingPass(passMark);
             }
         }
         finally
@@ -144,7 +146,7 @@ public sealed class AnimationSystem : IBatchedPass
         var helper = lane != 0;
         if (helper) passRuntime!.MakeCurrent();
         var before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        Transform.PoseBesideOthers(l.physics);
+        Transform.PoseBesideOthers(l.physics, passMark);
         RenderList.HoldOnThisThread(l.entries);
         onLane = true;
         try
