@@ -46,6 +46,9 @@ public sealed class AnimationSystem : IBatchedPass
     /// <summary>A rig was mapped again or an animator took another rig.</summary>
     internal void RigsChanged() => rigVersion++;
 
+    internal int ListVersion => listVersion;
+    internal int RigVersion => rigVersion;
+
     internal void Tick(float dt)
     {
         var runtime = GameRuntime.HasCurrent ? GameRuntime.Current : null;
@@ -71,7 +74,11 @@ public sealed class AnimationSystem : IBatchedPass
     {
         if (animators.Count < ParallelFrom) return false;
         var hierarchy = Transform.HierarchyVersion;
-        if (!partition.IsCurrent(listVersion, rigVersion, hierarchy)) partition.Rebuild(animators, listVersion, rigVersion, hierarchy);
+        if (!partition.IsCurrent(listVersion, rigVersion, hierarchy))
+        {
+            partition.Rebuild(animators);
+            partition.Stamp(listVersion, rigVersion, hierarchy);
+        }
         var independent = partition.Independent.Length;
         if (independent < ParallelFrom) return false;
         var workers = PoseWorkers.TryTake();
