@@ -17,7 +17,11 @@ public sealed class HeadlessDriver(GameRuntime runtime, DesktopApp? app = null) 
     {
         app?.UpdateOverlays(seconds);
         app?.GatePointer();
-        if (app?.GameFrozen == true) return;
+        if (app?.GameFrozen == true)
+        {
+            Runtime.DeliverMessagesOnly();
+            return;
+        }
         Runtime.Tick(seconds);
         // OnGUI is part of a frame even with nothing to draw it on: its buttons still take clicks.
         Runtime.UI.RunImmediateGui(Runtime.Input.ScreenWidth, Runtime.Input.ScreenHeight);

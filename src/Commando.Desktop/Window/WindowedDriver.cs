@@ -133,6 +133,7 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             app.GatePointer();
             if (settings.IsModal) scene.FieldOfViewScale = settings.Settings.FieldOfView / DesktopSettings.DefaultFov;
             if (!app.GameFrozen) Runtime.Tick(dt);
+            else Runtime.DeliverMessagesOnly();
         }
         audio?.Tick();
         lastDelta = (float)dt;

@@ -26,6 +26,7 @@ public sealed class AnimationSystem : IBatchedPass
     private int[] noticeLane = [], noticeStart = [], noticeEnd = [];
     private GameRuntime? passRuntime;
     private float passDt, passUnscaled;
+    private long passMark;
 
     public int AnimatorCount => animators.Count;
     public int ParticleSystemCount => particles.Count;
@@ -44,6 +45,9 @@ public sealed class AnimationSystem : IBatchedPass
 
     /// <summary>A rig was mapped again or an animator took another rig.</summary>
     internal void RigsChanged() => rigVersion++;
+
+    internal int ListVersion => listVersion;
+    internal int RigVersion => rigVersion;
 
     internal void Tick(float dt)
     {
@@ -70,7 +74,11 @@ public sealed class AnimationSystem : IBatchedPass
     {
         if (animators.Count < ParallelFrom) return false;
         var hierarchy = Transform.HierarchyVersion;
-        if (!partition.IsCurrent(listVersion, rigVersion, hierarchy)) partition.Rebuild(animators, listVersion, rigVersion, hierarchy);
+        if (!partition.IsCurrent(listVersion, rigVersion, hierarchy))
+        {
+            partition.Rebuild(animators);
+            partition.Stamp(listVersion, rigVersion, hierarchy);
+        }
         var independent = partition.Independent.Length;
         if (independent < ParallelFrom) return false;
         var workers = PoseWorkers.TryTake();
@@ -80,6 +88,7 @@ public sealed class AnimationSystem : IBatchedPass
         {
             Prepare(workers.Lanes, independent);
             // Threads read the poses above their rigs; where rigs share an ancestor, work it out once, here.
+            passMark = Transform.BeginPosingPass();
             var anchors = partition.Anchors;
             for (var i = 0; i < anchors.Count; i++) _ = anchors[i].position;
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
@@ -88,7 +97,7 @@ public sealed class AnimationSystem : IBatchedPass
             finally
             {
                 list.EndConcurrent();
-                Transform.MovedElsewhere();
+                Transform.EndPosingPass(passMark);
             }
         }
         finally
@@ -144,7 +153,7 @@ public sealed class AnimationSystem : IBatchedPass
         var helper = lane != 0;
         if (helper) passRuntime!.MakeCurrent();
         var before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        Transform.PoseBesideOthers(l.physics);
+        Transform.PoseBesideOthers(l.physics, passMark);
         RenderList.HoldOnThisThread(l.entries);
         onLane = true;
         try

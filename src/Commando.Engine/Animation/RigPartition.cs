@@ -29,7 +29,7 @@ internal sealed class RigPartition
     public bool IsCurrent(int listVersion, int rigVersion, int hierarchyVersion)
         => builtList == listVersion && builtRigs == rigVersion && builtHierarchy == hierarchyVersion;
 
-    public void Rebuild(List<Animator> animators, int listVersion, int rigVersion, int hierarchyVersion)
+    public void Rebuild(List<Animator> animators)
     {
         var n = animators.Count;
         if (rigRoots.Length < n) { rigRoots = new Transform?[n]; alone = new bool[n]; independent = new int[n]; }
@@ -40,7 +40,7 @@ internal sealed class RigPartition
             var r = a.runtimeAnimatorController is null ? null : a.rig;
             var root = r is null || r.IsDestroyed ? null : r.transform;
             rigRoots[i] = root;
-            alone[i] = root is not null && BonesInside(r!, root);
+            alone[i] = root is not null;
             if (root is null) continue;
             // A rig two animators pose belongs to neither.
             owners[root] = owners.ContainsKey(root) ? -1 : i;
@@ -50,16 +50,17 @@ internal sealed class RigPartition
             var root = rigRoots[i];
             if (root is null) continue;
             if (owners[root] < 0) alone[i] = false;
-            for (var p = root.parent; p is not null; p = p.parent)
+            // Nested rigs: posing the outer one moves the inner one's bones.
+            if (Below(root.parent)) alone[i] = false;
+            // A bone mapped outside the rig may lie in another rig.
+            var rig = animators[i].rig!;
+            for (var b = 0; b < rig.count; b++)
             {
-                if (!owners.TryGetValue(p, out var outer)) continue;
-                // Nested rigs: posing the outer one moves the inner one's bones.
+                if (rig.bones[b] is not { } bone || bone.IsChildOf(root)) continue;
                 alone[i] = false;
-                if (outer >= 0) alone[outer] = false;
+                Below(bone);
             }
         }
-        for (var i = 0; i < n; i++)
-            if (rigRoots[i] is { } root && owners[root] < 0) alone[i] = false;
         independentCount = 0;
         above.Clear();
         anchors.Clear();
@@ -76,16 +77,22 @@ internal sealed class RigPartition
         }
         Array.Clear(rigRoots, 0, n);
         builtCount = n;
-        builtList = listVersion;
-        builtRigs = rigVersion;
-        builtHierarchy = hierarchyVersion;
     }
 
-    private static bool BonesInside(PoseRig rig, Transform root)
+    /// <summary>Records the versions the partition was built against (read after the build, which may look rigs up).</summary>
+    public void Stamp(int listVersion, int rigVersion, int hierarchyVersion)
+        => (builtList, builtRigs, builtHierarchy) = (listVersion, rigVersion, hierarchyVersion);
+
+    /// <summary>Takes every rig at or above <paramref name="t"/> out of the independent ones; true if there was one.</summary>
+    private bool Below(Transform? t)
     {
-        var bones = rig.bones;
-        for (var i = 0; i < rig.count; i++)
-            if (bones[i] is { } b && !b.IsChildOf(root)) return false;
-        return true;
+        var any = false;
+        for (; t is not null; t = t.parent)
+        {
+            if (!owners.TryGetValue(t, out var owner)) continue;
+            any = true;
+            if (owner >= 0) alone[owner] = false;
+        }
+        return any;
     }
 }

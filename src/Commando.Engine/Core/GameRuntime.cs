@@ -107,6 +107,16 @@ public sealed class GameRuntime : IDisposable
         probe?.EndFrame();
     }
 
+    /// <summary>
+    /// Hands over the queued messages and runs no frame: a host that holds the game still under its own
+    /// screen still answers it (a video's "shown" while it plays).
+    /// </summary>
+    public void DeliverMessagesOnly()
+    {
+        current = this;
+        DeliverMessages();
+    }
+
     /// <summary>Immediate-mode GUI pass; the backend calls it while drawing.</summary>
     public void RunOnGUI() => Behaviours.RunOnGUI();
 

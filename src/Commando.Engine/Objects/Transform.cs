@@ -309,10 +309,15 @@ public class Transform : Component
     // since the last move anywhere needs no look at its ancestors, so a walk that only reads (the renderer's)
     // checks each transform once. Each thread counts in a range of its own, so a check made on one thread is
     // never taken for current on another.
+    // A check marks the transform, and tells its parent that a child holds a mark: a move then needs to
+    // bump the count only when something below it may hold a current mark. Marks on a transform imply marks
+    // on all its ancestors, so a move whose transform no child has marked since the last bump costs nothing.
     [ThreadStatic] private static long moves;
     private static long threadRanges;
+    // The mark of lanes that leave none.
     private const long NoMark = long.MinValue;
     private long checkedAt = -1;
+    private long childMarkedAt = -1;
 
     private static long Moves
     {
@@ -322,12 +327,6 @@ public class Transform : Component
             return m != 0 ? m : moves = Interlocked.Add(ref threadRanges, 1L << 40);
         }
     }
-
-    /// <summary>
-    /// For work that moved transforms on other threads and has joined this one: poses checked here before it
-    /// are checked again.
-    /// </summary>
-    internal static void MovedElsewhere() => moves = Moves + 1;
 
     private void EnsureWorld()
     {
@@ -351,6 +350,7 @@ public class Transform : Component
         else
         {
             if (p.checkedAt != m || p.localChanged) p.Check(m);
+            if (p.childMarkedAt != m && m != NoMark) p.childMarkedAt = m;
             var pv = p.poseVersion;
             if (pv != parentVersionSeen)
             {
@@ -374,26 +374,74 @@ public class Transform : Component
 
     // Set on a thread that poses rigs beside other threads (see PoseBesideOthers).
     [ThreadStatic] private static List<Transform>? heldPhysicsNotices;
-    [ThreadStatic] private static long movesBeforeLane;
+    [ThreadStatic] private static bool onLane, laneSpoiled;
+    [ThreadStatic] private static long movesBeforeLane, spoiledBeforePass;
+    private static int spoiledLanes;
 
     /// <summary>
-    /// Called with a list on a thread about to pose rigs beside other threads, and with null when it is done.
-    /// Meanwhile collider notices are kept in the list instead of reaching the shared physics lists (the
-    /// animation system sends them afterwards, in order), and checks leave no mark on the transforms they
-    /// pass, so ancestors the threads share are only read.
+    /// On the frame's thread, before rigs are posed on several threads: the mark the posing threads check
+    /// poses with. Shared ancestors are checked after this and before the threads start, so the threads
+    /// only read them.
+    /// </summary>
+    internal static long BeginPosingPass()
+    {
+        spoiledBeforePass = Volatile.Read(ref spoiledLanes);
+        return moves = Moves + 1;
+    }
+
+    /// <summary>
+    /// On the frame's thread once the posing threads have joined: their checks stand, unless one of them
+    /// moved something a check had passed through (then every pose is checked again).
+    /// </summary>
+    internal static void EndPosingPass(long mark)
+        => moves = Volatile.Read(ref spoiledLanes) == spoiledBeforePass ? mark : mark + 1;
+
+    /// <summary>
+    /// Called with a list and the pass's mark on a thread about to pose rigs beside other threads (and with
+    /// null when it is done). Meanwhile collider notices are kept in the list instead of reaching the shared
+    /// physics lists (the animation system sends them afterwards, in order), and checks are marked with the
+    /// pass's mark, which the frame's thread takes over.
+    /// </summary>
+    internal static void PoseBesideOthers(List<Transform> notices, long mark)
+    {
+        heldPhysicsNotices = notices;
+        movesBeforeLane = Moves;
+        moves = mark;
+        onLane = true;
+        laneSpoiled = false;
+    }
+
+    /// <summary>
+    /// Called with a list on a thread about to read poses beside other threads that move nothing, and with
+    /// null when it is done (either kind of lane). Collider notices are held as above; checks leave no mark
+    /// at all, so the ancestors the threads share are only read.
     /// </summary>
     internal static void PoseBesideOthers(List<Transform>? notices)
     {
-        heldPhysicsNotices = notices;
-        if (notices is not null) { movesBeforeLane = Moves; moves = NoMark; }
-        else moves = movesBeforeLane + 1;
+        if (notices is not null)
+        {
+            heldPhysicsNotices = notices;
+            movesBeforeLane = Moves;
+            moves = NoMark;
+            return;
+        }
+        heldPhysicsNotices = null;
+        if (laneSpoiled) Interlocked.Increment(ref spoiledLanes);
+        laneSpoiled = onLane = false;
+        moves = movesBeforeLane;
     }
 
     private void Changed()
     {
         poseVersion++;
         localChanged = true;
-        if (moves != NoMark) moves = Moves + 1;
+        System.Diagnostics.Debug.Assert(moves != NoMark, "a lane that leaves no marks must not move transforms");
+        if (childMarkedAt == moves)
+        {
+            // On a posing thread the mark is the pass's own: the frame's thread drops it after instead.
+            if (onLane) laneSpoiled = true;
+            else moves++;
+        }
         var g = EntryGeneration;
         if (freshGeneration == g) ExpireEntries(g);
         if (collidersBelow != 0) MarkColliders();

@@ -124,11 +124,19 @@ public sealed class RenderList
     internal void RefreshNow(int slot)
     {
         var t = transforms[slot];
-        if (state[slot] != 0 || t.Version != versions[slot])
+        // A posed bone has nearly always moved: read its pose once, for the version and the matrix both.
+        if ((looks[slot] & RenderFlags.HasMesh) == 0)
         {
-            // Threads posing side by side count their own, to be added in after.
-            if (concurrent) held!.recomputed++; else Recomputed++;
-            ComputeEntry(slot);
+            if (state[slot] != 0 || t.Version != versions[slot]) Redone(slot, t.VersionAsRead);
+        }
+        else
+        {
+            var model = t.GetWorldMatrix(out var s);
+            if (state[slot] != 0 || t.VersionAsRead != versions[slot])
+            {
+                Redone(slot, t.VersionAsRead);
+                Place(slot, model, s);
+            }
         }
         generations[slot] = Transform.EntryGeneration;
         t.MarkEntryFresh();
@@ -221,8 +229,22 @@ public sealed class RenderList
         state[i] = 0;
         var t = transforms[i];
         if ((looks[i] & RenderFlags.HasMesh) == 0) { versions[i] = t.Version; return; }
-        var model = models[i] = t.GetWorldMatrix(out var s);
+        var model = t.GetWorldMatrix(out var s);
         versions[i] = t.VersionAsRead;
+        Place(i, model, s);
+    }
+
+    private void Redone(int slot, int version)
+    {
+        // Threads posing side by side count their own, to be added in after.
+        if (concurrent) held!.recomputed++; else Recomputed++;
+        state[slot] = 0;
+        versions[slot] = version;
+    }
+
+    private void Place(int i, in Matrix4x4 model, Vector3 s)
+    {
+        models[i] = model;
         var local = meshSpheres[i];
         var centre = Vector3.Transform(new Vector3(local.X, local.Y, local.Z), model);
         spheres[i] = new Vector4(centre, local.W * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));

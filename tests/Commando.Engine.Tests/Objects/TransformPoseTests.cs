@@ -86,26 +86,29 @@ public sealed class TransformPoseTests : IDisposable
         Assert.Equal(new Vector3(1f, 0f, 1f), leaf.position);
     }
 
-    [Fact]
-    public void A_bone_moved_on_a_posing_thread_moves_what_hangs_below_it_once_the_thread_has_joined()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Poses_checked_on_a_posing_thread_stand_afterwards_unless_something_above_them_moved_after(bool moveAfterRead)
     {
         var bone = new GameObject("bone").transform;
         var flash = new GameObject("flash").transform;
         flash.SetParent(bone, false);
         flash.localPosition = Vector3.UnitZ;
         Assert.Equal(Vector3.UnitZ, flash.position);
-        var notices = new List<Transform>();
+        var mark = Transform.BeginPosingPass();
         var lane = new Thread(() =>
         {
-            Transform.PoseBesideOthers(notices);
+            Transform.PoseBesideOthers(new List<Transform>(), mark);
             bone.localPosition = new Vector3(0f, 2f, 0f);
-            _ = bone.position;
+            _ = flash.position;
+            if (moveAfterRead) bone.localPosition = new Vector3(0f, 3f, 0f);
             Transform.PoseBesideOthers(null);
         });
         lane.Start();
         lane.Join();
-        Transform.MovedElsewhere();
-        Assert.Equal(new Vector3(0f, 2f, 1f), flash.position);
+        Transform.EndPosingPass(mark);
+        Assert.Equal(new Vector3(0f, moveAfterRead ? 3f : 2f, 1f), flash.position);
     }
 
     [Fact]

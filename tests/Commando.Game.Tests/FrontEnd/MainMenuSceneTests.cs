@@ -176,9 +176,7 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(1024, 600, true)]
     public void No_two_controls_or_texts_of_a_page_overlap(int w, int h, bool banner)
     {
-        runtime.Input.ScreenWidth = w;
-        runtime.Input.ScreenHeight = h;
-        runtime.UI.BottomInset = banner ? Commando.Game.Host.BannerStrip.Inset(w, h) : 0;
+        Window(w, h, banner);
         runtime.RunSeconds(3);
         foreach (var page in Menu.Menues)
         {
@@ -223,9 +221,7 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(2560, 1080)]
     public void Above_the_banner_the_menu_keeps_its_whole_reference_layout_and_the_store_cards_sit_between_tabs_and_strip(int w, int h)
     {
-        runtime.Input.ScreenWidth = w;
-        runtime.Input.ScreenHeight = h;
-        runtime.UI.BottomInset = Commando.Game.Host.BannerStrip.Inset(w, h);
+        Window(w, h, banner: true);
         runtime.RunSeconds(2.2);
         Menu.OpenMenu(UIManager.StorePage);
         runtime.RunSeconds(1.5);
@@ -242,6 +238,14 @@ public sealed class MainMenuSceneTests : IDisposable
         }
     }
 
+    /// <summary>A window of that size, with or without the host's banner strip under the canvases.</summary>
+    private void Window(int w, int h, bool banner)
+    {
+        runtime.Input.ScreenWidth = w;
+        runtime.Input.ScreenHeight = h;
+        runtime.UI.BottomInset = banner ? Commando.Game.Host.BannerStrip.Inset(w, h) : 0;
+    }
+
     private static bool Overlap(Rect ra, Rect rb)
         => ra.xMin < rb.xMax - 0.5f && rb.xMin < ra.xMax - 0.5f && ra.yMin < rb.yMax - 0.5f && rb.yMin < ra.yMax - 0.5f;
 
@@ -252,8 +256,7 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(2560, 1080)]
     public void Every_text_fits_its_box_in_latin_and_in_chinese(int w, int h)
     {
-        runtime.Input.ScreenWidth = w;
-        runtime.Input.ScreenHeight = h;
+        Window(w, h, banner: false);
         runtime.RunSeconds(2.2);
         var texts = new List<Text>();
         foreach (var root in SceneManager.GetActiveScene().GetRootGameObjects()) root.CollectInChildren(texts, includeInactive: true);

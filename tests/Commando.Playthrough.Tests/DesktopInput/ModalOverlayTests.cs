@@ -68,6 +68,26 @@ public sealed class ModalOverlayTests
     }
 
     [Fact]
+    public void A_video_the_player_watches_says_it_pays_at_the_end_while_it_plays_and_pays_once_closed()
+    {
+        var (s, host, _) = MenuWithInterstitial();
+        using var _ = s;
+        s.Tap(KeyCode.Escape);
+        var paid = 0;
+        Commando.Game.Host.ADManager._instance!.showVideo(() => paid++, null);
+        s.FrameUntil(() => host.Screen == HostScreen.Video, 3, "the video");
+        var time = s.Runtime.TimeState.unscaledTime;
+        s.Frame(3);
+        // The game holds still under the video, yet hears that it is showing and says so now, not after it.
+        Assert.Equal(time, s.Runtime.TimeState.unscaledTime);
+        Assert.Equal("观看完整视频可获得奖励", host.Toast);
+        Assert.Equal(0, paid);
+        s.FrameUntil(() => host.Screen == HostScreen.None, DesktopHost.VideoSeconds + 1, "the video's end");
+        s.FrameUntil(() => host.Toast == "成功获得奖励", 3, "the reward's toast");
+        Assert.Equal(1, paid);
+    }
+
+    [Fact]
     public void Esc_closes_the_interstitial_and_does_not_go_back_under_it()
     {
         var (s, host, menu) = MenuWithInterstitial();

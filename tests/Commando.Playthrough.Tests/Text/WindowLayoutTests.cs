@@ -36,7 +36,7 @@ public sealed class WindowLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 600)]
-    public void Menu_pages_the_hud_and_the_result_card_lay_out_as_the_window_draws_them(int w, int h)
+    public void Menu_pages_the_hud_the_result_card_and_the_loading_screen_lay_out_as_the_window_draws_them(int w, int h)
     {
         using var window = WindowFonts();
         if (window is null) return;
@@ -54,6 +54,10 @@ public sealed class WindowLayoutTests
         AssertSame(s, window, "HUD");
         Assert.Null(s.Run("call @GameplayController.LevelFailed\nwait 3"));
         AssertSame(s, window, "failed card");
+        Assert.Null(s.Run("load CoinMenu\nwait 3"));
+        AssertSame(s, window, "special ops");
+        Assert.Null(s.Run("load Loading 1\nwait 1"));
+        AssertSame(s, window, "deploying");
     }
 
     private static void AssertSame(GameSession s, TextRenderer window, string page)

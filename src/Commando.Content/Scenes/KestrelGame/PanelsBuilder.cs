@@ -47,6 +47,10 @@ public sealed class PanelsBuilder
         var obj = UiStyle.Modal(canvas, "LevelObjective", 620f, 400f);
         UiStyle.At(obj, "Title", "MISSION 任务", 40, 0f, 140f, 560f, 56f, color: UiStyle.Accent, bold: true);
         var objText = UiStyle.At(obj, "ObjectiveText", LevelObjective.ObjectiveText, 52, 0f, 66f, 560f, 70f, bold: true);
+        // The English heading is three words: it shrinks to stay one line.
+        objText.resizeTextForBestFit = true;
+        objText.resizeTextMinSize = 24;
+        objText.resizeTextMaxSize = 52;
         var objSub = UiStyle.At(obj, "ObjectiveSubtitle", LevelObjective.ObjectiveTextEn, 24, 0f, 20f, 560f, 32f, color: UiStyle.Muted);
         var briefing = UiStyle.At(obj, "Briefing", "", 20, 0f, -18f, 560f, 44f, color: Color.white);
         briefing.resizeTextForBestFit = true;

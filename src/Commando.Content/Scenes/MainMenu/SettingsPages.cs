@@ -40,7 +40,8 @@ internal static class SettingsPages
         MenuStyle.Label(keys.transform, "Title", "CONTROLS", 34, 560, 50, color: MenuStyle.Accent, bold: true).rectTransform.anchoredPosition = new Vector2(0, 185);
         for (var i = 0; i < Controls.Length; i++)
         {
-            var y = 140 - i * 30;
+            // Rows close enough that the last stands clear of the button under them.
+            var y = 140 - i * 28;
             var k = MenuStyle.Label(keys.transform, "Key" + i, Controls[i].Keys, 20, 240, 28, TextAnchor.MiddleRight, MenuStyle.Ink, bold: true);
             k.rectTransform.anchoredPosition = new Vector2(-150, y);
             if (Controls[i].Actions.Length > 0)
