@@ -12,7 +12,7 @@ public sealed class RuntimeOptions
     /// <summary>Null means the silent backend.</summary>
     public Func<TimeState, IAudioBackend>? Audio { get; init; }
 
-    /// <summary>Cast a crowd's sensor rays and pose its moved colliders on several threads (the results are the same); false keeps them on the frame's thread.</summary>
+    /// <summary>Cast a crowd's sensor rays on several threads (the answers are the same); false keeps them on the frame's thread.</summary>
     public bool PhysicsInParallel { get; init; } = true;
 
     public int Seed { get; init; } = 12345;

@@ -16,6 +16,11 @@ internal sealed class CrowdSeparation
     private int[] bucketHead = new int[MinBuckets];
     private int[] next = new int[64];
     private float[] x = new float[64], y = new float[64], z = new float[64], r = new float[64];
+    // What a shove needs, packed with the positions, so a pass touches an agent object only to hand its result back.
+    private Vector3[] velocity = new Vector3[64];
+    private NavGrid[] grids = new NavGrid[64];
+    private int[] areaMasks = new int[64];
+    private bool[] pushed = new bool[64];
     private float cell = 1f;
     private int mask = MinBuckets - 1;
     private readonly int[] around = new int[9];
@@ -41,7 +46,15 @@ internal sealed class CrowdSeparation
     {
         if (!a.Separates) { next[i] = -2; return; }
         next[i] = -1;
-        Load(a, i);
+        var p = a.nextPosition;
+        x[i] = p.X;
+        y[i] = p.Y;
+        z[i] = p.Z;
+        r[i] = a.radius;
+        velocity[i] = a.velocity;
+        grids[i] = a.Grid!;
+        areaMasks[i] = a.areaMask;
+        pushed[i] = false;
     }
 
     /// <summary>Separates the agents packed since <see cref="Begin"/>, in the list's order.</summary>
@@ -74,7 +87,6 @@ internal sealed class CrowdSeparation
         for (var i = 0; i < n; i++)
         {
             if (next[i] == -2) continue;
-            var a = agents[i];
             var count = Around(CellOf(x[i]), CellOf(z[i]));
             for (var k = 0; k < count; k++)
             {
@@ -87,22 +99,38 @@ internal sealed class CrowdSeparation
                     var min = r[i] + r[j];
                     var d2 = ddx * ddx + ddz * ddz;
                     if (d2 >= min * min || MathF.Abs(y[i] - y[j]) > 1.5f) continue;
-                    var o = agents[j];
                     var d = MathF.Sqrt(d2);
                     // Exactly on top of each other: split along an arbitrary but stable axis.
                     var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
                     // The one on the move gives way most, so a standing guard is not shoved off its post.
-                    var wa = a.IsMoving ? 1f : 0.02f;
-                    var wo = o.IsMoving ? 1f : 0.02f;
+                    var wa = Moving(i) ? 1f : 0.02f;
+                    var wo = Moving(j) ? 1f : 0.02f;
                     var push = MathF.Min(min - d, 2f * maxPush);
-                    a.Push(Aside(a, dir) * (push * wa / (wa + wo)));
-                    o.Push(Aside(o, -dir) * (push * wo / (wa + wo)));
-                    Load(a, i);
-                    Load(o, j);
+                    Push(i, Aside(i, dir) * (push * wa / (wa + wo)));
+                    Push(j, Aside(j, -dir) * (push * wo / (wa + wo)));
                 }
             }
         }
         Examined += examined;
+        for (var i = 0; i < n; i++)
+        {
+            if (next[i] == -2 || !pushed[i]) continue;
+            agents[i].SetSeparated(new Vector3(x[i], y[i], z[i]));
+        }
+        // Holds on to no grid of a scene that may be unloaded before the next pass.
+        Array.Clear(grids, 0, n);
+    }
+
+    // As the agent's own test: a velocity that does not change while the crowd separates.
+    private bool Moving(int i) => velocity[i].LengthSquared() > 0.01f;
+
+    private void Push(int i, Vector3 offset)
+    {
+        var p = NavMeshAgent.Push(grids[i], new Vector3(x[i], y[i], z[i]), offset, areaMasks[i]);
+        x[i] = p.X;
+        y[i] = p.Y;
+        z[i] = p.Z;
+        pushed[i] = true;
     }
 
     /// <summary>The distinct buckets of the cell and its eight neighbours (two cells may hash alike).</summary>
@@ -120,15 +148,6 @@ internal sealed class CrowdSeparation
         return count;
     }
 
-    private void Load(NavMeshAgent a, int i)
-    {
-        var p = a.nextPosition;
-        x[i] = p.X;
-        y[i] = p.Y;
-        z[i] = p.Z;
-        r[i] = a.radius;
-    }
-
     private void Prepare(int n)
     {
         if (next.Length < n)
@@ -139,6 +158,10 @@ internal sealed class CrowdSeparation
             y = new float[size];
             z = new float[size];
             r = new float[size];
+            velocity = new Vector3[size];
+            grids = new NavGrid[size];
+            areaMasks = new int[size];
+            pushed = new bool[size];
         }
         // About two buckets an agent keeps chains short however large the crowd.
         var want = Math.Max(MinBuckets, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * n)));
@@ -150,11 +173,11 @@ internal sealed class CrowdSeparation
     /// The way a pushed agent gives: away from the other, and for one on the move also sideways (the side it
     /// already leans to), so two in line slide past instead of pressing head-on for ever.
     /// </summary>
-    private static Vector3 Aside(NavMeshAgent a, Vector3 away)
+    private Vector3 Aside(int i, Vector3 away)
     {
-        if (!a.IsMoving) return away;
+        if (!Moving(i)) return away;
         var side = new Vector3(-away.Z, 0f, away.X);
-        if (Vector3.Dot(a.velocity, side) < 0f) side = -side;
+        if (Vector3.Dot(velocity[i], side) < 0f) side = -side;
         return Vector3.Normalize(away + side);
     }
 }

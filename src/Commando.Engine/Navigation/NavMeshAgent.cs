@@ -45,8 +45,6 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Keeps its distance from other agents (both must have it on).</summary>
     public bool avoidOtherAgents { get; set; } = true;
 
-    internal bool IsMoving => velocity.LengthSquared() > 0.01f;
-
     internal bool Separates => avoidOtherAgents && grid is not null && updatePosition && isActiveAndEnabled;
 
     /// <summary>Stops following the path; the agent brakes to a halt and resumes when cleared.</summary>
@@ -315,7 +313,7 @@ public sealed class NavMeshAgent : Behaviour
             var m = move.Length();
             if (m > left && m > 0f) { move *= left / m; if (!autoBraking || want == Vector3.Zero) v = Vector3.Zero; }
         }
-        if (move != Vector3.Zero) sim = MoveOnGrid(g, sim, move, ref v);
+        if (move != Vector3.Zero) sim = MoveOnGrid(g, sim, move, ref v, areaMask);
         sim.Y = g.SampleHeight(sim);
         velocity = v;
 
@@ -334,16 +332,29 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
     internal void Flush() => Write();
 
-    /// <summary>Shifts the agent sideways (crowd separation), staying on walkable ground.</summary>
+    /// <summary>Shifts the agent along walkable ground (see <see cref="Push(NavGrid, Vector3, Vector3, int)"/>).</summary>
     internal void Push(Vector3 offset)
     {
         if (grid is null) return;
-        var v = Vector3.Zero;
-        sim = MoveOnGrid(grid, sim, offset, ref v);
-        sim.Y = grid.SampleHeight(sim);
+        sim = Push(grid, sim, offset, areaMask);
     }
 
-    private Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v)
+    /// <summary>Where a shove by <paramref name="offset"/> (crowd separation) leaves an agent at <paramref name="at"/>, on walkable ground.</summary>
+    internal static Vector3 Push(NavGrid g, Vector3 at, Vector3 offset, int areaMask)
+    {
+        var v = Vector3.Zero;
+        var p = MoveOnGrid(g, at, offset, ref v, areaMask);
+        p.Y = g.SampleHeight(p);
+        return p;
+    }
+
+    /// <summary>The grid the agent walks on, if it found one.</summary>
+    internal NavGrid? Grid => grid;
+
+    /// <summary>Takes the position crowd separation worked out for it.</summary>
+    internal void SetSeparated(Vector3 position) => sim = position;
+
+    private static Vector3 MoveOnGrid(NavGrid g, Vector3 from, Vector3 move, ref Vector3 v, int areaMask)
     {
         var to = from + move;
         var a = g.CellIndexOf(from);

@@ -31,18 +31,15 @@ public sealed class PhysicsWorld
     public QueryCounts QueryCounts { get; } = new();
 
     internal readonly SensorRays Sensors;
-    private readonly PoseSync poseSync;
 
     public PhysicsWorld()
     {
         Queries = new WorldQueries(this);
         Sensors = new SensorRays(this);
-        poseSync = new PoseSync(this);
     }
 
-    // Below these counts sharing the work out among threads costs more than it saves (tests lower them).
+    // Below this many sensor rays, sharing them out among threads costs more than it saves (tests lower it).
     internal int ParallelRaysFrom = 256;
-    internal int ParallelPosesFrom = 4096;
 
     /// <summary>Changes whenever a query could answer differently: colliders added, removed, moved or reshaped, or layers changed.</summary>
     internal int Version { get; private set; }
@@ -290,8 +287,6 @@ public sealed class PhysicsWorld
         // A re-parenting marks the moved subtree dirty; those colliders may now belong to another body.
         var reattach = Transform.HierarchyVersion != seenHierarchy;
         seenHierarchy = Transform.HierarchyVersion;
-        // A crowd's moves are posed on several threads first; re-attaching colliders to bodies stays on this one.
-        var posed = !reattach && poseSync.TryRun(dirty);
         for (var i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
@@ -299,14 +294,14 @@ public sealed class PhysicsWorld
             c.dirty = false;
             if (!ReferenceEquals(c.world, this)) continue;
             if (reattach) Attach(c);
-            if (!posed) Pose(c);
+            Pose(c);
             Grid.Update(c);
         }
         dirty.Clear();
     }
 
     /// <summary>Reads the collider's transform into its world pose and bounds.</summary>
-    internal static void Pose(Collider c)
+    private static void Pose(Collider c)
     {
         c.UpdatePose();
         var b = c.ComputeBounds();

@@ -4,9 +4,9 @@ using P = Commando.Engine.Physics;
 namespace Commando.Engine.Tests.Physics;
 
 /// <summary>
-/// Sensor rays are cast together ahead of each sensor's turn, on several threads when there are many,
-/// and a crowd's moved colliders are posed on several threads; every sensor must still get what a cast
-/// at its own turn gives, whatever changed in between, and the same on one thread as on several.
+/// Sensor rays are cast together ahead of each sensor's turn, on several threads when there are many;
+/// every sensor must still get what a cast at its own turn gives, whatever changed in between, and the
+/// same on one thread as on several.
 /// </summary>
 public sealed class SensorRayTests
 {
@@ -62,7 +62,6 @@ public sealed class SensorRayTests
     {
         var runtime = new GameRuntime(new RuntimeOptions { PhysicsInParallel = parallel });
         runtime.Physics.ParallelRaysFrom = 8;
-        runtime.Physics.ParallelPosesFrom = 8;
         var rnd = new Random(5);
         var walls = new Collider[40];
         for (var i = 0; i < walls.Length; i++)
