@@ -149,7 +149,8 @@ public sealed class AnimationSystem : IBatchedPass
     {
         var l = lanes[lane];
         var helper = lane != 0;
-        if (helper) passRuntime!.MakeCurrent();
+        // A helper serves whichever runtime's pass it joins; it keeps none of them current afterwards.
+        if (helper) GameRuntime.CurrentOrNull = passRuntime;
         var before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Transform.PoseBesideOthers(l.physics, passMark);
         RenderList.HoldOnThisThread(l.entries);
@@ -173,7 +174,11 @@ public sealed class AnimationSystem : IBatchedPass
             onLane = false;
             RenderList.HoldOnThisThread(null);
             Transform.PoseBesideOthers(null);
-            if (helper) l.allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (helper)
+            {
+                l.allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                GameRuntime.CurrentOrNull = null;
+            }
         }
     }
 

@@ -71,6 +71,9 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Makes this the runtime of the calling thread (a test that built several).</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>The runtime of the calling thread, or none (a helper thread lending itself to a runtime's work).</summary>
+    internal static GameRuntime? CurrentOrNull { get => current; set => current = value; }
+
     public void AddFrameSystem(IFrameSystem system) => frameSystems.Add(system);
 
     public T? GetFrameSystem<T>() where T : class, IFrameSystem
