@@ -21,7 +21,6 @@ public sealed class AnimationSystem : IBatchedPass
     private readonly RigPartition partition = new();
     private int listVersion, rigVersion;
     private Lane[] lanes = [];
-    private RenderList.HeldEntries[] holders = [];
     private Exception?[] errors = [];
     private int[] noticeLane = [], noticeStart = [], noticeEnd = [];
     private GameRuntime? passRuntime;
@@ -92,7 +91,7 @@ public sealed class AnimationSystem : IBatchedPass
             var anchors = partition.Anchors;
             for (var i = 0; i < anchors.Count; i++) _ = anchors[i].position;
             (passRuntime, passDt, passUnscaled) = (runtime, dt, unscaled);
-            list.BeginConcurrent(holders);
+            list.BeginConcurrent();
             try { workers.Run(this, (independent + Batch - 1) / Batch); }
             finally
             {
@@ -134,8 +133,7 @@ public sealed class AnimationSystem : IBatchedPass
         if (lanes.Length != laneCount)
         {
             lanes = new Lane[laneCount];
-            holders = new RenderList.HeldEntries[laneCount];
-            for (var i = 0; i < laneCount; i++) holders[i] = (lanes[i] = new Lane()).entries;
+            for (var i = 0; i < laneCount; i++) lanes[i] = new Lane();
         }
         if (errors.Length < independent)
         {

@@ -147,7 +147,7 @@ public sealed class RenderList
     /// (<see cref="HoldOnThisThread"/>) may mark and redo entries of transforms no other thread touches.
     /// Nothing may be added, removed or restyled meanwhile.
     /// </summary>
-    internal void BeginConcurrent(ReadOnlySpan<HeldEntries> holders) => concurrent = true;
+    internal void BeginConcurrent() => concurrent = true;
 
     internal void EndConcurrent() => concurrent = false;
 
