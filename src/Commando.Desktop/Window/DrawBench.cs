@@ -28,6 +28,8 @@ public static class DrawBench
         if (app.Options.Weather is { } weather && !WeatherOption.Apply(app.Runtime, weather))
             Console.Error.WriteLine($"warning: the scene \"{scene}\" has no weather switcher; drawing it clear");
         for (var i = 0; i < Warmup; i++) window.Step();
+        // The bare draw uploads what the view culled at its first frame: that happens here, not in a timed frame.
+        BareFrame(app, window);
 
         // Full and bare frames alternate, so a change in the machine's load weighs on both alike.
         var full = new double[frames];
@@ -38,13 +40,7 @@ public static class DrawBench
         {
             window.Step();
             full[i] = Timed(window.Redraw, ref fullAlloc);
-            bare[i] = Timed(() =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-                meshes = window.Scene.DrawBare(app.Runtime);
-                Raylib.EndDrawing();
-            }, ref bareAlloc);
+            bare[i] = Timed(() => meshes = BareFrame(app, window), ref bareAlloc);
         }
         var drawn = window.Scene.DrawnLastFrame;
         var culled = window.Scene.CulledLastFrame;
@@ -57,6 +53,15 @@ public static class DrawBench
         Console.Out.WriteLine(Line("draw-bare", bare, bareAlloc, $" meshes={meshes}"));
         Console.Out.WriteLine(Parts(window, frames));
         return 0;
+    }
+
+    private static int BareFrame(DesktopApp app, WindowedDriver window)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        var meshes = window.Scene.DrawBare(app.Runtime);
+        Raylib.EndDrawing();
+        return meshes;
     }
 
     private static double Timed(Action draw, ref long alloc)

@@ -166,7 +166,9 @@ public sealed class WindowedDriver : IGameDriver, IDisposable
             if (scene.Graphics.Compass) compass.Draw(Runtime, w, h);
             ui.DrawImmediate(Runtime, w, h, runGui);
             DrawFocus();
-            foreach (var o in app.Overlays) o.Draw(w, h);
+            // By index: a foreach over the interface boxes an enumerator every frame an overlay shows.
+            var overlays = app.Overlays;
+            for (var i = 0; i < overlays.Count; i++) overlays[i].Draw(w, h);
         }
         // A scripted run plays on without focus, so it shows no pause note.
         if (FocusPaused && !scripted) DrawFocusNote(w, h);
