@@ -82,23 +82,18 @@ internal static class ShaderSource
 
     private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
         in vec2 vertexTexCoord;
-        // Few outputs, packed in fours: the software renderer sets up and interpolates each one for
-        // every triangle. What does not change across a low-poly face (the sun's angle, fog) is
-        // worked out per vertex; shadow, sky light and detail per pixel.
-        out vec4 fragPos; // w: fog
-        out vec4 fragNormal; // w: the sun's diffuse light
+        // Three outputs, packed in fours: the software renderer sets up and interpolates each one
+        // for every triangle and every pixel, which costs more than working the sun's angle and the
+        // fog out per pixel from what they carry anyway.
+        out vec4 fragPos; // w: texture u
+        out vec4 fragNormal; // w: texture v
         out vec4 fragColor;
-        out vec2 fragUv;
         void main()
         {
             vec3 pos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float d = length(pos - viewPos);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragPos = vec4(pos, fog * fog * (1.0 - unlit * 0.5));
-            fragNormal = vec4(n, max(dot(n, -sunDir), 0.0));
+            fragPos = vec4(pos, vertexTexCoord.x);
+            fragNormal = vec4(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord.y);
             fragColor = vertexColor;
-            fragUv = vertexTexCoord;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
         """ + PlaceDepth + """
             gl_Position = p;
@@ -109,7 +104,6 @@ internal static class ShaderSource
         in vec4 fragPos;
         in vec4 fragNormal;
         in vec4 fragColor;
-        in vec2 fragUv;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -271,6 +265,7 @@ internal static class ShaderSource
             vec4 base = colDiffuse * vec4(fragColor.rgb, coded ? 1.0 : fragColor.a);
             vec3 pos = fragPos.xyz;
             vec3 n = normalize(fragNormal.xyz);
+            vec2 fragUv = vec2(fragPos.w, fragNormal.w);
             float shine = 0.0;
             #if RICH
             vec3 toPixel = pos - viewPos;
@@ -287,7 +282,7 @@ internal static class ShaderSource
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
-            float diffuse = fragNormal.w;
+            float diffuse = max(dot(n, -sunDir), 0.0);
             #if SHADOWS
             if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(pos, n);
             #endif
@@ -309,7 +304,8 @@ internal static class ShaderSource
             #endif
             #endif
             vec3 rgb = mix(lit, base.rgb, unlit);
-            rgb = mix(rgb, fogColor, fragPos.w);
+            float fog = clamp((length(pos - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            rgb = mix(rgb, fogColor, fog * fog * (1.0 - unlit * 0.5));
             finalColor = vec4(rgb, base.a);
         }
         """;
