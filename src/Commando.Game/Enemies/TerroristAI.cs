@@ -331,6 +331,21 @@ public sealed class TerroristAI : Behaviour, IRaySensor
 
     protected override void OnDisable() { if (GameRuntime.HasCurrent) Physics.RemoveSensor(this); }
 
+    // A muzzle on this figure is read beside other terrorists' (worked out once for each muzzle it is given).
+    private GameObject? checkedMuzzle;
+    private bool muzzleOnFigure;
+
+    bool IRaySensor.PlansOnHelpers(out Transform? target)
+    {
+        target = PlayerTarget;
+        if (!ReferenceEquals(checkedMuzzle, muzzle))
+        {
+            checkedMuzzle = muzzle;
+            muzzleOnFigure = muzzle && muzzle.transform.IsChildOf(transform);
+        }
+        return muzzleOnFigure || !muzzle;
+    }
+
     bool IRaySensor.PlanRay(out Vector3 origin, out Vector3 direction, out float maxDistance, out int layerMask)
     {
         maxDistance = SightRange;

@@ -15,6 +15,8 @@ public sealed class SensorRayTests
     private sealed class Looker : Behaviour, IRaySensor
     {
         public Transform? target;
+        public Transform? eye;
+        public bool beside;
         public float angle;
         public readonly List<(string? name, float distance)> seen = new();
         public int mismatches;
@@ -24,9 +26,15 @@ public sealed class SensorRayTests
         protected override void OnEnable() => P.AddSensor(this);
         protected override void OnDisable() => P.RemoveSensor(this);
 
+        bool IRaySensor.PlansOnHelpers(out Transform? shared)
+        {
+            shared = target;
+            return beside;
+        }
+
         public bool PlanRay(out Vector3 origin, out Vector3 direction, out float maxDistance, out int layerMask)
         {
-            origin = transform.position;
+            origin = eye!.position;
             direction = target!.position - origin;
             maxDistance = 60f;
             layerMask = P.DefaultRaycastLayers;
@@ -37,7 +45,7 @@ public sealed class SensorRayTests
         {
             // Sensors on the move, each with a body of its own, keep many colliders moving.
             angle += 0.02f;
-            transform.position = new Vector3(MathF.Sin(angle) * 25f, 1f, MathF.Cos(angle) * 25f);
+            transform.localPosition = new Vector3(MathF.Sin(angle) * 25f, 1f, MathF.Cos(angle) * 25f);
         }
 
         protected override void FixedUpdate()
@@ -47,6 +55,16 @@ public sealed class SensorRayTests
             var direct = P.Raycast(o, d, out var check, max, mask);
             if (got != direct || hit.collider != check.collider || hit.distance != check.distance || hit.point != check.point) mismatches++;
             seen.Add((got ? hit.collider!.name : null, hit.distance));
+        }
+    }
+
+    private sealed class Sway : Behaviour
+    {
+        private float t;
+        protected override void Update()
+        {
+            t += 0.05f;
+            transform.SetPositionAndRotation(new Vector3(MathF.Sin(t), 0f, 0f), Rotation.Euler(0f, t * 10f, 0f));
         }
     }
 
@@ -73,15 +91,25 @@ public sealed class SensorRayTests
         }
         var goal = new GameObject("goal");
         goal.AddComponent<SphereCollider>().radius = 0.5f;
+        // Lookers stand in a squad that sways, so the lanes read poses stale above every one of them;
+        // every third one plans on the frame's thread.
+        var squad = new GameObject("squad");
+        squad.AddComponent<Sway>();
         var lookers = new List<Looker>();
         for (var i = 0; i < Sensors; i++)
         {
             if (i == Sensors / 2) new GameObject("meddler").AddComponent<Meddler>().act = meddle(walls);
             var a = i * 0.7f;
             var go = new GameObject("looker" + i);
-            go.transform.position = new Vector3(MathF.Sin(a) * 25f, 1f, MathF.Cos(a) * 25f);
+            go.transform.SetParent(squad.transform, false);
+            go.transform.localPosition = new Vector3(MathF.Sin(a) * 25f, 1f, MathF.Cos(a) * 25f);
             go.AddComponent<CapsuleCollider>().radius = 0.3f;
+            var eye = new GameObject("eye");
+            eye.transform.SetParent(go.transform, false);
+            eye.transform.localPosition = new Vector3(0f, 0.6f, 0.2f);
             var l = go.AddComponent<Looker>();
+            l.eye = eye.transform;
+            l.beside = i % 3 != 0;
             l.target = goal.transform;
             l.angle = a;
             lookers.Add(l);
@@ -118,6 +146,9 @@ public sealed class SensorRayTests
         Assert.Contains(parallel, l => l.seen.Exists(s => s.name == "goal"));
         Assert.Contains(parallel, l => l.seen.Exists(s => s.name?.StartsWith("wall") == true));
         Assert.Equal(serialRuntime.Physics.QueryCounts.Rays, parallelRuntime.Physics.QueryCounts.Rays);
+        // Both took the planned answer equally often, and the lanes did plan.
+        Assert.Equal(serialRuntime.Physics.Sensors.PlannedAnswers, parallelRuntime.Physics.Sensors.PlannedAnswers);
+        Assert.True(parallelRuntime.Physics.Sensors.LanePlans > 0);
         serialRuntime.Dispose();
         parallelRuntime.Dispose();
     }
