@@ -328,6 +328,12 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Whether this pose was checked since the last move on this thread, so reading it writes nothing.</summary>
+    internal bool PoseCurrent => checkedAt == moves && !localChanged;
+
+    /// <summary>The mark this thread checks poses with (for threads that only read poses checked at it).</summary>
+    internal static long CurrentMark => Moves;
+
     private void EnsureWorld()
     {
         var m = Moves;

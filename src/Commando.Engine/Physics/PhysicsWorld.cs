@@ -36,10 +36,16 @@ public sealed class PhysicsWorld
     {
         Queries = new WorldQueries(this);
         Sensors = new SensorRays(this);
+        Poses = new ColliderPoses(this);
     }
 
     // Below this many sensor rays, sharing them out among threads costs more than it saves (tests lower it).
     internal int ParallelRaysFrom = 256;
+
+    // Likewise for moved colliders to pose.
+    internal int ParallelPosesFrom = 2048;
+
+    internal readonly ColliderPoses Poses;
 
     /// <summary>Changes whenever a query could answer differently: colliders added, removed, moved or reshaped, or layers changed.</summary>
     internal int Version { get; private set; }
@@ -287,6 +293,8 @@ public sealed class PhysicsWorld
         // A re-parenting marks the moved subtree dirty; those colliders may now belong to another body.
         var reattach = Transform.HierarchyVersion != seenHierarchy;
         seenHierarchy = Transform.HierarchyVersion;
+        var posed = !reattach && dirty.Count >= ParallelPosesFrom && GameRuntime.HasCurrent && GameRuntime.Current.Options.PhysicsInParallel
+            && Poses.Run(dirty) ? Poses.Posed : null;
         for (var i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
@@ -294,14 +302,14 @@ public sealed class PhysicsWorld
             c.dirty = false;
             if (!ReferenceEquals(c.world, this)) continue;
             if (reattach) Attach(c);
-            Pose(c);
+            if (posed is null || !posed[i]) Pose(c);
             Grid.Update(c);
         }
         dirty.Clear();
     }
 
     /// <summary>Reads the collider's transform into its world pose and bounds.</summary>
-    private static void Pose(Collider c)
+    internal static void Pose(Collider c)
     {
         c.UpdatePose();
         var b = c.ComputeBounds();

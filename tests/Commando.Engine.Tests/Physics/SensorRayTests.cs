@@ -80,6 +80,7 @@ public sealed class SensorRayTests
     {
         var runtime = new GameRuntime(new RuntimeOptions { PhysicsInParallel = parallel });
         runtime.Physics.ParallelRaysFrom = 8;
+        runtime.Physics.ParallelPosesFrom = 8;
         var rnd = new Random(5);
         var walls = new Collider[40];
         for (var i = 0; i < walls.Length; i++)
@@ -149,6 +150,7 @@ public sealed class SensorRayTests
         // Both took the planned answer equally often, and the lanes did plan.
         Assert.Equal(serialRuntime.Physics.Sensors.PlannedAnswers, parallelRuntime.Physics.Sensors.PlannedAnswers);
         Assert.True(parallelRuntime.Physics.Sensors.LanePlans > 0);
+        Assert.True(parallelRuntime.Physics.Poses.Taken > 0, "no moved collider was posed on the lanes");
         serialRuntime.Dispose();
         parallelRuntime.Dispose();
     }
