@@ -99,6 +99,11 @@ internal sealed class PoseWorkers
     private void Loop(int lane)
     {
         var signal = wake[lane - 1];
+        // A thread's first touch of a class's thread-static references allocates their storage: pay for
+        // it here, before any pass, so a lane's first batch in a steady frame allocates nothing.
+        GameRuntime.CurrentOrNull = null;
+        RenderList.HoldOnThisThread(null);
+        Transform.PoseBesideOthers(null);
         while (true)
         {
             signal.WaitOne();
