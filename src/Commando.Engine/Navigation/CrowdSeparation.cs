@@ -15,7 +15,8 @@ internal sealed class CrowdSeparation
 
     private int[] bucketHead = new int[MinBuckets];
     private int[] next = new int[64];
-    private float[] x = new float[64], y = new float[64], z = new float[64], r = new float[64];
+    // Position and radius (in W) of each agent side by side: a pair test reads one slot of the other agent.
+    private Vector4[] at = new Vector4[64];
     // What a shove needs, packed with the positions, so a pass touches an agent object only to hand its result back.
     private Vector3[] velocity = new Vector3[64];
     private NavGrid[] grids = new NavGrid[64];
@@ -47,10 +48,7 @@ internal sealed class CrowdSeparation
         if (!a.Separates) { next[i] = -2; return; }
         next[i] = -1;
         var p = a.nextPosition;
-        x[i] = p.X;
-        y[i] = p.Y;
-        z[i] = p.Z;
-        r[i] = a.radius;
+        at[i] = new Vector4(p, a.radius);
         velocity[i] = a.velocity;
         grids[i] = a.Grid!;
         areaMasks[i] = a.areaMask;
@@ -71,14 +69,14 @@ internal sealed class CrowdSeparation
         packed = 0;
         var maxRadius = 0f;
         for (var i = 0; i < n; i++)
-            if (next[i] != -2 && r[i] > maxRadius) maxRadius = r[i];
+            if (next[i] != -2 && at[i].W > maxRadius) maxRadius = at[i].W;
         // Two agents touch when nearer than their radii together: no pair reaches past the next cell.
         cell = MathF.Max(2f * maxRadius, 0.25f);
         Array.Fill(bucketHead, -1);
         for (var i = 0; i < n; i++)
         {
             if (next[i] == -2) continue;
-            var b = Bucket(CellOf(x[i]), CellOf(z[i]));
+            var b = Bucket(CellOf(at[i].X), CellOf(at[i].Z));
             next[i] = bucketHead[b];
             bucketHead[b] = i;
         }
@@ -87,27 +85,32 @@ internal sealed class CrowdSeparation
         for (var i = 0; i < n; i++)
         {
             if (next[i] == -2) continue;
-            var count = Around(CellOf(x[i]), CellOf(z[i]));
+            // The agent's own values stay in locals; a shove moves it, so they are taken afresh after each one.
+            var pi = at[i];
+            var movingI = Moving(i);
+            var wa = movingI ? 1f : 0.02f;
+            var count = Around(CellOf(pi.X), CellOf(pi.Z));
             for (var k = 0; k < count; k++)
             {
                 for (var j = bucketHead[around[k]]; j >= 0; j = next[j])
                 {
                     if (j <= i) continue;
                     examined++;
-                    var ddx = x[i] - x[j];
-                    var ddz = z[i] - z[j];
-                    var min = r[i] + r[j];
+                    ref readonly var pj = ref at[j];
+                    var ddx = pi.X - pj.X;
+                    var ddz = pi.Z - pj.Z;
+                    var min = pi.W + pj.W;
                     var d2 = ddx * ddx + ddz * ddz;
-                    if (d2 >= min * min || MathF.Abs(y[i] - y[j]) > 1.5f) continue;
+                    if (d2 >= min * min || MathF.Abs(pi.Y - pj.Y) > 1.5f) continue;
                     var d = MathF.Sqrt(d2);
                     // Exactly on top of each other: split along an arbitrary but stable axis.
                     var dir = d > 1e-4f ? new Vector3(ddx / d, 0f, ddz / d) : (i & 1) == 0 ? Vector3.UnitX : Vector3.UnitZ;
                     // The one on the move gives way most, so a standing guard is not shoved off its post.
-                    var wa = Moving(i) ? 1f : 0.02f;
                     var wo = Moving(j) ? 1f : 0.02f;
                     var push = MathF.Min(min - d, 2f * maxPush);
                     Push(i, Aside(i, dir) * (push * wa / (wa + wo)));
                     Push(j, Aside(j, -dir) * (push * wo / (wa + wo)));
+                    pi = at[i];
                 }
             }
         }
@@ -115,7 +118,7 @@ internal sealed class CrowdSeparation
         for (var i = 0; i < n; i++)
         {
             if (next[i] == -2 || !pushed[i]) continue;
-            agents[i].SetSeparated(new Vector3(x[i], y[i], z[i]));
+            agents[i].SetSeparated(new Vector3(at[i].X, at[i].Y, at[i].Z));
         }
         // Holds on to no grid of a scene that may be unloaded before the next pass.
         Array.Clear(grids, 0, n);
@@ -126,10 +129,9 @@ internal sealed class CrowdSeparation
 
     private void Push(int i, Vector3 offset)
     {
-        var p = NavMeshAgent.Push(grids[i], new Vector3(x[i], y[i], z[i]), offset, areaMasks[i]);
-        x[i] = p.X;
-        y[i] = p.Y;
-        z[i] = p.Z;
+        ref var a = ref at[i];
+        var p = NavMeshAgent.Push(grids[i], new Vector3(a.X, a.Y, a.Z), offset, areaMasks[i]);
+        a = new Vector4(p, a.W);
         pushed[i] = true;
     }
 
@@ -154,10 +156,7 @@ internal sealed class CrowdSeparation
         {
             var size = Math.Max(n, next.Length * 2);
             next = new int[size];
-            x = new float[size];
-            y = new float[size];
-            z = new float[size];
-            r = new float[size];
+            at = new Vector4[size];
             velocity = new Vector3[size];
             grids = new NavGrid[size];
             areaMasks = new int[size];
