@@ -25,6 +25,8 @@ internal sealed class CrowdSeparation
     private float cell = 1f;
     private int mask = MinBuckets - 1;
     private readonly int[] around = new int[9];
+    private int[] takenAt = new int[MinBuckets];
+    private int stamp;
 
     /// <summary>Agent pairs looked at so far.</summary>
     public long Examined { get; private set; }
@@ -138,14 +140,16 @@ internal sealed class CrowdSeparation
     /// <summary>The distinct buckets of the cell and its eight neighbours (two cells may hash alike).</summary>
     private int Around(int cx, int cz)
     {
+        // A fresh stamp per call marks the buckets taken, so a repeat is one look-up instead of a scan.
+        if (++stamp == int.MaxValue) { Array.Clear(takenAt); stamp = 1; }
         var count = 0;
         for (var dz = -1; dz <= 1; dz++)
         for (var dx = -1; dx <= 1; dx++)
         {
             var b = Bucket(cx + dx, cz + dz);
-            var seen = false;
-            for (var k = 0; k < count && !seen; k++) seen = around[k] == b;
-            if (!seen) around[count++] = b;
+            if (takenAt[b] == stamp) continue;
+            takenAt[b] = stamp;
+            around[count++] = b;
         }
         return count;
     }
@@ -164,7 +168,12 @@ internal sealed class CrowdSeparation
         }
         // About two buckets an agent keeps chains short however large the crowd.
         var want = Math.Max(MinBuckets, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * n)));
-        if (bucketHead.Length < want) bucketHead = new int[want];
+        if (bucketHead.Length < want)
+        {
+            bucketHead = new int[want];
+            takenAt = new int[want];
+            stamp = 0;
+        }
         mask = bucketHead.Length - 1;
     }
 
