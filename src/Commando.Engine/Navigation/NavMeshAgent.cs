@@ -29,6 +29,9 @@ public sealed class NavMeshAgent : Behaviour
     private bool warnedOffMesh;
     internal bool queued;
     internal int systemIndex = -1;
+    // Set by a step that found the transform where it was last written, on an object without a parent:
+    // nothing but the agent moves it before the frame's flush, so the flush need not read it again.
+    private bool placedAtStep;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -275,6 +278,7 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void Step(float dt)
     {
+        placedAtStep = false;
         SyncFromTransform();
         if (grid is null && !EnsureGrid()) return;
         var g = grid!;
@@ -327,10 +331,17 @@ public sealed class NavMeshAgent : Behaviour
                 if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
             }
         }
+        placedAtStep = transform.parent is null && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
     }
 
     /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
-    internal void Flush() => Write();
+    internal void Flush(bool trustStep)
+    {
+        var placed = placedAtStep && trustStep;
+        placedAtStep = false;
+        if (placed && updatePosition && sim + new Vector3(0f, baseOffset, 0f) == lastIntended) return;
+        Write();
+    }
 
     /// <summary>Shifts the agent along walkable ground (see <see cref="Push(NavGrid, Vector3, Vector3, int)"/>).</summary>
     internal void Push(Vector3 offset)

@@ -48,14 +48,16 @@ public sealed class NavigationSystem
         if (dt <= 0f) return;
         var separate = SeparateAgents && agents.Count >= 2;
         if (separate) separation.Begin(agents.Count);
+        // A fault's log handlers may move anything, so after one every flush looks at its transform again.
+        var faulted = false;
         for (var i = 0; i < agents.Count; i++)
         {
             try { agents[i].Step(dt); }
-            catch (Exception e) { Debug.LogException(e); }
+            catch (Exception e) { faulted = true; Debug.LogException(e); }
             if (separate) separation.Put(i, agents[i]);
         }
         if (separate) separation.Run(agents, dt);
-        for (var i = 0; i < agents.Count; i++) agents[i].Flush();
+        for (var i = 0; i < agents.Count; i++) agents[i].Flush(!faulted);
     }
 
     /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>
