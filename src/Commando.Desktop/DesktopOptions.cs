@@ -54,6 +54,9 @@ public sealed class DesktopOptions
     /// <summary>With --bench-draw: the weather drawn (rain, snow, sandstorm or polarlights); none for a clear sky.</summary>
     public string? Weather { get; set; }
 
+    /// <summary>With --bench-draw: times the draw with this renderer switch off and on, in one run, instead.</summary>
+    public string? Compare { get; set; }
+
     /// <summary>More log lines: the start-up phases with their times.</summary>
     public bool Verbose { get; set; }
 
@@ -96,6 +99,7 @@ public sealed class DesktopOptions
           --write-look DIR      render the fixed views into DIR as new references
           --shoot DIR           save every level's start and every weapon held into DIR
           --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
+          --compare NAME        with --bench-draw: the draw with a renderer switch off and on (parts)
           --verbose             log more: the start-up phases and their times
           --help                this text
         """;
@@ -157,6 +161,11 @@ public sealed class DesktopOptions
                     var w = Value().ToLowerInvariant();
                     if (!WeatherOption.Names.Contains(w)) throw new ArgumentException($"--weather must be one of {string.Join(", ", WeatherOption.Names)}, got \"{args[i]}\"");
                     o.Weather = w;
+                    break;
+                case "--compare":
+                    var c = Value();
+                    if (!DrawBench.Switches.Contains(c)) throw new ArgumentException($"--compare must be one of {string.Join(", ", DrawBench.Switches)}, got \"{c}\"");
+                    o.Compare = c;
                     break;
                 case "--width": o.Width = Bounded(arg, Value(), MinSide, MaxSide); break;
                 case "--height": o.Height = Bounded(arg, Value(), MinSide, MaxSide); break;

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Item> see = new(64);
     private readonly List<Item> solid = new(256);
     private readonly List<Item> held = new(32);
+    private long solidTriangles;
 
     /// <remarks>The shaders and the shadow map are made at the first view drawn, not at start: the menus draw none.</remarks>
     public SceneRenderer(GraphicsSettings? graphics = null)
@@ -46,6 +47,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Particles, tracers and polar lights; off only for the draw bench's part costs.</summary>
     public bool DrawEffects { get; set; } = true;
+
+    /// <summary>Hands the view to the GPU in parts as it is drawn (see <see cref="GlFlush"/>); off only for the draw bench's probe.</summary>
+    public bool HandOverInParts { get; set; } = true;
+
+    /// <summary>How many parts the solid surfaces go over in, split by their triangles.</summary>
+    private const int SolidParts = 4;
 
     public static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -147,7 +154,18 @@ public sealed class SceneRenderer : IDisposable
         var drawn = 0;
         // Near to far, the sky last: hidden pixels fail the depth test before they are shaded.
         solid.Sort();
-        foreach (var it in solid) if (Draw(it, true)) drawn++;
+        var inParts = HandOverInParts && GlFlush.Available;
+        var sent = 0L;
+        var part = 1;
+        foreach (var it in solid)
+        {
+            if (Draw(it, true)) drawn++;
+            if (!inParts) continue;
+            sent += it.Triangles;
+            if (sent * SolidParts < solidTriangles * part) continue;
+            GlFlush.Submit();
+            part++;
+        }
         CullFor(MeshFacing.BothSides, Matrix4x4.Identity);
         // See-through surfaces last, far to near, without writing depth, so what is behind them shows.
         see.Sort();
@@ -167,6 +185,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        // The world shades while the UI is laid out and drawn.
+        if (inParts) GlFlush.Submit();
         meshes.EndFrame();
         DrawnLastFrame = drawn;
     }
@@ -177,6 +197,7 @@ public sealed class SceneRenderer : IDisposable
         see.Clear();
         solid.Clear();
         held.Clear();
+        solidTriangles = 0;
         flash = Vector4.Zero;
         var culled = 0;
         // The list keeps each renderer's matrix, sphere and flags in arrays: only what is drawn touches the renderer.
@@ -206,8 +227,9 @@ public sealed class SceneRenderer : IDisposable
             if (!visible) culled++;
             if (!visible) continue;
             var it = new Item(renderers[i], models[i], center, radius, Vector3.DistanceSquared(center, eye), visible, opaque, false);
-            if (!opaque) see.Add(it with { Distance = -it.Distance });
-            else solid.Add((f & RenderFlags.Sky) != 0 ? it with { Distance = float.MaxValue } : it);
+            if (!opaque) { see.Add(it with { Distance = -it.Distance }); continue; }
+            solid.Add((f & RenderFlags.Sky) != 0 ? it with { Distance = float.MaxValue } : it);
+            solidTriangles += it.Triangles;
         }
         CulledLastFrame = culled;
     }
@@ -306,6 +328,8 @@ public sealed class SceneRenderer : IDisposable
     {
         // A comparable item sorts without the delegate a comparer object would cost each frame.
         public int CompareTo(Item other) => Distance.CompareTo(other.Distance);
+
+        public int Triangles => Renderer.mesh is { } m ? m.triangles.Length / 3 : 0;
     }
 
     /// <summary>

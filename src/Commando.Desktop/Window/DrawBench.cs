@@ -30,6 +30,7 @@ public static class DrawBench
         for (var i = 0; i < Warmup; i++) window.Step();
         // The bare draw uploads what the view culled at its first frame: that happens here, not in a timed frame.
         BareFrame(app, window);
+        if (app.Options.Compare is { } name) return Compare(app, window, name, frames);
 
         // Full and bare frames alternate, so a change in the machine's load weighs on both alike.
         var full = new double[frames];
@@ -52,6 +53,60 @@ public static class DrawBench
         Console.Out.WriteLine(Line("draw-full", full, fullAlloc, $" drawn={drawn} culled={culled} particles={particles} ratio_to_bare={(bm > 0 ? fm / bm : 0):0.##}"));
         Console.Out.WriteLine(Line("draw-bare", bare, bareAlloc, $" meshes={meshes}"));
         Console.Out.WriteLine(Parts(window, frames));
+        return 0;
+    }
+
+    /// <summary>Renderer switches <c>--compare</c> can turn off and on.</summary>
+    public static readonly string[] Switches = ["parts"];
+
+    private static void Switch(SceneRenderer scene, string name, bool on)
+    {
+        switch (name)
+        {
+            case "parts": scene.HandOverInParts = on; break;
+        }
+    }
+
+    /// <summary>
+    /// <c>--compare NAME</c>: the full and the bare draw with a renderer switch off, then on, in blocks
+    /// of frames, in one process, so the machine's load weighs on both alike. Blocks, not single
+    /// frames: what one frame leaves the driver to tidy weighs on the next, so a block's first frames
+    /// are left out.
+    /// </summary>
+    private static int Compare(DesktopApp app, WindowedDriver window, string name, int frames)
+    {
+        const int Block = 20, Settle = 3;
+        var scene = window.Scene;
+        var times = new double[4][];
+        var counts = new int[4];
+        var blocks = Math.Max(2, frames / Block);
+        for (var k = 0; k < 4; k++) times[k] = new double[(blocks + 1) / 2 * (Block - Settle)];
+        long ignored = 0;
+        for (var b = 0; b < blocks; b++)
+        {
+            var on = (b & 1) == 1;
+            Switch(scene, name, on);
+            for (var j = 0; j < Block; j++)
+            {
+                window.Step();
+                var full = Timed(window.Redraw, ref ignored);
+                var bare = Timed(() => BareFrame(app, window), ref ignored);
+                if (j < Settle) continue;
+                var k = on ? 2 : 0;
+                times[k][counts[k]++] = full;
+                times[k + 1][counts[k + 1]++] = bare;
+            }
+        }
+        Switch(scene, name, true);
+        var m = new double[4];
+        for (var k = 0; k < 4; k++)
+        {
+            var sorted = times[k][..counts[k]];
+            Array.Sort(sorted);
+            m[k] = Median(sorted);
+        }
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"case=draw-compare switch={name} frames={counts[0]} off_full_ms={m[0]:0.###} off_bare_ms={m[1]:0.###} off_ratio={(m[1] > 0 ? m[0] / m[1] : 0):0.##} on_full_ms={m[2]:0.###} on_bare_ms={m[3]:0.###} on_ratio={(m[3] > 0 ? m[2] / m[3] : 0):0.##} full_diff_ms={m[2] - m[0]:0.###}"));
         return 0;
     }
 
