@@ -9,10 +9,12 @@ namespace Commando.Desktop;
 internal static class ShaderSource
 {
     /// <summary>The low preset lights per vertex: flat low-poly faces look the same, and pixels cost no more than raylib's own shader.</summary>
-    public static string Vertex(bool rich, bool shadows) => !rich && !shadows ? VertexLit : FullVertex(shadows);
+    public static string Vertex(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any)
+        => !rich && !shadows ? VertexLit : FullVertex(rich, shadows, focus);
 
-    public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
-        => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, focus, flash);
+    /// <param name="far">Nothing drawn is within reach of the fine detail, the shadow map or the muzzle's light: all three are left out.</param>
+    public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true, bool far = false)
+        => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows && !far, focus, flash && !far, far);
 
     /// <summary>What every vertex shader of the view takes: raylib's attributes and matrices, and the frame's light.</summary>
     private const string VertexInputs = """
@@ -80,8 +82,13 @@ internal static class ShaderSource
         }
         """;
 
-    private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
+    private static string FullVertex(bool rich, bool shadows, ShaderFocus focus) => Header(rich, shadows, focus) + VertexInputs + """
         in vec2 vertexTexCoord;
+        #if HELD && SHADOWS
+        // The held weapon is small and near: its shadow is looked up per vertex, not per pixel.
+        out float fragSun;
+        """ + "\n" + ShadowLookup + """
+        #endif
         // Three outputs, packed in fours: the software renderer sets up and interpolates each one
         // for every triangle and every pixel, which costs more than working the sun's angle and the
         // fog out per pixel from what they carry anyway.
@@ -94,43 +101,20 @@ internal static class ShaderSource
             fragPos = vec4(pos, vertexTexCoord.x);
             fragNormal = vec4(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord.y);
             fragColor = vertexColor;
+            #if HELD && SHADOWS
+            fragSun = sunShadow(pos, fragNormal.xyz);
+            #endif
             vec4 p = mvp * vec4(vertexPosition, 1.0);
         """ + PlaceDepth + """
             gl_Position = p;
         }
         """;
 
-    private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash) => Header(rich, shadows, focus, flash) + """
-        in vec4 fragPos;
-        in vec4 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 viewPos;
-        uniform float unlit;
-        uniform float surface;
-        uniform float time;
-        uniform vec4 flashPos;
-        uniform vec3 flashColor;
-        uniform float skyFog;
-        #if SHADOWS
+    /// <summary>The sun's shadow at a point: taps of the shadow map, for the vertex or the fragment shader.</summary>
+    private const string ShadowLookup = """
         uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform vec3 shadowInfo;
-        #endif
-        out vec4 finalColor;
-
-        #if RICH
-        // Value noise from a tiling texture of random values: one filtered fetch instead of four hashes.
-        uniform sampler2D noiseTex;
-        vec2 noise(vec2 p) { return texture(noiseTex, p * 0.00390625).rg; }
-        #endif
-
-        #if SHADOWS
         float sunShadow(vec3 pos, vec3 n)
         {
             // The sun's view is orthographic: no divide by w.
@@ -148,6 +132,37 @@ internal static class ShaderSource
             float edge = smoothstep(0.8, 1.0, max(e.x, e.y));
             return mix(lit * 0.25, 1.0, edge);
         }
+
+        """;
+
+    private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash, bool far) => Header(rich, shadows, focus, flash, far) + """
+        in vec4 fragPos;
+        in vec4 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPos;
+        uniform float unlit;
+        uniform float surface;
+        uniform float time;
+        uniform vec4 flashPos;
+        uniform vec3 flashColor;
+        uniform float skyFog;
+        #if HELD && SHADOWS
+        in float fragSun;
+        #elif SHADOWS
+        """ + "\n" + ShadowLookup + """
+        #endif
+        out vec4 finalColor;
+
+        #if RICH
+        // Value noise from a tiling texture of random values: one filtered fetch instead of four hashes.
+        uniform sampler2D noiseTex;
+        vec2 noise(vec2 p) { return texture(noiseTex, p * 0.00390625).rg; }
         #endif
 
         #if RICH
@@ -279,11 +294,19 @@ internal static class ShaderSource
             #endif
             vec2 fine = noise(fineAt(kind, pos, n, fragUv));
             vec2 broad = noise(broadAt(kind, pos, fragUv));
+            #if FAR
+            // Beyond the fine detail's reach: the constant the compiler folds into what uses it.
+            const float near = 0.0;
+            #else
+            // Its end is DetailReach.FineDetail: draws wholly beyond it take the far variant.
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
+            #endif
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
             float diffuse = max(dot(n, -sunDir), 0.0);
-            #if SHADOWS
+            #if HELD && SHADOWS
+            if (unlit < 0.5) diffuse *= fragSun;
+            #elif SHADOWS
             if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(pos, n);
             #endif
             vec3 lit = base.rgb * (ambient * (0.75 + 0.25 * n.y) + sunColor * diffuse);
@@ -324,10 +347,10 @@ internal static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true) =>
+    private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true, bool far = false) =>
         "#version 330\n#define RICH " + Bit(rich) + "\n#define SHADOWS " + Bit(shadows)
         + "\n#define SKY " + Bit(rich && focus == ShaderFocus.Sky) + "\n#define TERRAIN " + Bit(rich && focus == ShaderFocus.Terrain)
-        + "\n#define FLASH " + Bit(flash) + "\n";
+        + "\n#define HELD " + Bit(rich && focus == ShaderFocus.Held) + "\n#define FLASH " + Bit(flash) + "\n#define FAR " + Bit(rich && far) + "\n";
 
     private static string Bit(bool on) => on ? "1" : "0";
 }
