@@ -32,6 +32,11 @@ public sealed class NavMeshAgent : Behaviour
     // Set by a step that found the transform where it was last written, on an object without a parent:
     // nothing but the agent moves it before the frame's flush, so the flush need not read it again.
     private bool placedAtStep;
+    // A step on a helper lane leaves its turn here; the frame's thread puts it on the transform in agent order.
+    private bool turnHeld;
+    private Quaternion heldTurn;
+    // Another agent on the same object reads the transform this one turns, so neither steps on a lane.
+    internal bool sharesObject;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -276,7 +281,35 @@ public sealed class NavMeshAgent : Behaviour
         if (grid is not null) Snap();
     }
 
-    internal void Step(float dt)
+    /// <summary>
+    /// Whether the step may run on a helper lane: it then reads only this agent, its grid and its own
+    /// transform, whose check writes only to it (the parent is current; else <paramref name="blockedBy"/>
+    /// names it), and no step turns anything above it.
+    /// </summary>
+    internal bool StepsBesideOthers(long mark, out Transform? blockedBy)
+    {
+        blockedBy = null;
+        if (grid is null || sharesObject) return false;
+        var t = transform;
+        if (!t.ChecksAloneAt(mark)) { blockedBy = t.parent; return false; }
+        // An agent above would turn what this step reads.
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            var list = p.gameObject.ComponentList;
+            for (var i = 0; i < list.Count; i++) if (list[i] is NavMeshAgent) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Puts a turn held by a step on a lane on the transform.</summary>
+    internal void ApplyHeldTurn()
+    {
+        if (!turnHeld) return;
+        turnHeld = false;
+        transform.rotation = heldTurn;
+    }
+
+    internal void Step(float dt, bool holdTurn = false)
     {
         placedAtStep = false;
         SyncFromTransform();
@@ -328,7 +361,12 @@ public sealed class NavMeshAgent : Behaviour
             {
                 var goal = Rotation.LookRotation(look);
                 var current = transform.rotation;
-                if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
+                if (Rotation.Angle(current, goal) > 0.01f)
+                {
+                    var turned = Rotation.RotateTowards(current, goal, angularSpeed * dt);
+                    if (holdTurn) { heldTurn = turned; turnHeld = true; }
+                    else transform.rotation = turned;
+                }
             }
         }
         placedAtStep = transform.parent is null && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
