@@ -140,6 +140,7 @@ public class Transform : Component
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+        if (collidersBelow != 0) parentTransform.ForgetCarried();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -229,6 +230,9 @@ public class Transform : Component
         ownColliders = 0;
         collidersBelow = 0;
         firstCollider = null;
+        // MemberwiseClone shares the array too.
+        carried = null;
+        carriedCount = -1;
         renderSlot = -1;
         renderList = null;
         freshGeneration = -1;
@@ -289,6 +293,7 @@ public class Transform : Component
             var d = value - ownColliders;
             ownColliders = value;
             collidersBelow += d;
+            carriedCount = -1;
             CountCollidersAbove(d);
         }
     }
@@ -296,7 +301,40 @@ public class Transform : Component
     private void CountCollidersAbove(int d)
     {
         if (d == 0) return;
-        for (var t = parentTransform; t is not null; t = t.parentTransform) t.collidersBelow += d;
+        for (var t = parentTransform; t is not null; t = t.parentTransform) { t.collidersBelow += d; t.carriedCount = -1; }
+    }
+
+    // The colliders carried (this object's and its descendants', in the order a walk of the tree meets them),
+    // gathered once for a small tree so a moved figure marks them without visiting its bones and children.
+    // Any change to what a tree carries or to the order of a carrying child drops the lists above it.
+    private const int MaxCarried = 16;
+    private Collider[]? carried;
+    private int carriedCount = -1;
+
+    private void ForgetCarried()
+    {
+        for (var t = this; t is not null; t = t.parentTransform) t.carriedCount = -1;
+    }
+
+    private void GatherCarried()
+    {
+        carried ??= new Collider[collidersBelow];
+        var n = 0;
+        Gather(this, ref carried, ref n);
+        carriedCount = n;
+    }
+
+    private static void Gather(Transform t, ref Collider[] into, ref int n)
+    {
+        if (t.ownColliders != 0)
+            for (var c = t.firstCollider; c is not null; c = c.nextOnTransform)
+            {
+                if (n == into.Length) Array.Resize(ref into, Math.Max(4, n * 2));
+                into[n++] = c;
+            }
+        if (t.collidersBelow == t.ownColliders) return;
+        var kids = t.children;
+        for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0) Gather(kids[i], ref into, ref n);
     }
 
     // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
@@ -455,6 +493,14 @@ public class Transform : Component
 
     private void MarkColliders()
     {
+        // Lanes hold their notices per transform (and must not gather: the lists are the frame thread's).
+        if (collidersBelow != ownColliders && collidersBelow <= MaxCarried && heldPhysicsNotices is null)
+        {
+            if (carriedCount < 0) GatherCarried();
+            var list = carried!;
+            for (var i = 0; i < carriedCount; i++) list[i].world?.MarkDirty(list[i]);
+            return;
+        }
         if (ownColliders != 0) NoticePhysics();
         if (collidersBelow == ownColliders) return;
         var kids = children;
