@@ -55,4 +55,40 @@ public sealed class OffScreenIndicatorTests : IDisposable
             for (var j = i + 1; j < drawnRects.Count; j++)
                 Assert.False(drawnRects[i].Overlaps(drawnRects[j]), $"{drawnRects[i]} and {drawnRects[j]} overlap");
     }
+
+    [Fact]
+    public void Arrows_of_a_crowd_go_when_it_comes_into_view_and_come_back_as_they_were_when_it_leaves()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var canvas = UiFactory.Canvas("Canvas");
+        var osi = UiFactory.Container(canvas.transform, "Indicators").gameObject.AddComponent<OffScreenIndicator>();
+        var targets = new List<Transform>();
+        for (var i = 0; i < 100; i++)
+        {
+            var go = new GameObject("Target");
+            targets.Add(go.transform);
+            osi.AddIndicator(go.transform, 0);
+        }
+        void Place(bool inView)
+        {
+            for (var i = 0; i < targets.Count; i++)
+                targets[i].position = inView ? At(-10f + i * 0.2f, 30f) : At(100f + i * 1.6f, 20f + i, i % 7 * 3f);
+        }
+        List<Rect> Shown() => osi.GetComponentsInChildren<Image>().Select(i => i.rectTransform.GetScreenRect()).ToList();
+        int Texts() => osi.GetComponentsInChildren<Text>().Length;
+
+        Place(inView: false);
+        runtime.RunFrames(2);
+        var before = Shown();
+        var texts = Texts();
+        Assert.InRange(before.Count, 4, 4 * 5);
+        Place(inView: true);
+        runtime.RunFrames(1);
+        Assert.Empty(Shown());
+        Assert.Equal(0, Texts());
+        Place(inView: false);
+        runtime.RunFrames(1);
+        Assert.Equal(before, Shown());
+        Assert.Equal(texts, Texts());
+    }
 }
