@@ -11,12 +11,14 @@ internal sealed class AgentSteps : IBatchedPass
 
     private List<NavMeshAgent> agents = new();
     private bool[] done = new bool[256];
+    private bool[] turned = new bool[256];
     private Exception?[] faults = new Exception?[256];
     private List<Transform>[] notices = [];
     private List<Transform>[] blocked = [];
     // Parents whose pose kept their agents off the lanes: the frame's thread readies them before the next run.
     private readonly List<Transform> toReady = new(MaxReady);
     private const int MaxReady = 32;
+    private CrowdSeparation? separation;
     private float dt;
     private long mark;
     private GameRuntime? runtime;
@@ -25,11 +27,17 @@ internal sealed class AgentSteps : IBatchedPass
     /// <summary>Whether the agent at each place was stepped by <see cref="Run"/>.</summary>
     public bool[] Done => done;
 
+    /// <summary>Whether the agent at each place holds a turn from its step (so the frame's thread need not look at the others).</summary>
+    public bool[] Turned => turned;
+
     /// <summary>Steps run on the lanes so far (for tests).</summary>
     public long Taken => Interlocked.Read(ref taken);
 
-    /// <summary>Steps what it can of <paramref name="crowd"/>; false when no helper threads were free.</summary>
-    public bool Run(List<NavMeshAgent> crowd, float stepDt)
+    /// <summary>
+    /// Steps what it can of <paramref name="crowd"/> (and packs those agents for <paramref name="separate"/>,
+    /// when given); false when no helper threads were free.
+    /// </summary>
+    public bool Run(List<NavMeshAgent> crowd, float stepDt, CrowdSeparation? separate)
     {
         var lanes = PoseWorkers.TryTake();
         if (lanes is null) return false;
@@ -38,6 +46,7 @@ internal sealed class AgentSteps : IBatchedPass
             if (done.Length < crowd.Count)
             {
                 done = new bool[Math.Max(crowd.Count, done.Length * 2)];
+                turned = new bool[done.Length];
                 faults = new Exception?[done.Length];
             }
             if (notices.Length < lanes.Lanes)
@@ -47,7 +56,7 @@ internal sealed class AgentSteps : IBatchedPass
                 for (var l = 0; l < notices.Length; l++) (notices[l], blocked[l]) = (new List<Transform>(4), new List<Transform>(MaxReady));
             }
             for (var i = 0; i < toReady.Count; i++) if (!toReady[i].IsDestroyed) toReady[i].ReadyForChildChecks();
-            (agents, dt, mark, runtime) = (crowd, stepDt, Transform.CurrentMark, GameRuntime.Current);
+            (agents, dt, mark, runtime, separation) = (crowd, stepDt, Transform.CurrentMark, GameRuntime.Current, separate);
             lanes.Run(this, (crowd.Count + Batch - 1) / Batch);
             TakeBlocked(lanes.Lanes);
         }
@@ -55,6 +64,7 @@ internal sealed class AgentSteps : IBatchedPass
         {
             lanes.Release();
             runtime = null;
+            separation = null;
         }
         return true;
     }
@@ -104,6 +114,9 @@ internal sealed class AgentSteps : IBatchedPass
                 n++;
                 try { a.Step(dt, holdTurn: true); }
                 catch (Exception e) { faults[i] = e; }
+                turned[i] = a.HoldsTurn;
+                // Its slot only, and nothing a later step changes: as packing it right after its step would.
+                separation?.Put(i, a);
             }
             Interlocked.Add(ref taken, n);
         }

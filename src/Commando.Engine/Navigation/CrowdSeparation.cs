@@ -94,9 +94,9 @@ internal sealed class CrowdSeparation
             var count = Around(CellOf(pi.X), CellOf(pi.Z));
             for (var k = 0; k < count; k++)
             {
-                for (var j = bucketHead[around[k]]; j >= 0; j = next[j])
+                // A bucket lists its agents from the last packed down, so the pairs not yet looked at come first.
+                for (var j = bucketHead[around[k]]; j > i; j = next[j])
                 {
-                    if (j <= i) continue;
                     examined++;
                     ref readonly var pj = ref at[j];
                     var ddx = pi.X - pj.X;

@@ -301,6 +301,8 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    internal bool HoldsTurn => turnHeld;
+
     /// <summary>Puts a turn held by a step on a lane on the transform.</summary>
     internal void ApplyHeldTurn()
     {

@@ -56,20 +56,19 @@ public sealed class NavigationSystem
         if (separate) separation.Begin(agents.Count);
         // A fault's log handlers may move anything, so after one every flush looks at its transform again.
         var faulted = false;
-        var laned = agents.Count >= ParallelStepsFrom && GameRuntime.Current.Options.NavigationInParallel && steps.Run(agents, dt) ? steps.Done : null;
+        var laned = agents.Count >= ParallelStepsFrom && GameRuntime.Current.Options.NavigationInParallel && steps.Run(agents, dt, separate ? separation : null) ? steps.Done : null;
+        var turned = steps.Turned;
         for (var i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (laned is not null && laned[i])
             {
-                a.ApplyHeldTurn();
+                if (turned[i]) a.ApplyHeldTurn();
                 if (steps.TakeFault(i) is { } fault) { faulted = true; Debug.LogException(fault); }
+                continue;
             }
-            else
-            {
-                try { a.Step(dt); }
-                catch (Exception e) { faulted = true; Debug.LogException(e); }
-            }
+            try { a.Step(dt); }
+            catch (Exception e) { faulted = true; Debug.LogException(e); }
             if (separate) separation.Put(i, a);
         }
         if (separate) separation.Run(agents, dt);
