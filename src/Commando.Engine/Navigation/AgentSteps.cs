@@ -12,6 +12,7 @@ internal sealed class AgentSteps : IBatchedPass
     private List<NavMeshAgent> agents = new();
     private bool[] done = new bool[256];
     private bool[] turned = new bool[256];
+    private bool[] still = new bool[256];
     private Exception?[] faults = new Exception?[256];
     private List<Transform>[] notices = [];
     private List<Transform>[] blocked = [];
@@ -30,6 +31,9 @@ internal sealed class AgentSteps : IBatchedPass
     /// <summary>Whether the agent at each place holds a turn from its step (so the frame's thread need not look at the others).</summary>
     public bool[] Turned => turned;
 
+    /// <summary>Whether the agent at each place stands where its transform is (its flush has nothing to do unless it is shoved).</summary>
+    public bool[] Still => still;
+
     /// <summary>Steps run on the lanes so far (for tests).</summary>
     public long Taken => Interlocked.Read(ref taken);
 
@@ -47,6 +51,7 @@ internal sealed class AgentSteps : IBatchedPass
             {
                 done = new bool[Math.Max(crowd.Count, done.Length * 2)];
                 turned = new bool[done.Length];
+                still = new bool[done.Length];
                 faults = new Exception?[done.Length];
             }
             if (notices.Length < lanes.Lanes)
@@ -115,6 +120,7 @@ internal sealed class AgentSteps : IBatchedPass
                 try { a.Step(dt, holdTurn: true); }
                 catch (Exception e) { faults[i] = e; }
                 turned[i] = a.HoldsTurn;
+                still[i] = a.StandsAfterStep;
                 // Its slot only, and nothing a later step changes: as packing it right after its step would.
                 separation?.Put(i, a);
             }

@@ -126,6 +126,9 @@ internal sealed class CrowdSeparation
         Array.Clear(grids, 0, n);
     }
 
+    /// <summary>Whether the last pass moved agent <paramref name="i"/>.</summary>
+    public bool Shoved(int i) => next[i] != -2 && pushed[i];
+
     // As the agent's own test: a velocity that does not change while the crowd separates.
     private bool Moving(int i) => velocity[i].LengthSquared() > 0.01f;
 

@@ -29,8 +29,9 @@ public sealed class NavMeshAgent : Behaviour
     private bool warnedOffMesh;
     internal bool queued;
     internal int systemIndex = -1;
-    // Set by a step that found the transform where it was last written, on an object without a parent:
-    // nothing but the agent moves it before the frame's flush, so the flush need not read it again.
+    // Set by a step that found the transform where it was last written, on an object without a parent or
+    // on a lane (no agent above it): nothing but the agent moves it before the frame's flush, so the flush
+    // need not read it again.
     private bool placedAtStep;
     // A step on a helper lane leaves its turn here; the frame's thread puts it on the transform in agent order.
     private bool turnHeld;
@@ -303,6 +304,9 @@ public sealed class NavMeshAgent : Behaviour
 
     internal bool HoldsTurn => turnHeld;
 
+    /// <summary>Whether the flush would leave the transform alone, unless the separation moves the agent.</summary>
+    internal bool StandsAfterStep => placedAtStep && updatePosition && sim + new Vector3(0f, baseOffset, 0f) == lastIntended;
+
     /// <summary>Puts a turn held by a step on a lane on the transform.</summary>
     internal void ApplyHeldTurn()
     {
@@ -371,15 +375,16 @@ public sealed class NavMeshAgent : Behaviour
                 }
             }
         }
-        placedAtStep = transform.parent is null && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
+        // A step on a lane has made sure no agent above turns this one's parents before the flush.
+        placedAtStep = (holdTurn || transform.parent is null) && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
     }
 
     /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
     internal void Flush(bool trustStep)
     {
-        var placed = placedAtStep && trustStep;
+        var placed = trustStep && StandsAfterStep;
         placedAtStep = false;
-        if (placed && updatePosition && sim + new Vector3(0f, baseOffset, 0f) == lastIntended) return;
+        if (placed) return;
         Write();
     }
 

@@ -72,7 +72,13 @@ public sealed class NavigationSystem
             if (separate) separation.Put(i, a);
         }
         if (separate) separation.Run(agents, dt);
-        for (var i = 0; i < agents.Count; i++) agents[i].Flush(!faulted);
+        // Agents that stood still on a lane are skipped without a look at their objects.
+        var still = laned is not null && !faulted ? steps.Still : null;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (still is not null && laned![i] && still[i] && !(separate && separation.Shoved(i))) continue;
+            agents[i].Flush(!faulted);
+        }
     }
 
     /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>

@@ -5,7 +5,8 @@ namespace Commando.Engine.Tests.Navigation;
 
 /// <summary>
 /// A crowd's steering steps may run on several threads: every agent must walk and turn exactly as on
-/// one thread (and its colliders follow), whether it stands alone, under a swaying parent, under another agent or beside one.
+/// one thread (and its colliders follow), whether it walks alone or stands in a pile, under a swaying
+/// parent, under another agent or beside one.
 /// </summary>
 public sealed class AgentStepLaneTests
 {
@@ -70,22 +71,25 @@ public sealed class AgentStepLaneTests
         var pair = Agent(new Vector3(5f, 0f, 5f));
         orders.agents.Add(pair);
         orders.agents.Add(pair.gameObject.AddComponent<NavMeshAgent>());
+        // A pile that stands without orders: only the separation moves it.
+        var traced = new List<NavMeshAgent>(orders.agents);
+        for (var i = 0; i < 6; i++) traced.Add(Agent(new Vector3(8f + i * 0.1f, 0f, 8f - i * 0.05f)));
         var trace = new List<string>();
         for (var frame = 0; frame < Frames; frame++)
         {
             runtime.RunFrames(1);
             // The order moves reach the physics world in is part of the answer (it orders the grid's lists).
             trace.Add(string.Join(",", runtime.Physics.Moved.Select(c => c.name)));
-            for (var i = 0; i < orders.agents.Count; i++)
+            for (var i = 0; i < traced.Count; i++)
             {
-                var a = orders.agents[i];
+                var a = traced[i];
                 var p = a.transform.position;
                 var q = a.transform.rotation;
                 var head = a.transform.childCount > 0 ? a.transform.GetChild(0).GetComponent<SphereCollider>()!.bounds.center : default;
                 trace.Add($"{frame} {i} {p.X:R} {p.Y:R} {p.Z:R} {q.X:R} {q.Y:R} {q.Z:R} {q.W:R} {head.X:R} {head.Z:R}");
             }
         }
-        return (trace, runtime.Navigation.Steps.Taken, orders.agents.Count);
+        return (trace, runtime.Navigation.Steps.Taken, traced.Count);
     }
 
     private static NavMeshAgent Agent(Vector3 at, float speed = 3.5f)
