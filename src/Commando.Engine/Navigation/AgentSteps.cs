@@ -92,7 +92,7 @@ internal sealed class AgentSteps : IBatchedPass
     public Exception? TakeFault(int i)
     {
         var e = faults[i];
-        faults[i] = null;
+        if (e is not null) faults[i] = null;
         return e;
     }
 
