@@ -433,6 +433,33 @@ public class Transform : Component
         return p is null || (p.checkedAt == mark && !p.localChanged && p.childMarkedAt == mark);
     }
 
+    // The pass and lane that may check this pose while moved colliders are posed on several threads.
+    private long laneClaim;
+
+    /// <summary>
+    /// On a lane posing colliders at <paramref name="mark"/>: whether reading this pose writes only to
+    /// transforms the lane holds. A current pose is read as it is; otherwise it and each ancestor up to the
+    /// first one marked as a checked child's parent (current, so never written) are claimed for
+    /// <paramref name="token"/>, a pass and a lane (pass times 256 plus lane). False when another lane holds one of
+    /// them (<paramref name="blockedBy"/>): the frame's thread then reads it after the lanes.
+    /// </summary>
+    internal bool ClaimForLane(long mark, long token, out Transform? blockedBy)
+    {
+        blockedBy = null;
+        var pass = token >> 8;
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            // A lane sets a child mark only on what it holds, so one seen here is read with its holder.
+            var settled = ReferenceEquals(t, this) ? Volatile.Read(ref t.checkedAt) == mark && !t.localChanged : Volatile.Read(ref t.childMarkedAt) == mark;
+            var held = Volatile.Read(ref t.laneClaim);
+            if (held == token) return true;
+            if (held >> 8 == pass) { blockedBy = t; return false; }
+            if (settled) return true;
+            if (Interlocked.CompareExchange(ref t.laneClaim, token, held) != held) { blockedBy = t; return false; }
+        }
+        return true;
+    }
+
     /// <summary>On the frame's thread: makes this pose current and marked as a checked child's parent would be.</summary>
     internal void ReadyForChildChecks()
     {

@@ -1,9 +1,11 @@
 namespace Commando.Engine;
 
 /// <summary>
-/// The poses and bounds of a crowd's moved colliders, worked out on several threads. Only colliders whose
-/// transforms were checked since the last move are taken (reading those writes nothing); the world poses
-/// the rest, and updates the grid for all, in its own order.
+/// The poses and bounds of a crowd's moved colliders, worked out on several threads. A lane takes a
+/// collider whose transform it can read writing only to transforms it holds: checked since the last move,
+/// or claimed for it with the ancestors that need checking (a figure's root is claimed by the first lane
+/// to reach it). The world poses the rest, and updates the grid for all, in its own order. Transforms
+/// where lanes met (a crowd's shared parent) are made current on the frame's thread before the next run.
 /// </summary>
 internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
 {
@@ -12,6 +14,11 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
     private List<Collider> dirty = new();
     private bool[] posed = new bool[256];
     private List<Transform>[] notices = [];
+    private List<Transform>[] blocked = [];
+    private readonly List<Transform> toReady = new(MaxReady);
+    private const int MaxReady = 256;
+    private static long passes;
+    private long pass;
     private long mark;
     private GameRuntime? runtime;
 
@@ -34,10 +41,13 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
             if (notices.Length < lanes.Lanes)
             {
                 notices = new List<Transform>[lanes.Lanes];
-                for (var l = 0; l < notices.Length; l++) notices[l] = new List<Transform>(16);
+                blocked = new List<Transform>[lanes.Lanes];
+                for (var l = 0; l < notices.Length; l++) (notices[l], blocked[l]) = (new List<Transform>(16), new List<Transform>(MaxReady));
             }
-            (dirty, mark, runtime) = (moved, Transform.CurrentMark, GameRuntime.Current);
+            for (var i = 0; i < toReady.Count; i++) if (!toReady[i].IsDestroyed) toReady[i].ReadyForChildChecks();
+            (dirty, mark, runtime, pass) = (moved, Transform.CurrentMark, GameRuntime.Current, Interlocked.Increment(ref passes));
             lanes.Run(this, (moved.Count + Batch - 1) / Batch);
+            TakeBlocked(lanes.Lanes);
         }
         finally
         {
@@ -45,6 +55,20 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
             runtime = null;
         }
         return true;
+    }
+
+    private void TakeBlocked(int laneCount)
+    {
+        for (var l = 0; l < laneCount; l++)
+        {
+            var list = blocked[l];
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (toReady.Count == MaxReady) toReady.Clear();
+                if (!toReady.Contains(list[i])) toReady.Add(list[i]);
+            }
+            list.Clear();
+        }
     }
 
     public void RunBatch(int lane, int batch)
@@ -56,11 +80,18 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
         {
             var end = Math.Min(dirty.Count, (batch + 1) * Batch);
             var n = 0;
+            var token = (pass << 8) | (uint)lane;
+            var met = blocked[lane];
             for (var i = batch * Batch; i < end; i++)
             {
                 var c = dirty[i];
-                posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.PoseCurrent;
-                if (!posed[i]) continue;
+                Transform? by = null;
+                posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.ClaimForLane(mark, token, out by);
+                if (!posed[i])
+                {
+                    if (by is not null && met.Count < MaxReady && (met.Count == 0 || !ReferenceEquals(met[^1], by))) met.Add(by);
+                    continue;
+                }
                 PhysicsWorld.Pose(c);
                 n++;
             }
