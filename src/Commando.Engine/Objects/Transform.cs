@@ -294,6 +294,7 @@ public class Transform : Component
             ownColliders = value;
             collidersBelow += d;
             carriedCount = -1;
+            RoomToCarry();
             CountCollidersAbove(d);
         }
     }
@@ -301,12 +302,18 @@ public class Transform : Component
     private void CountCollidersAbove(int d)
     {
         if (d == 0) return;
-        for (var t = parentTransform; t is not null; t = t.parentTransform) { t.collidersBelow += d; t.carriedCount = -1; }
+        for (var t = parentTransform; t is not null; t = t.parentTransform)
+        {
+            t.collidersBelow += d;
+            t.carriedCount = -1;
+            t.RoomToCarry();
+        }
     }
 
     // The colliders carried (this object's and its descendants', in the order a walk of the tree meets them),
     // gathered once for a small tree so a moved figure marks them without visiting its bones and children.
-    // Any change to what a tree carries or to the order of a carrying child drops the lists above it.
+    // Any change to what a tree carries or to the order of a carrying child drops the lists above it. The room
+    // is made when the tree first carries something, not at its first move, so a move never allocates.
     private const int MaxCarried = 16;
     private Collider[]? carried;
     private int carriedCount = -1;
@@ -316,25 +323,33 @@ public class Transform : Component
         for (var t = this; t is not null; t = t.parentTransform) t.carriedCount = -1;
     }
 
-    private void GatherCarried()
+    private void RoomToCarry()
     {
-        carried ??= new Collider[collidersBelow];
-        var n = 0;
-        Gather(this, ref carried, ref n);
-        carriedCount = n;
+        if (carried is null && collidersBelow != ownColliders && collidersBelow <= MaxCarried) carried = new Collider[MaxCarried];
     }
 
-    private static void Gather(Transform t, ref Collider[] into, ref int n)
+    /// <summary>False when there is no room (the tree grew after the room was made): then moves walk the tree.</summary>
+    private bool GatherCarried()
+    {
+        if (carried is null) return false;
+        var n = 0;
+        if (!Gather(this, carried, ref n)) return false;
+        carriedCount = n;
+        return true;
+    }
+
+    private static bool Gather(Transform t, Collider[] into, ref int n)
     {
         if (t.ownColliders != 0)
             for (var c = t.firstCollider; c is not null; c = c.nextOnTransform)
             {
-                if (n == into.Length) Array.Resize(ref into, Math.Max(4, n * 2));
+                if (n == into.Length) return false;
                 into[n++] = c;
             }
-        if (t.collidersBelow == t.ownColliders) return;
+        if (t.collidersBelow == t.ownColliders) return true;
         var kids = t.children;
-        for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0) Gather(kids[i], ref into, ref n);
+        for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0 && !Gather(kids[i], into, ref n)) return false;
+        return true;
     }
 
     // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
@@ -406,6 +421,24 @@ public class Transform : Component
             else if (localChanged) Compose(p);
         }
         if (m != NoMark) checkedAt = m;
+    }
+
+    /// <summary>
+    /// Whether checking this pose at <paramref name="mark"/> (on a lane beside others) writes to nothing but
+    /// this transform: its parent, if any, is current and already marked as having a child checked.
+    /// </summary>
+    internal bool ChecksAloneAt(long mark)
+    {
+        var p = parentTransform;
+        return p is null || (p.checkedAt == mark && !p.localChanged && p.childMarkedAt == mark);
+    }
+
+    /// <summary>On the frame's thread: makes this pose current and marked as a checked child's parent would be.</summary>
+    internal void ReadyForChildChecks()
+    {
+        var m = Moves;
+        EnsureWorld();
+        childMarkedAt = m;
     }
 
     private void Compose(Transform p)
@@ -494,9 +527,8 @@ public class Transform : Component
     private void MarkColliders()
     {
         // Lanes hold their notices per transform (and must not gather: the lists are the frame thread's).
-        if (collidersBelow != ownColliders && collidersBelow <= MaxCarried && heldPhysicsNotices is null)
+        if (collidersBelow != ownColliders && collidersBelow <= MaxCarried && heldPhysicsNotices is null && (carriedCount >= 0 || GatherCarried()))
         {
-            if (carriedCount < 0) GatherCarried();
             var list = carried!;
             for (var i = 0; i < carriedCount; i++) list[i].world?.MarkDirty(list[i]);
             return;

@@ -39,7 +39,7 @@ public sealed class ColliderMarkingTests : PhysicsFixture
     public static TheoryData<string> Changes => new()
     {
         "none", "head collider off", "detector on", "head first", "body leaves", "stranger joins the hips",
-        "collider on the hand", "hand inactive", "root collider off and on", "copy", "the original after its copy moved",
+        "collider on the hand", "hand inactive", "root collider off and on", "copy", "the original after its copy moved", "more than a list holds",
     };
 
     private static Transform Apply(string change, Figure f)
@@ -58,6 +58,9 @@ public sealed class ColliderMarkingTests : PhysicsFixture
                 box.enabled = false;
                 f.Root.AddComponent<SphereCollider>();
                 box.enabled = true;
+                break;
+            case "more than a list holds":
+                for (var i = 0; i < 20; i++) Sphere(new Vector3(i, 0f, 0f), 0.1f, "extra" + i).transform.SetParent(i % 2 == 0 ? f.Hips : f.Hand, false);
                 break;
             case "copy":
                 return EngineObject.Instantiate(f.Root, new Vector3(30f, 0f, 0f), Quaternion.Identity).transform;

@@ -1,0 +1,135 @@
+namespace Commando.Engine;
+
+/// <summary>
+/// A crowd's steering steps worked out on several threads. A step there changes only its own agent (a
+/// turn is held for the frame's thread); agents that could read what another step changes are left to the
+/// frame's thread, which then goes through all agents in order as the single-threaded loop does.
+/// </summary>
+internal sealed class AgentSteps : IBatchedPass
+{
+    private const int Batch = 64;
+
+    private List<NavMeshAgent> agents = new();
+    private bool[] done = new bool[256];
+    private bool[] turned = new bool[256];
+    private bool[] still = new bool[256];
+    private Exception?[] faults = new Exception?[256];
+    private List<Transform>[] notices = [];
+    private List<Transform>[] blocked = [];
+    // Parents whose pose kept their agents off the lanes: the frame's thread readies them before the next run.
+    private readonly List<Transform> toReady = new(MaxReady);
+    private const int MaxReady = 32;
+    private CrowdSeparation? separation;
+    private float dt;
+    private long mark;
+    private GameRuntime? runtime;
+    private long taken;
+
+    /// <summary>Whether the agent at each place was stepped by <see cref="Run"/>.</summary>
+    public bool[] Done => done;
+
+    /// <summary>Whether the agent at each place holds a turn from its step (so the frame's thread need not look at the others).</summary>
+    public bool[] Turned => turned;
+
+    /// <summary>Whether the agent at each place stands where its transform is (its flush has nothing to do unless it is shoved).</summary>
+    public bool[] Still => still;
+
+    /// <summary>Steps run on the lanes so far (for tests).</summary>
+    public long Taken => Interlocked.Read(ref taken);
+
+    /// <summary>
+    /// Steps what it can of <paramref name="crowd"/> (and packs those agents for <paramref name="separate"/>,
+    /// when given); false when no helper threads were free.
+    /// </summary>
+    public bool Run(List<NavMeshAgent> crowd, float stepDt, CrowdSeparation? separate)
+    {
+        var lanes = PoseWorkers.TryTake();
+        if (lanes is null) return false;
+        try
+        {
+            if (done.Length < crowd.Count)
+            {
+                done = new bool[Math.Max(crowd.Count, done.Length * 2)];
+                turned = new bool[done.Length];
+                still = new bool[done.Length];
+                faults = new Exception?[done.Length];
+            }
+            if (notices.Length < lanes.Lanes)
+            {
+                notices = new List<Transform>[lanes.Lanes];
+                blocked = new List<Transform>[lanes.Lanes];
+                for (var l = 0; l < notices.Length; l++) (notices[l], blocked[l]) = (new List<Transform>(4), new List<Transform>(MaxReady));
+            }
+            for (var i = 0; i < toReady.Count; i++) if (!toReady[i].IsDestroyed) toReady[i].ReadyForChildChecks();
+            (agents, dt, mark, runtime, separation) = (crowd, stepDt, Transform.CurrentMark, GameRuntime.Current, separate);
+            lanes.Run(this, (crowd.Count + Batch - 1) / Batch);
+            TakeBlocked(lanes.Lanes);
+        }
+        finally
+        {
+            lanes.Release();
+            runtime = null;
+            separation = null;
+        }
+        return true;
+    }
+
+    private void TakeBlocked(int laneCount)
+    {
+        for (var l = 0; l < laneCount; l++)
+        {
+            var list = blocked[l];
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (toReady.Count == MaxReady) toReady.Clear();
+                if (!toReady.Contains(list[i])) toReady.Add(list[i]);
+            }
+            list.Clear();
+        }
+    }
+
+    /// <summary>The fault of a step run on a lane, taken once (the frame's thread logs it in agent order).</summary>
+    public Exception? TakeFault(int i)
+    {
+        var e = faults[i];
+        faults[i] = null;
+        return e;
+    }
+
+    public void RunBatch(int lane, int batch)
+    {
+        var helper = lane != 0;
+        if (helper) GameRuntime.CurrentOrNull = runtime;
+        // Checks of the agents' own poses carry the frame's mark, as they would on its thread.
+        Transform.PoseBesideOthers(notices[lane], mark);
+        try
+        {
+            var end = Math.Min(agents.Count, (batch + 1) * Batch);
+            var n = 0;
+            for (var i = batch * Batch; i < end; i++)
+            {
+                var a = agents[i];
+                done[i] = a.StepsBesideOthers(mark, out var parent);
+                if (!done[i])
+                {
+                    var list = blocked[lane];
+                    if (parent is not null && list.Count < MaxReady && (list.Count == 0 || !ReferenceEquals(list[^1], parent))) list.Add(parent);
+                    continue;
+                }
+                n++;
+                try { a.Step(dt, holdTurn: true); }
+                catch (Exception e) { faults[i] = e; }
+                turned[i] = a.HoldsTurn;
+                still[i] = a.StandsAfterStep;
+                // Its slot only, and nothing a later step changes: as packing it right after its step would.
+                separation?.Put(i, a);
+            }
+            Interlocked.Add(ref taken, n);
+        }
+        finally
+        {
+            Transform.PoseBesideOthers(null);
+            if (helper) GameRuntime.CurrentOrNull = null;
+        }
+    }
+}
