@@ -81,14 +81,17 @@ public sealed class OffScreenIndicator : Behaviour
             var view = cam.transform;
             var tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
             var aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 16f / 9f;
+            // The view stands still through the loop: its pose is read once, not once a target.
+            var eye = view.position;
+            var toView = Quaternion.Inverse(view.rotation);
             for (var i = targets.Count - 1; i >= 0; i--)
             {
                 var t = targets[i];
                 if (!t) { targets.RemoveAt(i); styles.RemoveAt(i); sides.RemoveAt(i); continue; }
                 if (!t.gameObject.activeInHierarchy) continue;
-                var toTarget = t.position + new Vector3(0f, 1f, 0f) - view.position;
+                var toTarget = t.position + new Vector3(0f, 1f, 0f) - eye;
                 var side = sides[i];
-                var place = EdgePlacement.Place(view.InverseTransformDirection(toTarget), tanY, aspect, ref side);
+                var place = EdgePlacement.Place(Vector3.Transform(toTarget, toView), tanY, aspect, ref side);
                 sides[i] = side;
                 if (!place.Shown) continue;
                 crowd.Add(new EdgeCrowd.Arrow
