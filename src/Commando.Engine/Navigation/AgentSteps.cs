@@ -15,10 +15,8 @@ internal sealed class AgentSteps : IBatchedPass
     private bool[] still = new bool[256];
     private Exception?[] faults = new Exception?[256];
     private List<Transform>[] notices = [];
-    private List<Transform>[] blocked = [];
-    // Parents whose pose kept their agents off the lanes: the frame's thread readies them before the next run.
-    private readonly List<Transform> toReady = new(MaxReady);
-    private const int MaxReady = 32;
+    // Parents whose pose kept their agents off the lanes.
+    private readonly PosesToReady parents = new(32);
     private CrowdSeparation? separation;
     private float dt;
     private long mark;
@@ -57,13 +55,12 @@ internal sealed class AgentSteps : IBatchedPass
             if (notices.Length < lanes.Lanes)
             {
                 notices = new List<Transform>[lanes.Lanes];
-                blocked = new List<Transform>[lanes.Lanes];
-                for (var l = 0; l < notices.Length; l++) (notices[l], blocked[l]) = (new List<Transform>(4), new List<Transform>(MaxReady));
+                for (var l = 0; l < notices.Length; l++) notices[l] = new List<Transform>(4);
             }
-            for (var i = 0; i < toReady.Count; i++) if (!toReady[i].IsDestroyed) toReady[i].ReadyForChildChecks();
+            parents.Begin(lanes.Lanes);
             (agents, dt, mark, runtime, separation) = (crowd, stepDt, Transform.CurrentMark, GameRuntime.Current, separate);
             lanes.Run(this, (crowd.Count + Batch - 1) / Batch);
-            TakeBlocked(lanes.Lanes);
+            parents.End();
         }
         finally
         {
@@ -72,20 +69,6 @@ internal sealed class AgentSteps : IBatchedPass
             separation = null;
         }
         return true;
-    }
-
-    private void TakeBlocked(int laneCount)
-    {
-        for (var l = 0; l < laneCount; l++)
-        {
-            var list = blocked[l];
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (toReady.Count == MaxReady) toReady.Clear();
-                if (!toReady.Contains(list[i])) toReady.Add(list[i]);
-            }
-            list.Clear();
-        }
     }
 
     /// <summary>The fault of a step run on a lane, taken once (the frame's thread logs it in agent order).</summary>
@@ -112,8 +95,7 @@ internal sealed class AgentSteps : IBatchedPass
                 done[i] = a.StepsBesideOthers(mark, out var parent);
                 if (!done[i])
                 {
-                    var list = blocked[lane];
-                    if (parent is not null && list.Count < MaxReady && (list.Count == 0 || !ReferenceEquals(list[^1], parent))) list.Add(parent);
+                    if (parent is not null) parents.Note(lane, parent);
                     continue;
                 }
                 n++;

@@ -14,9 +14,7 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
     private List<Collider> dirty = new();
     private bool[] posed = new bool[256];
     private List<Transform>[] notices = [];
-    private List<Transform>[] blocked = [];
-    private readonly List<Transform> toReady = new(MaxReady);
-    private const int MaxReady = 256;
+    private readonly PosesToReady met = new(256);
     private static long passes;
     private long pass;
     private long mark;
@@ -41,13 +39,12 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
             if (notices.Length < lanes.Lanes)
             {
                 notices = new List<Transform>[lanes.Lanes];
-                blocked = new List<Transform>[lanes.Lanes];
-                for (var l = 0; l < notices.Length; l++) (notices[l], blocked[l]) = (new List<Transform>(16), new List<Transform>(MaxReady));
+                for (var l = 0; l < notices.Length; l++) notices[l] = new List<Transform>(16);
             }
-            for (var i = 0; i < toReady.Count; i++) if (!toReady[i].IsDestroyed) toReady[i].ReadyForChildChecks();
+            met.Begin(lanes.Lanes);
             (dirty, mark, runtime, pass) = (moved, Transform.CurrentMark, GameRuntime.Current, Interlocked.Increment(ref passes));
             lanes.Run(this, (moved.Count + Batch - 1) / Batch);
-            TakeBlocked(lanes.Lanes);
+            met.End();
         }
         finally
         {
@@ -55,20 +52,6 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
             runtime = null;
         }
         return true;
-    }
-
-    private void TakeBlocked(int laneCount)
-    {
-        for (var l = 0; l < laneCount; l++)
-        {
-            var list = blocked[l];
-            for (var i = 0; i < list.Count; i++)
-            {
-                if (toReady.Count == MaxReady) toReady.Clear();
-                if (!toReady.Contains(list[i])) toReady.Add(list[i]);
-            }
-            list.Clear();
-        }
     }
 
     public void RunBatch(int lane, int batch)
@@ -81,7 +64,6 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
             var end = Math.Min(dirty.Count, (batch + 1) * Batch);
             var n = 0;
             var token = (pass << 8) | (uint)lane;
-            var met = blocked[lane];
             for (var i = batch * Batch; i < end; i++)
             {
                 var c = dirty[i];
@@ -89,7 +71,7 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
                 posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.ClaimForLane(mark, token, out by);
                 if (!posed[i])
                 {
-                    if (by is not null && met.Count < MaxReady && (met.Count == 0 || !ReferenceEquals(met[^1], by))) met.Add(by);
+                    if (by is not null) met.Note(lane, by);
                     continue;
                 }
                 PhysicsWorld.Pose(c);

@@ -12,16 +12,6 @@ public sealed class AgentStepLaneTests
 {
     private const int Frames = 150;
 
-    private sealed class Sway : Behaviour
-    {
-        private float t;
-        protected override void Update()
-        {
-            t += 0.04f;
-            transform.SetPositionAndRotation(new Vector3(MathF.Sin(t) * 0.5f, 0f, 0f), Rotation.Euler(0f, t * 5f, 0f));
-        }
-    }
-
     // Sends the agents somewhere new now and then, the same way in every run.
     private sealed class Orders : Behaviour
     {

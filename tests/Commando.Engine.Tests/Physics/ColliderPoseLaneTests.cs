@@ -11,16 +11,6 @@ public sealed class ColliderPoseLaneTests
 {
     private const int Figures = 150;
 
-    private sealed class Sway : Behaviour
-    {
-        private float t;
-        protected override void FixedUpdate()
-        {
-            t += 0.05f;
-            transform.SetPositionAndRotation(new Vector3(MathF.Sin(t), 0f, 0f), Rotation.Euler(0f, t * 10f, 0f));
-        }
-    }
-
     // Walks and turns its figure every step, so its colliders move with it.
     private sealed class Walk : Behaviour
     {

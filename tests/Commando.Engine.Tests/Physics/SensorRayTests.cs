@@ -58,16 +58,6 @@ public sealed class SensorRayTests
         }
     }
 
-    private sealed class Sway : Behaviour
-    {
-        private float t;
-        protected override void Update()
-        {
-            t += 0.05f;
-            transform.SetPositionAndRotation(new Vector3(MathF.Sin(t), 0f, 0f), Rotation.Euler(0f, t * 10f, 0f));
-        }
-    }
-
     /// <summary>Runs in the middle of the sensors' turns and changes the world (or nothing).</summary>
     private sealed class Meddler : Behaviour
     {
