@@ -71,7 +71,9 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
                 posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.ClaimForLane(mark, token, out by);
                 if (!posed[i])
                 {
-                    if (by is not null) met.Note(lane, by);
+                    // A figure split across two batches meets at its root, a different one each time: only a
+                    // parent of many is worth readying.
+                    if (by is not null && by.childCount >= 8) met.Note(lane, by);
                     continue;
                 }
                 PhysicsWorld.Pose(c);
