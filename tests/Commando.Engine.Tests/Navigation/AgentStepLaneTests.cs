@@ -8,6 +8,7 @@ namespace Commando.Engine.Tests.Navigation;
 /// one thread (and its colliders follow), whether it walks alone or stands in a pile, under a swaying
 /// parent, under another agent or beside one.
 /// </summary>
+[Collection(SharedLanesCollection.Name)]
 public sealed class AgentStepLaneTests
 {
     private const int Frames = 150;

@@ -7,6 +7,7 @@ namespace Commando.Engine.Tests.Physics;
 /// reach it: every collider must end where one thread puts it, the figures under a swaying parent, some
 /// split across the lanes' batches, some parented to another figure.
 /// </summary>
+[Collection(SharedLanesCollection.Name)]
 public sealed class ColliderPoseLaneTests
 {
     private const int Figures = 150;

@@ -8,6 +8,7 @@ namespace Commando.Engine.Tests.Physics;
 /// every sensor must still get what a cast at its own turn gives, whatever changed in between, and the
 /// same on one thread as on several.
 /// </summary>
+[Collection(SharedLanesCollection.Name)]
 public sealed class SensorRayTests
 {
     private const int Sensors = 64;
