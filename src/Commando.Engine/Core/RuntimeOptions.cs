@@ -21,4 +21,7 @@ public sealed class RuntimeOptions
 
     /// <summary>Pose a crowd's rigs on several threads (the result is the same); false keeps every pose on the frame's thread.</summary>
     public bool PoseRigsInParallel { get; init; } = true;
+
+    /// <summary>Work out a crowd's steering steps on several threads (the result is the same); false keeps them on the frame's thread.</summary>
+    public bool NavigationInParallel { get; init; } = true;
 }

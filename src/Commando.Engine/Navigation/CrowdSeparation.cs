@@ -94,9 +94,9 @@ internal sealed class CrowdSeparation
             var count = Around(CellOf(pi.X), CellOf(pi.Z));
             for (var k = 0; k < count; k++)
             {
-                for (var j = bucketHead[around[k]]; j >= 0; j = next[j])
+                // A bucket lists its agents from the last packed down, so the pairs not yet looked at come first.
+                for (var j = bucketHead[around[k]]; j > i; j = next[j])
                 {
-                    if (j <= i) continue;
                     examined++;
                     ref readonly var pj = ref at[j];
                     var ddx = pi.X - pj.X;
@@ -125,6 +125,9 @@ internal sealed class CrowdSeparation
         // Holds on to no grid of a scene that may be unloaded before the next pass.
         Array.Clear(grids, 0, n);
     }
+
+    /// <summary>Whether the last pass moved agent <paramref name="i"/>.</summary>
+    public bool Shoved(int i) => next[i] != -2 && pushed[i];
 
     // As the agent's own test: a velocity that does not change while the crowd separates.
     private bool Moving(int i) => velocity[i].LengthSquared() > 0.01f;

@@ -29,9 +29,15 @@ public sealed class NavMeshAgent : Behaviour
     private bool warnedOffMesh;
     internal bool queued;
     internal int systemIndex = -1;
-    // Set by a step that found the transform where it was last written, on an object without a parent:
-    // nothing but the agent moves it before the frame's flush, so the flush need not read it again.
+    // Set by a step that found the transform where it was last written, on an object without a parent or
+    // on a lane (no agent above it): nothing but the agent moves it before the frame's flush, so the flush
+    // need not read it again.
     private bool placedAtStep;
+    // A step on a helper lane leaves its turn here; the frame's thread puts it on the transform in agent order.
+    private bool turnHeld;
+    private Quaternion heldTurn;
+    // Another agent on the same object reads the transform this one turns, so neither steps on a lane.
+    internal bool sharesObject;
 
     public float speed { get; set; } = 3.5f;
     public float angularSpeed { get; set; } = 120f;
@@ -276,7 +282,40 @@ public sealed class NavMeshAgent : Behaviour
         if (grid is not null) Snap();
     }
 
-    internal void Step(float dt)
+    /// <summary>
+    /// Whether the step may run on a helper lane: it then reads only this agent, its grid and its own
+    /// transform, whose check writes only to it (the parent is current; else <paramref name="blockedBy"/>
+    /// names it), and no step turns anything above it.
+    /// </summary>
+    internal bool StepsBesideOthers(long mark, out Transform? blockedBy)
+    {
+        blockedBy = null;
+        if (grid is null || sharesObject) return false;
+        var t = transform;
+        if (!t.ChecksAloneAt(mark)) { blockedBy = t.parent; return false; }
+        // An agent above would turn what this step reads.
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            var list = p.gameObject.ComponentList;
+            for (var i = 0; i < list.Count; i++) if (list[i] is NavMeshAgent) return false;
+        }
+        return true;
+    }
+
+    internal bool HoldsTurn => turnHeld;
+
+    /// <summary>Whether the flush would leave the transform alone, unless the separation moves the agent.</summary>
+    internal bool StandsAfterStep => placedAtStep && updatePosition && sim + new Vector3(0f, baseOffset, 0f) == lastIntended;
+
+    /// <summary>Puts a turn held by a step on a lane on the transform.</summary>
+    internal void ApplyHeldTurn()
+    {
+        if (!turnHeld) return;
+        turnHeld = false;
+        transform.rotation = heldTurn;
+    }
+
+    internal void Step(float dt, bool holdTurn = false)
     {
         placedAtStep = false;
         SyncFromTransform();
@@ -328,18 +367,24 @@ public sealed class NavMeshAgent : Behaviour
             {
                 var goal = Rotation.LookRotation(look);
                 var current = transform.rotation;
-                if (Rotation.Angle(current, goal) > 0.01f) transform.rotation = Rotation.RotateTowards(current, goal, angularSpeed * dt);
+                if (Rotation.Angle(current, goal) > 0.01f)
+                {
+                    var turned = Rotation.RotateTowards(current, goal, angularSpeed * dt);
+                    if (holdTurn) { heldTurn = turned; turnHeld = true; }
+                    else transform.rotation = turned;
+                }
             }
         }
-        placedAtStep = transform.parent is null && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
+        // A step on a lane has made sure no agent above turns this one's parents before the flush.
+        placedAtStep = (holdTurn || transform.parent is null) && !(float.IsNaN(lastWritten.X) || float.IsNaN(lastWritten.Y) || float.IsNaN(lastWritten.Z));
     }
 
     /// <summary>Puts the frame's result on the transform, once, after steering and separation.</summary>
     internal void Flush(bool trustStep)
     {
-        var placed = placedAtStep && trustStep;
+        var placed = trustStep && StandsAfterStep;
         placedAtStep = false;
-        if (placed && updatePosition && sim + new Vector3(0f, baseOffset, 0f) == lastIntended) return;
+        if (placed) return;
         Write();
     }
 

@@ -15,6 +15,12 @@ public sealed class NavigationSystem
     private readonly Queue<NavMeshAgent> requests = new();
     private readonly GridPathfinder pathfinder = new();
     private readonly CrowdSeparation separation = new();
+    private readonly AgentSteps steps = new();
+
+    // Below this many agents, sharing the steps out among threads costs more than it saves (tests lower it).
+    internal int ParallelStepsFrom = 1024;
+
+    internal AgentSteps Steps => steps;
 
     /// <summary>Path searches run so far (full A* searches; moving a path's end point is not one).</summary>
     public int PathRequests { get; private set; }
@@ -50,14 +56,29 @@ public sealed class NavigationSystem
         if (separate) separation.Begin(agents.Count);
         // A fault's log handlers may move anything, so after one every flush looks at its transform again.
         var faulted = false;
+        var laned = agents.Count >= ParallelStepsFrom && GameRuntime.Current.Options.NavigationInParallel && steps.Run(agents, dt, separate ? separation : null) ? steps.Done : null;
+        var turned = steps.Turned;
         for (var i = 0; i < agents.Count; i++)
         {
-            try { agents[i].Step(dt); }
+            var a = agents[i];
+            if (laned is not null && laned[i])
+            {
+                if (turned[i]) a.ApplyHeldTurn();
+                if (steps.TakeFault(i) is { } fault) { faulted = true; Debug.LogException(fault); }
+                continue;
+            }
+            try { a.Step(dt); }
             catch (Exception e) { faulted = true; Debug.LogException(e); }
-            if (separate) separation.Put(i, agents[i]);
+            if (separate) separation.Put(i, a);
         }
         if (separate) separation.Run(agents, dt);
-        for (var i = 0; i < agents.Count; i++) agents[i].Flush(!faulted);
+        // Agents that stood still on a lane are skipped without a look at their objects.
+        var still = laned is not null && !faulted ? steps.Still : null;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            if (still is not null && laned![i] && still[i] && !(separate && separation.Shoved(i))) continue;
+            agents[i].Flush(!faulted);
+        }
     }
 
     /// <summary>Agents closer than their two radii push each other apart (a cheap stand-in for crowd avoidance).</summary>
@@ -91,6 +112,9 @@ public sealed class NavigationSystem
     internal void AddAgent(NavMeshAgent a)
     {
         if (a.systemIndex >= 0) return;
+        var list = a.gameObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is NavMeshAgent other && !ReferenceEquals(other, a)) a.sharesObject = other.sharesObject = true;
         a.systemIndex = agents.Count;
         agents.Add(a);
     }

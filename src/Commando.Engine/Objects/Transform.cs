@@ -140,6 +140,7 @@ public class Transform : Component
         if (parentTransform is null) return;
         parentTransform.children.Remove(this);
         parentTransform.children.Insert(Math.Clamp(index, 0, parentTransform.children.Count), this);
+        if (collidersBelow != 0) parentTransform.ForgetCarried();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -229,6 +230,9 @@ public class Transform : Component
         ownColliders = 0;
         collidersBelow = 0;
         firstCollider = null;
+        // MemberwiseClone shares the array too.
+        carried = null;
+        carriedCount = -1;
         renderSlot = -1;
         renderList = null;
         freshGeneration = -1;
@@ -289,6 +293,8 @@ public class Transform : Component
             var d = value - ownColliders;
             ownColliders = value;
             collidersBelow += d;
+            carriedCount = -1;
+            RoomToCarry();
             CountCollidersAbove(d);
         }
     }
@@ -296,7 +302,54 @@ public class Transform : Component
     private void CountCollidersAbove(int d)
     {
         if (d == 0) return;
-        for (var t = parentTransform; t is not null; t = t.parentTransform) t.collidersBelow += d;
+        for (var t = parentTransform; t is not null; t = t.parentTransform)
+        {
+            t.collidersBelow += d;
+            t.carriedCount = -1;
+            t.RoomToCarry();
+        }
+    }
+
+    // The colliders carried (this object's and its descendants', in the order a walk of the tree meets them),
+    // gathered once for a small tree so a moved figure marks them without visiting its bones and children.
+    // Any change to what a tree carries or to the order of a carrying child drops the lists above it. The room
+    // is made when the tree first carries something, not at its first move, so a move never allocates.
+    private const int MaxCarried = 16;
+    private Collider[]? carried;
+    private int carriedCount = -1;
+
+    private void ForgetCarried()
+    {
+        for (var t = this; t is not null; t = t.parentTransform) t.carriedCount = -1;
+    }
+
+    private void RoomToCarry()
+    {
+        if (carried is null && collidersBelow != ownColliders && collidersBelow <= MaxCarried) carried = new Collider[MaxCarried];
+    }
+
+    /// <summary>False when there is no room (the tree grew after the room was made): then moves walk the tree.</summary>
+    private bool GatherCarried()
+    {
+        if (carried is null) return false;
+        var n = 0;
+        if (!Gather(this, carried, ref n)) return false;
+        carriedCount = n;
+        return true;
+    }
+
+    private static bool Gather(Transform t, Collider[] into, ref int n)
+    {
+        if (t.ownColliders != 0)
+            for (var c = t.firstCollider; c is not null; c = c.nextOnTransform)
+            {
+                if (n == into.Length) return false;
+                into[n++] = c;
+            }
+        if (t.collidersBelow == t.ownColliders) return true;
+        var kids = t.children;
+        for (var i = 0; i < kids.Count; i++) if (kids[i].collidersBelow != 0 && !Gather(kids[i], into, ref n)) return false;
+        return true;
     }
 
     // Those colliders in component order, linked through the colliders, so a move marks them without a component scan.
@@ -368,6 +421,51 @@ public class Transform : Component
             else if (localChanged) Compose(p);
         }
         if (m != NoMark) checkedAt = m;
+    }
+
+    /// <summary>
+    /// Whether checking this pose at <paramref name="mark"/> (on a lane beside others) writes to nothing but
+    /// this transform: its parent, if any, is current and already marked as having a child checked.
+    /// </summary>
+    internal bool ChecksAloneAt(long mark)
+    {
+        var p = parentTransform;
+        return p is null || (p.checkedAt == mark && !p.localChanged && p.childMarkedAt == mark);
+    }
+
+    // The pass and lane that may check this pose while moved colliders are posed on several threads.
+    private long laneClaim;
+
+    /// <summary>
+    /// On a lane posing colliders at <paramref name="mark"/>: whether reading this pose writes only to
+    /// transforms the lane holds. A current pose is read as it is; otherwise it and each ancestor up to the
+    /// first one marked as a checked child's parent (current, so never written) are claimed for
+    /// <paramref name="token"/>, a pass and a lane (pass times 256 plus lane). False when another lane holds one of
+    /// them (<paramref name="blockedBy"/>): the frame's thread then reads it after the lanes.
+    /// </summary>
+    internal bool ClaimForLane(long mark, long token, out Transform? blockedBy)
+    {
+        blockedBy = null;
+        var pass = token >> 8;
+        for (var t = this; t is not null; t = t.parentTransform)
+        {
+            // A lane sets a child mark only on what it holds, so one seen here is read with its holder.
+            var settled = ReferenceEquals(t, this) ? Volatile.Read(ref t.checkedAt) == mark && !t.localChanged : Volatile.Read(ref t.childMarkedAt) == mark;
+            var held = Volatile.Read(ref t.laneClaim);
+            if (held == token) return true;
+            if (held >> 8 == pass) { blockedBy = t; return false; }
+            if (settled) return true;
+            if (Interlocked.CompareExchange(ref t.laneClaim, token, held) != held) { blockedBy = t; return false; }
+        }
+        return true;
+    }
+
+    /// <summary>On the frame's thread: makes this pose current and marked as a checked child's parent would be.</summary>
+    internal void ReadyForChildChecks()
+    {
+        var m = Moves;
+        EnsureWorld();
+        childMarkedAt = m;
     }
 
     private void Compose(Transform p)
@@ -455,6 +553,13 @@ public class Transform : Component
 
     private void MarkColliders()
     {
+        // Lanes hold their notices per transform (and must not gather: the lists are the frame thread's).
+        if (collidersBelow != ownColliders && collidersBelow <= MaxCarried && heldPhysicsNotices is null && (carriedCount >= 0 || GatherCarried()))
+        {
+            var list = carried!;
+            for (var i = 0; i < carriedCount; i++) list[i].world?.MarkDirty(list[i]);
+            return;
+        }
         if (ownColliders != 0) NoticePhysics();
         if (collidersBelow == ownColliders) return;
         var kids = children;

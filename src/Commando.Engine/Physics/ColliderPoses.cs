@@ -1,9 +1,11 @@
 namespace Commando.Engine;
 
 /// <summary>
-/// The poses and bounds of a crowd's moved colliders, worked out on several threads. Only colliders whose
-/// transforms were checked since the last move are taken (reading those writes nothing); the world poses
-/// the rest, and updates the grid for all, in its own order.
+/// The poses and bounds of a crowd's moved colliders, worked out on several threads. A lane takes a
+/// collider whose transform it can read writing only to transforms it holds: checked since the last move,
+/// or claimed for it with the ancestors that need checking (a figure's root is claimed by the first lane
+/// to reach it). The world poses the rest, and updates the grid for all, in its own order. Transforms
+/// where lanes met (a crowd's shared parent) are made current on the frame's thread before the next run.
 /// </summary>
 internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
 {
@@ -12,6 +14,9 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
     private List<Collider> dirty = new();
     private bool[] posed = new bool[256];
     private List<Transform>[] notices = [];
+    private readonly PosesToReady met = new(256);
+    private static long passes;
+    private long pass;
     private long mark;
     private GameRuntime? runtime;
 
@@ -36,8 +41,10 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
                 notices = new List<Transform>[lanes.Lanes];
                 for (var l = 0; l < notices.Length; l++) notices[l] = new List<Transform>(16);
             }
-            (dirty, mark, runtime) = (moved, Transform.CurrentMark, GameRuntime.Current);
+            met.Begin(lanes.Lanes);
+            (dirty, mark, runtime, pass) = (moved, Transform.CurrentMark, GameRuntime.Current, Interlocked.Increment(ref passes));
             lanes.Run(this, (moved.Count + Batch - 1) / Batch);
+            met.End();
         }
         finally
         {
@@ -56,11 +63,19 @@ internal sealed class ColliderPoses(PhysicsWorld world) : IBatchedPass
         {
             var end = Math.Min(dirty.Count, (batch + 1) * Batch);
             var n = 0;
+            var token = (pass << 8) | (uint)lane;
             for (var i = batch * Batch; i < end; i++)
             {
                 var c = dirty[i];
-                posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.PoseCurrent;
-                if (!posed[i]) continue;
+                Transform? by = null;
+                posed[i] = c.dirty && ReferenceEquals(c.world, world) && c.transform.ClaimForLane(mark, token, out by);
+                if (!posed[i])
+                {
+                    // A figure split across two batches meets at its root, a different one each time: only a
+                    // parent of many is worth readying.
+                    if (by is not null && by.childCount >= 8) met.Note(lane, by);
+                    continue;
+                }
                 PhysicsWorld.Pose(c);
                 n++;
             }

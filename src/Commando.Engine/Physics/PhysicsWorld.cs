@@ -47,6 +47,9 @@ public sealed class PhysicsWorld
 
     internal readonly ColliderPoses Poses;
 
+    /// <summary>Colliders marked as moved since the last sync, in the order they were marked (for tests).</summary>
+    internal IReadOnlyList<Collider> Moved => dirty;
+
     /// <summary>Changes whenever a query could answer differently: colliders added, removed, moved or reshaped, or layers changed.</summary>
     internal int Version { get; private set; }
 

@@ -28,6 +28,9 @@ internal sealed class EdgeCrowd
 
     private readonly List<Arrow> arrows = new();
     private readonly List<int> group = new();
+    // A sort's keys and items, and room to merge them.
+    private float[] keys = Array.Empty<float>(), keysBy = Array.Empty<float>();
+    private int[] items = Array.Empty<int>(), itemsBy = Array.Empty<int>();
 
     public IReadOnlyList<Arrow> Arrows => arrows;
 
@@ -35,6 +38,14 @@ internal sealed class EdgeCrowd
     {
         if (arrows.Capacity < count) arrows.Capacity = count;
         if (group.Capacity < count) group.Capacity = count;
+        if (keys.Length < count)
+        {
+            var n = Math.Max(count, keys.Length * 2);
+            keys = new float[n];
+            keysBy = new float[n];
+            items = new int[n];
+            itemsBy = new int[n];
+        }
     }
 
     public void Clear() => arrows.Clear();
@@ -101,12 +112,56 @@ internal sealed class EdgeCrowd
         }
     }
 
-    // Insertion sort: a handful of arrows, and no allocation.
+    // Stable, so arrows at one spot keep their order. A crowd behind the view puts hundreds on one edge,
+    // which an insertion sort pays for by the square of their number; it still serves a handful, and a
+    // spot that is not a number (which orders nothing), as it always did.
     private void SortAlong(bool vertical)
     {
-        for (var i = 1; i < group.Count; i++)
+        var n = group.Count;
+        if (n < 2) return;
+        if (n > 16 && n <= keys.Length)
+        {
+            var ordered = true;
+            for (var i = 0; i < n; i++)
+            {
+                items[i] = group[i];
+                keys[i] = Along(group[i], vertical);
+                ordered &= !float.IsNaN(keys[i]);
+            }
+            if (ordered)
+            {
+                MergeSort(n);
+                for (var i = 0; i < n; i++) group[i] = items[i];
+                return;
+            }
+        }
+        for (var i = 1; i < n; i++)
             for (var j = i; j > 0 && Along(group[j], vertical) < Along(group[j - 1], vertical); j--)
                 (group[j], group[j - 1]) = (group[j - 1], group[j]);
+    }
+
+    /// <summary>Bottom-up merge of the first <paramref name="n"/> keys and items; on a tie the earlier goes first.</summary>
+    private void MergeSort(int n)
+    {
+        for (var width = 1; width < n; width *= 2)
+        {
+            for (var lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int a = lo, b = mid, o = lo;
+                while (a < mid && b < hi)
+                {
+                    var takeRight = keys[b] < keys[a];
+                    var from = takeRight ? b++ : a++;
+                    keysBy[o] = keys[from];
+                    itemsBy[o++] = items[from];
+                }
+                while (a < mid) { keysBy[o] = keys[a]; itemsBy[o++] = items[a++]; }
+                while (b < hi) { keysBy[o] = keys[b]; itemsBy[o++] = items[b++]; }
+            }
+            (keys, keysBy) = (keysBy, keys);
+            (items, itemsBy) = (itemsBy, items);
+        }
     }
 
     /// <summary>0 left, 1 right, 2 bottom, 3 top.</summary>

@@ -33,6 +33,13 @@ public sealed class OffScreenIndicator : Behaviour
     private readonly EdgeCrowd crowd = new();
     private readonly List<Text> badges = new();
     private readonly List<int> shownCounts = new();
+    // Arrows sit in blocks; a block past the last arrow shown is switched off, so the UI's walks step
+    // over its hidden arrows in one look instead of visiting each (a big crowd has thousands).
+    private const int BlockSize = 32;
+    private readonly List<GameObject> blocks = new();
+    private int liveBlocks;
+    // Every arrow, label and badge from here on is hidden.
+    private int mayBeShown;
     private static readonly string[] CountTexts = BuildCountTexts(100);
     private static readonly string[] MetreTexts = BuildMetreTexts(1000);
 
@@ -74,14 +81,17 @@ public sealed class OffScreenIndicator : Behaviour
             var view = cam.transform;
             var tanY = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
             var aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 16f / 9f;
+            // The view stands still through the loop: its pose is read once, not once a target.
+            var eye = view.position;
+            var toView = Quaternion.Inverse(view.rotation);
             for (var i = targets.Count - 1; i >= 0; i--)
             {
                 var t = targets[i];
                 if (!t) { targets.RemoveAt(i); styles.RemoveAt(i); sides.RemoveAt(i); continue; }
                 if (!t.gameObject.activeInHierarchy) continue;
-                var toTarget = t.position + new Vector3(0f, 1f, 0f) - view.position;
+                var toTarget = t.position + new Vector3(0f, 1f, 0f) - eye;
                 var side = sides[i];
-                var place = EdgePlacement.Place(view.InverseTransformDirection(toTarget), tanY, aspect, ref side);
+                var place = EdgePlacement.Place(Vector3.Transform(toTarget, toView), tanY, aspect, ref side);
                 sides[i] = side;
                 if (!place.Shown) continue;
                 crowd.Add(new EdgeCrowd.Arrow
@@ -112,12 +122,17 @@ public sealed class OffScreenIndicator : Behaviour
                 SetCount(index, p.At, edge, p.Count);
             }
         }
-        for (var i = shown; i < arrows.Count; i++)
+        var end = Math.Min(mayBeShown, arrows.Count);
+        for (var i = shown; i < end; i++)
         {
             if (arrows[i].gameObject.activeSelf) arrows[i].gameObject.SetActive(false);
             if (labels[i].gameObject.activeSelf) labels[i].gameObject.SetActive(false);
             if (badges[i].gameObject.activeSelf) badges[i].gameObject.SetActive(false);
         }
+        mayBeShown = shown;
+        var used = (shown + BlockSize - 1) / BlockSize;
+        for (var b = used; b < liveBlocks; b++) blocks[b].SetActive(false);
+        liveBlocks = Math.Min(liveBlocks, used);
     }
 
     private void SetDistance(int index, Vector2 arrowAt, int edge, float metres, Color color)
@@ -183,23 +198,25 @@ public sealed class OffScreenIndicator : Behaviour
     {
         while (arrows.Count <= index)
         {
+            if (arrows.Count % BlockSize == 0) blocks.Add(UiFactory.Container(transform, "Indicator Block").gameObject);
+            var block = blocks[^1].transform;
             var go = new GameObject("Indicator");
             var rt = go.AddComponent<RectTransform>();
-            rt.SetParent(transform, false);
+            rt.SetParent(block, false);
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
             rt.sizeDelta = new Vector2(arrowSize, arrowSize);
             var img = go.AddComponent<Image>();
             img.sprite = arrowSprite;
             img.raycastTarget = false;
             arrows.Add(img);
-            var label = UiFactory.Text(transform, "Distance", "", distanceFontSize);
+            var label = UiFactory.Text(block, "Distance", "", distanceFontSize);
             label.raycastTarget = false;
             label.horizontalOverflow = HorizontalWrapMode.Overflow;
             label.rectTransform.anchorMin = label.rectTransform.anchorMax = label.rectTransform.pivot = new Vector2(0.5f, 0.5f);
             label.rectTransform.sizeDelta = new Vector2(90f, distanceFontSize + 6f);
             label.gameObject.SetActive(false);
             labels.Add(label);
-            var badge = UiFactory.Text(transform, "Count", "", distanceFontSize);
+            var badge = UiFactory.Text(block, "Count", "", distanceFontSize);
             badge.raycastTarget = false;
             badge.fontStyle = FontStyle.Bold;
             badge.horizontalOverflow = HorizontalWrapMode.Overflow;
@@ -210,6 +227,9 @@ public sealed class OffScreenIndicator : Behaviour
             shownMetres.Add(-1);
             shownCounts.Add(0);
         }
+        var k = index / BlockSize;
+        if (!blocks[k].activeSelf) blocks[k].SetActive(true);
+        liveBlocks = Math.Max(liveBlocks, k + 1);
         var a = arrows[index];
         if (!a.gameObject.activeSelf) a.gameObject.SetActive(true);
         return a;

@@ -8,6 +8,7 @@ namespace Commando.Engine.Tests.Physics;
 /// every sensor must still get what a cast at its own turn gives, whatever changed in between, and the
 /// same on one thread as on several.
 /// </summary>
+[Collection(SharedLanesCollection.Name)]
 public sealed class SensorRayTests
 {
     private const int Sensors = 64;
@@ -55,16 +56,6 @@ public sealed class SensorRayTests
             var direct = P.Raycast(o, d, out var check, max, mask);
             if (got != direct || hit.collider != check.collider || hit.distance != check.distance || hit.point != check.point) mismatches++;
             seen.Add((got ? hit.collider!.name : null, hit.distance));
-        }
-    }
-
-    private sealed class Sway : Behaviour
-    {
-        private float t;
-        protected override void Update()
-        {
-            t += 0.05f;
-            transform.SetPositionAndRotation(new Vector3(MathF.Sin(t), 0f, 0f), Rotation.Euler(0f, t * 10f, 0f));
         }
     }
 

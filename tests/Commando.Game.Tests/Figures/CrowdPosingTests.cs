@@ -9,6 +9,7 @@ namespace Commando.Game.Tests.Figures;
 /// entries, collider positions and log lines, frame by frame, with the cases that may not be posed beside
 /// others (a rig inside another rig, a rig two animators share) mixed in.
 /// </summary>
+[Collection(SharedLanesCollection.Name)]
 public sealed class CrowdPosingTests
 {
     private const int Figures = 96;

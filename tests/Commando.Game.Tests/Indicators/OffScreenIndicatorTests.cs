@@ -55,4 +55,76 @@ public sealed class OffScreenIndicatorTests : IDisposable
             for (var j = i + 1; j < drawnRects.Count; j++)
                 Assert.False(drawnRects[i].Overlaps(drawnRects[j]), $"{drawnRects[i]} and {drawnRects[j]} overlap");
     }
+
+    [Fact]
+    public void Arrows_of_a_crowd_go_when_it_comes_into_view_and_come_back_as_they_were_when_it_leaves()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var canvas = UiFactory.Canvas("Canvas");
+        var osi = UiFactory.Container(canvas.transform, "Indicators").gameObject.AddComponent<OffScreenIndicator>();
+        var targets = new List<Transform>();
+        for (var i = 0; i < 100; i++)
+        {
+            var go = new GameObject("Target");
+            targets.Add(go.transform);
+            osi.AddIndicator(go.transform, 0);
+        }
+        void Place(bool inView)
+        {
+            for (var i = 0; i < targets.Count; i++)
+                targets[i].position = inView ? At(-10f + i * 0.2f, 30f) : At(100f + i * 1.6f, 20f + i, i % 7 * 3f);
+        }
+        List<Rect> Shown() => osi.GetComponentsInChildren<Image>().Select(i => i.rectTransform.GetScreenRect()).ToList();
+        int Texts() => osi.GetComponentsInChildren<Text>().Length;
+
+        Place(inView: false);
+        runtime.RunFrames(2);
+        var before = Shown();
+        var texts = Texts();
+        Assert.InRange(before.Count, 4, 4 * 5);
+        Place(inView: true);
+        runtime.RunFrames(1);
+        Assert.Empty(Shown());
+        Assert.Equal(0, Texts());
+        Place(inView: false);
+        runtime.RunFrames(1);
+        Assert.Equal(before, Shown());
+        Assert.Equal(texts, Texts());
+    }
+
+    [Fact]
+    public void A_crowd_behind_on_one_edge_gives_the_same_arrows_whatever_order_it_came_in_and_none_is_lost()
+    {
+        new GameObject("Camera").AddComponent<Camera>();
+        var canvas = UiFactory.Canvas("Canvas");
+        var rising = UiFactory.Container(canvas.transform, "Rising").gameObject.AddComponent<OffScreenIndicator>();
+        var falling = UiFactory.Container(canvas.transform, "Falling").gameObject.AddComponent<OffScreenIndicator>();
+        const int count = 300;
+        var targets = new List<Transform>();
+        for (var i = 0; i < count; i++)
+        {
+            // Behind on the right, each a little higher than the last: hundreds of arrows on one edge.
+            var go = new GameObject("Target");
+            go.transform.position = At(100f + i * 37 % 70, 30f, i * 0.02f);
+            targets.Add(go.transform);
+        }
+        foreach (var t in targets) rising.AddIndicator(t, 0);
+        for (var i = count - 1; i >= 0; i--) falling.AddIndicator(targets[i], 0);
+        runtime.RunFrames(2);
+
+        List<string> Drawn(OffScreenIndicator osi)
+        {
+            var shown = osi.GetComponentsInChildren<Image>().Select(i => "arrow " + i.rectTransform.GetScreenRect());
+            var texts = osi.GetComponentsInChildren<Text>().Select(t => t.text + " " + t.rectTransform.GetScreenRect());
+            return shown.Concat(texts).OrderBy(x => x, StringComparer.Ordinal).ToList();
+        }
+        var drawn = Drawn(rising);
+        Assert.Equal(drawn, Drawn(falling));
+        var counts = rising.GetComponentsInChildren<Text>().Where(t => t.gameObject.name == "Count").Select(t => int.Parse(t.text.TrimStart('×'))).ToList();
+        var arrows = rising.GetComponentsInChildren<Image>().Length;
+        Assert.Equal(EdgeArrowsPerEdge, arrows);
+        Assert.Equal(count, arrows + counts.Sum(n => n - 1));
+    }
+
+    private const int EdgeArrowsPerEdge = 5;
 }
