@@ -99,7 +99,7 @@ public sealed class DesktopOptions
           --write-look DIR      render the fixed views into DIR as new references
           --shoot DIR           save every level's start and every weapon held into DIR
           --weather NAME        with --bench-draw: rain, snow, sandstorm or polarlights over the gameplay scene
-          --compare NAME        with --bench-draw: the draw with a renderer switch off and on (parts, far)
+          --compare NAME        with --bench-draw: the draw with a renderer switch off and on (parts, held)
           --verbose             log more: the start-up phases and their times
           --help                this text
         """;

@@ -40,7 +40,7 @@ public class DesktopOptionsTests
     [InlineData("--width", "10", "--width needs a whole number from 64 to 16384, got \"10\"")]
     [InlineData("--height", "2147483647", "--height needs a whole number from 64 to 16384, got \"2147483647\"")]
     [InlineData("--fly", "1", "unknown option \"--fly\"")]
-    [InlineData("--compare", "fog", "--compare must be one of parts, far, got \"fog\"")]
+    [InlineData("--compare", "fog", "--compare must be one of parts, held, got \"fog\"")]
     public void A_bad_value_is_refused_with_a_message_naming_it(string option, string value, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse([option, value]));

@@ -15,12 +15,11 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <param name="focus">The surfaces a narrower rich variant is made for.</param>
     /// <param name="flash">Whether the muzzle's light is compiled in (with <paramref name="rich"/>).</param>
-    /// <param name="far">For draws wholly beyond the fine detail, the shadow map and the muzzle's light (with <paramref name="rich"/>).</param>
-    public LitShader(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true, bool far = false)
+    public LitShader(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
     {
         Rich = rich;
-        Shadows = shadows && !(rich && far);
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, Shadows, focus), ShaderSource.Fragment(rich, Shadows, focus, flash, far));
+        Shadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows, focus), ShaderSource.Fragment(rich, shadows, focus, flash));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirLoc = Loc("sunDir");
         sunColorLoc = Loc("sunColor");

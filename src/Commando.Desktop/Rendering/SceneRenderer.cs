@@ -51,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Hands the view to the GPU in parts as it is drawn (see <see cref="GlFlush"/>); off only for the draw bench's probe.</summary>
     public bool HandOverInParts { get; set; } = true;
 
+    /// <summary>The held weapon drawn first, its shadow per vertex (see <see cref="ShaderFocus.Held"/>); off only for the draw bench's probe.</summary>
+    public bool HeldFirst { get; set; } = true;
+
     /// <summary>How many parts the solid surfaces go over in, split by their triangles.</summary>
     private const int SolidParts = 4;
 
@@ -60,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
     public float FieldOfViewScale { get; set; } = 1f;
 
     private readonly Dictionary<int, LitShader> variants = new();
-    private LitShader? quiet, ground, quietGround, skyShader, heldLit, quietHeld, farLit, farGround;
+    private LitShader? quiet, ground, quietGround, skyShader, heldLit, quietHeld;
     // This frame's picks: the muzzle's light is compiled in only while it shows.
     private LitShader? frameLit, frameGround, frameHeld;
     private readonly Dictionary<int, ShadowMap?> shadowMaps = new();
@@ -90,14 +93,12 @@ public sealed class SceneRenderer : IDisposable
         skyShader = rich ? Valid(Variant(true, false, ShaderFocus.Sky, false)) : null;
         heldLit = rich ? Valid(Variant(true, shadows, ShaderFocus.Held, true)) : null;
         quietHeld = rich ? Valid(Variant(true, shadows, ShaderFocus.Held, false)) : null;
-        farLit = rich ? Valid(Variant(true, false, ShaderFocus.Any, false, true)) : null;
-        farGround = rich ? Valid(Variant(true, false, ShaderFocus.Terrain, false, true)) : null;
     }
 
-    private LitShader Variant(bool rich, bool shadows, ShaderFocus focus, bool flash, bool far = false)
+    private LitShader Variant(bool rich, bool shadows, ShaderFocus focus, bool flash)
     {
-        var key = (rich ? 1 : 0) | (shadows ? 2 : 0) | (flash ? 4 : 0) | (far ? 8 : 0) | ((int)focus << 4);
-        if (!variants.TryGetValue(key, out var lit)) variants[key] = lit = new LitShader(rich, shadows, focus, flash, far);
+        var key = (rich ? 1 : 0) | (shadows ? 2 : 0) | (flash ? 4 : 0) | ((int)focus << 3);
+        if (!variants.TryGetValue(key, out var lit)) variants[key] = lit = new LitShader(rich, shadows, focus, flash);
         return lit;
     }
 
@@ -138,14 +139,11 @@ public sealed class SceneRenderer : IDisposable
         var flashing = flash.W > 0f;
         frameLit = flashing ? shader : quiet ?? shader;
         frameGround = (flashing ? ground : quietGround) ?? frameLit;
-        frameHeld = (flashing ? heldLit : quietHeld) ?? frameLit;
+        frameHeld = (HeldFirst ? flashing ? heldLit : quietHeld : null) ?? frameLit;
         frameLit?.SetFrame(light);
         if (frameGround != frameLit) frameGround?.SetFrame(light);
         if (frameHeld != frameLit) frameHeld?.SetFrame(light);
         skyShader?.SetFrame(light);
-        farLit?.SetFrame(light);
-        farGround?.SetFrame(light);
-        eye = pos;
         if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
         Rlgl.SetClipPlanes(near, far);
@@ -163,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
         var drawn = 0;
         // The held weapon first, in its own depth range in front of the world: the world's pixels
         // behind it then fail the depth test before they are shaded. Its see-through parts come last.
-        foreach (var it in held) if (it.Opaque && Draw(it)) drawn++;
+        foreach (var it in held) if (HeldFirst && it.Opaque && Draw(it)) drawn++;
         // Near to far, the sky last: hidden pixels fail the depth test before they are shaded.
         solid.Sort();
         var inParts = HandOverInParts && GlFlush.Available;
@@ -191,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
             PolarLightsRenderer.Draw(air.polarLights, pos, time);
         }
         Rlgl.DisableBackfaceCulling();
-        foreach (var it in held) if (!it.Opaque && Draw(it)) drawn++;
+        foreach (var it in held) if ((!HeldFirst || !it.Opaque) && Draw(it)) drawn++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBackFaces);
         Rlgl.EnableBackfaceCulling();
@@ -260,7 +258,6 @@ public sealed class SceneRenderer : IDisposable
         frameLit!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
         if (frameGround != frameLit) frameGround!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
         if (frameHeld != frameLit) frameHeld!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
-        shadowReach = reach;
     }
 
     /// <summary>Draws the casters near the shadowed square straight from the list the gather refreshed, seen or not.</summary>
@@ -307,21 +304,11 @@ public sealed class SceneRenderer : IDisposable
         if (oneSided) CullFor(facing, it.Model);
         var lit = r.surface == SurfaceKind.Sky ? skyShader ?? frameLit!
             : it.Held ? frameHeld!
-            : BeyondDetail(it) ? (r.surface == SurfaceKind.Terrain ? farGround : farLit) ?? frameLit!
             : r.surface == SurfaceKind.Terrain ? frameGround! : frameLit!;
         lit.SetDraw(r.color, r.unlit, r.surface, it.Held);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(it.Model * Mirror));
         return true;
     }
-
-    private Vector3 eye;
-    private float shadowReach;
-
-    private bool BeyondDetail(in Item it) => FarVariants
-        && DetailReach.Beyond(it.Center, it.Radius, eye, shadow is null ? null : lastCentre, ToGl(lastSun), shadowReach);
-
-    /// <summary>Draws wholly beyond the detail's and the shadow's reach take the far variant; off only for the draw bench's probe.</summary>
-    public bool FarVariants { get; set; } = true;
 
     private const int CullNone = -1, CullFrontFaces = 0, CullBackFaces = 1;
     private int culling = CullNone;

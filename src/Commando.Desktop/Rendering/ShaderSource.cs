@@ -12,9 +12,8 @@ internal static class ShaderSource
     public static string Vertex(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any)
         => !rich && !shadows ? VertexLit : FullVertex(rich, shadows, focus);
 
-    /// <param name="far">Nothing drawn is within reach of the fine detail, the shadow map or the muzzle's light: all three are left out.</param>
-    public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true, bool far = false)
-        => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows && !far, focus, flash && !far, far);
+    public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
+        => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, focus, flash);
 
     /// <summary>What every vertex shader of the view takes: raylib's attributes and matrices, and the frame's light.</summary>
     private const string VertexInputs = """
@@ -135,7 +134,7 @@ internal static class ShaderSource
 
         """;
 
-    private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash, bool far) => Header(rich, shadows, focus, flash, far) + """
+    private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash) => Header(rich, shadows, focus, flash) + """
         in vec4 fragPos;
         in vec4 fragNormal;
         in vec4 fragColor;
@@ -294,13 +293,7 @@ internal static class ShaderSource
             #endif
             vec2 fine = noise(fineAt(kind, pos, n, fragUv));
             vec2 broad = noise(broadAt(kind, pos, fragUv));
-            #if FAR
-            // Beyond the fine detail's reach: the constant the compiler folds into what uses it.
-            const float near = 0.0;
-            #else
-            // Its end is DetailReach.FineDetail: draws wholly beyond it take the far variant.
             float near = 1.0 - smoothstep(26.0, 40.0, dist);
-            #endif
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
             float diffuse = max(dot(n, -sunDir), 0.0);
@@ -347,10 +340,10 @@ internal static class ShaderSource
         void main() { finalColor = vec4(1.0); }
         """;
 
-    private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true, bool far = false) =>
+    private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true) =>
         "#version 330\n#define RICH " + Bit(rich) + "\n#define SHADOWS " + Bit(shadows)
         + "\n#define SKY " + Bit(rich && focus == ShaderFocus.Sky) + "\n#define TERRAIN " + Bit(rich && focus == ShaderFocus.Terrain)
-        + "\n#define HELD " + Bit(rich && focus == ShaderFocus.Held) + "\n#define FLASH " + Bit(flash) + "\n#define FAR " + Bit(rich && far) + "\n";
+        + "\n#define HELD " + Bit(rich && focus == ShaderFocus.Held) + "\n#define FLASH " + Bit(flash) + "\n";
 
     private static string Bit(bool on) => on ? "1" : "0";
 }

@@ -57,14 +57,14 @@ public static class DrawBench
     }
 
     /// <summary>Renderer switches <c>--compare</c> can turn off and on.</summary>
-    public static readonly string[] Switches = ["parts", "far"];
+    public static readonly string[] Switches = ["parts", "held"];
 
     private static void Switch(SceneRenderer scene, string name, bool on)
     {
         switch (name)
         {
             case "parts": scene.HandOverInParts = on; break;
-            case "far": scene.FarVariants = on; break;
+            case "held": scene.HeldFirst = on; break;
         }
     }
 
