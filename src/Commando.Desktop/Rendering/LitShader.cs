@@ -19,7 +19,7 @@ public sealed unsafe class LitShader : IDisposable
     {
         Rich = rich;
         Shadows = shadows;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows, focus), ShaderSource.Fragment(rich, shadows, focus, flash));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex(rich, shadows), ShaderSource.Fragment(rich, shadows, focus, flash));
         Valid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         sunDirLoc = Loc("sunDir");
         sunColorLoc = Loc("sunColor");

@@ -51,7 +51,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Hands the view to the GPU in parts as it is drawn (see <see cref="GlFlush"/>); off only for the draw bench's probe.</summary>
     public bool HandOverInParts { get; set; } = true;
 
-    /// <summary>The held weapon drawn first, its shadow per vertex (see <see cref="ShaderFocus.Held"/>); off only for the draw bench's probe.</summary>
+    /// <summary>The held weapon drawn before the world rather than after it; off only for the draw bench's probe.</summary>
     public bool HeldFirst { get; set; } = true;
 
     /// <summary>How many parts the solid surfaces go over in, split by their triangles.</summary>
@@ -63,9 +63,9 @@ public sealed class SceneRenderer : IDisposable
     public float FieldOfViewScale { get; set; } = 1f;
 
     private readonly Dictionary<int, LitShader> variants = new();
-    private LitShader? quiet, ground, quietGround, skyShader, heldLit, quietHeld;
+    private LitShader? quiet, ground, quietGround, skyShader;
     // This frame's picks: the muzzle's light is compiled in only while it shows.
-    private LitShader? frameLit, frameGround, frameHeld;
+    private LitShader? frameLit, frameGround;
     private readonly Dictionary<int, ShadowMap?> shadowMaps = new();
 
     /// <summary>Picks the shaders and shadow map the settings ask for; each is made once and kept, so switching is free.</summary>
@@ -91,8 +91,6 @@ public sealed class SceneRenderer : IDisposable
         ground = rich ? Valid(Variant(true, shadows, ShaderFocus.Terrain, true)) : null;
         quietGround = rich ? Valid(Variant(true, shadows, ShaderFocus.Terrain, false)) : null;
         skyShader = rich ? Valid(Variant(true, false, ShaderFocus.Sky, false)) : null;
-        heldLit = rich ? Valid(Variant(true, shadows, ShaderFocus.Held, true)) : null;
-        quietHeld = rich ? Valid(Variant(true, shadows, ShaderFocus.Held, false)) : null;
     }
 
     private LitShader Variant(bool rich, bool shadows, ShaderFocus focus, bool flash)
@@ -139,10 +137,8 @@ public sealed class SceneRenderer : IDisposable
         var flashing = flash.W > 0f;
         frameLit = flashing ? shader : quiet ?? shader;
         frameGround = (flashing ? ground : quietGround) ?? frameLit;
-        frameHeld = (HeldFirst ? flashing ? heldLit : quietHeld : null) ?? frameLit;
         frameLit?.SetFrame(light);
         if (frameGround != frameLit) frameGround?.SetFrame(light);
-        if (frameHeld != frameLit) frameHeld?.SetFrame(light);
         skyShader?.SetFrame(light);
         if (shadow is not null && shader is not null) DrawShadows(world.Renderers, pos, fwd, ToGl(sunDir));
 
@@ -257,7 +253,6 @@ public sealed class SceneRenderer : IDisposable
         var info = new Vector3(0.0006f, 1f / shadow!.Size, spread);
         frameLit!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
         if (frameGround != frameLit) frameGround!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
-        if (frameHeld != frameLit) frameHeld!.SetShadow(shadow.LightViewProjection, shadow.Depth, info);
     }
 
     /// <summary>Draws the casters near the shadowed square straight from the list the gather refreshed, seen or not.</summary>
@@ -303,7 +298,6 @@ public sealed class SceneRenderer : IDisposable
         if (!meshes.TryGet(r.mesh!, out var gpu, out var facing)) return false;
         if (oneSided) CullFor(facing, it.Model);
         var lit = r.surface == SurfaceKind.Sky ? skyShader ?? frameLit!
-            : it.Held ? frameHeld!
             : r.surface == SurfaceKind.Terrain ? frameGround! : frameLit!;
         lit.SetDraw(r.color, r.unlit, r.surface, it.Held);
         Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Transpose(it.Model * Mirror));

@@ -11,7 +11,4 @@ public enum ShaderFocus
 
     /// <summary>The ground only: renderers of <see cref="Commando.Engine.SurfaceKind.Terrain"/>, whose vertices name no other material.</summary>
     Terrain,
-
-    /// <summary>The held weapon: small and near, so its sun shadow is looked up per vertex.</summary>
-    Held,
 }

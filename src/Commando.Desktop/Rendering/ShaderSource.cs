@@ -9,8 +9,7 @@ namespace Commando.Desktop;
 internal static class ShaderSource
 {
     /// <summary>The low preset lights per vertex: flat low-poly faces look the same, and pixels cost no more than raylib's own shader.</summary>
-    public static string Vertex(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any)
-        => !rich && !shadows ? VertexLit : FullVertex(rich, shadows, focus);
+    public static string Vertex(bool rich, bool shadows) => !rich && !shadows ? VertexLit : FullVertex(shadows);
 
     public static string Fragment(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true)
         => !rich && !shadows ? VertexLitFragment : FullFragment(rich, shadows, focus, flash);
@@ -81,13 +80,8 @@ internal static class ShaderSource
         }
         """;
 
-    private static string FullVertex(bool rich, bool shadows, ShaderFocus focus) => Header(rich, shadows, focus) + VertexInputs + """
+    private static string FullVertex(bool shadows) => Header(false, shadows) + VertexInputs + """
         in vec2 vertexTexCoord;
-        #if HELD && SHADOWS
-        // The held weapon is small and near: its shadow is looked up per vertex, not per pixel.
-        out float fragSun;
-        """ + "\n" + ShadowLookup + """
-        #endif
         // Three outputs, packed in fours: the software renderer sets up and interpolates each one
         // for every triangle and every pixel, which costs more than working the sun's angle and the
         // fog out per pixel from what they carry anyway.
@@ -100,38 +94,10 @@ internal static class ShaderSource
             fragPos = vec4(pos, vertexTexCoord.x);
             fragNormal = vec4(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexTexCoord.y);
             fragColor = vertexColor;
-            #if HELD && SHADOWS
-            fragSun = sunShadow(pos, fragNormal.xyz);
-            #endif
             vec4 p = mvp * vec4(vertexPosition, 1.0);
         """ + PlaceDepth + """
             gl_Position = p;
         }
-        """;
-
-    /// <summary>The sun's shadow at a point: taps of the shadow map, for the vertex or the fragment shader.</summary>
-    private const string ShadowLookup = """
-        uniform mat4 lightVP;
-        uniform sampler2D shadowMap;
-        uniform vec3 shadowInfo;
-        float sunShadow(vec3 pos, vec3 n)
-        {
-            // The sun's view is orthographic: no divide by w.
-            vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
-            float bias = shadowInfo.x * (1.0 + 3.0 * slope);
-            // Four taps round the point, spread by shadowInfo.z texels: soft edges without a blurred map.
-            vec2 o = vec2(shadowInfo.y * shadowInfo.z, 0.0);
-            float z = p.z - bias;
-            float lit = step(z, texture(shadowMap, p.xy + o.xy).r) + step(z, texture(shadowMap, p.xy - o.xy).r)
-                + step(z, texture(shadowMap, p.xy + o.yx).r) + step(z, texture(shadowMap, p.xy - o.yx).r);
-            // Fades out towards the edge of the shadowed square, so its border never shows.
-            vec2 e = abs(p.xy - 0.5) * 2.0;
-            float edge = smoothstep(0.8, 1.0, max(e.x, e.y));
-            return mix(lit * 0.25, 1.0, edge);
-        }
-
         """;
 
     private static string FullFragment(bool rich, bool shadows, ShaderFocus focus, bool flash) => Header(rich, shadows, focus, flash) + """
@@ -151,10 +117,10 @@ internal static class ShaderSource
         uniform vec4 flashPos;
         uniform vec3 flashColor;
         uniform float skyFog;
-        #if HELD && SHADOWS
-        in float fragSun;
-        #elif SHADOWS
-        """ + "\n" + ShadowLookup + """
+        #if SHADOWS
+        uniform mat4 lightVP;
+        uniform sampler2D shadowMap;
+        uniform vec3 shadowInfo;
         #endif
         out vec4 finalColor;
 
@@ -162,6 +128,26 @@ internal static class ShaderSource
         // Value noise from a tiling texture of random values: one filtered fetch instead of four hashes.
         uniform sampler2D noiseTex;
         vec2 noise(vec2 p) { return texture(noiseTex, p * 0.00390625).rg; }
+        #endif
+
+        #if SHADOWS
+        float sunShadow(vec3 pos, vec3 n)
+        {
+            // The sun's view is orthographic: no divide by w.
+            vec3 p = (lightVP * vec4(pos, 1.0)).xyz * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(n, -sunDir), 0.0, 1.0);
+            float bias = shadowInfo.x * (1.0 + 3.0 * slope);
+            // Four taps round the point, spread by shadowInfo.z texels: soft edges without a blurred map.
+            vec2 o = vec2(shadowInfo.y * shadowInfo.z, 0.0);
+            float z = p.z - bias;
+            float lit = step(z, texture(shadowMap, p.xy + o.xy).r) + step(z, texture(shadowMap, p.xy - o.xy).r)
+                + step(z, texture(shadowMap, p.xy + o.yx).r) + step(z, texture(shadowMap, p.xy - o.yx).r);
+            // Fades out towards the edge of the shadowed square, so its border never shows.
+            vec2 e = abs(p.xy - 0.5) * 2.0;
+            float edge = smoothstep(0.8, 1.0, max(e.x, e.y));
+            return mix(lit * 0.25, 1.0, edge);
+        }
         #endif
 
         #if RICH
@@ -297,9 +283,7 @@ internal static class ShaderSource
             if (unlit < 0.5) base.rgb = detail(kind, base.rgb, pos, n, fragUv, near, fine.r, broad, shine);
             #endif
             float diffuse = max(dot(n, -sunDir), 0.0);
-            #if HELD && SHADOWS
-            if (unlit < 0.5) diffuse *= fragSun;
-            #elif SHADOWS
+            #if SHADOWS
             if (diffuse > 0.0 && unlit < 0.5) diffuse *= sunShadow(pos, n);
             #endif
             vec3 lit = base.rgb * (ambient * (0.75 + 0.25 * n.y) + sunColor * diffuse);
@@ -343,7 +327,7 @@ internal static class ShaderSource
     private static string Header(bool rich, bool shadows, ShaderFocus focus = ShaderFocus.Any, bool flash = true) =>
         "#version 330\n#define RICH " + Bit(rich) + "\n#define SHADOWS " + Bit(shadows)
         + "\n#define SKY " + Bit(rich && focus == ShaderFocus.Sky) + "\n#define TERRAIN " + Bit(rich && focus == ShaderFocus.Terrain)
-        + "\n#define HELD " + Bit(rich && focus == ShaderFocus.Held) + "\n#define FLASH " + Bit(flash) + "\n";
+        + "\n#define FLASH " + Bit(flash) + "\n";
 
     private static string Bit(bool on) => on ? "1" : "0";
 }
