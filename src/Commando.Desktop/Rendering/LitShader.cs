@@ -38,7 +38,8 @@ public sealed unsafe class LitShader : IDisposable
         shadowMapLoc = Loc("shadowMap");
         shadowInfoLoc = Loc("shadowInfo");
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        // A refused shader has no uniform table, and drawing with it crashes inside raylib: keep the default one.
+        if (Valid) Material.Shader = Shader;
         if (rich)
         {
             noise = NoiseTexture();
