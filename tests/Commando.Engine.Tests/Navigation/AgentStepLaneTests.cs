@@ -99,7 +99,7 @@ public sealed class AgentStepLaneTests
         var (parallel, lanes, agents) = Run(true);
         Assert.Equal(0, serialLanes);
         Assert.Equal(serial, parallel);
-        // Steps did run on the lanes (other tests' runtimes may hold them now and then), never those that must not.
-        Assert.InRange(lanes, 1, Frames * (agents - 3));
+        // Most steps ran on the lanes (this collection runs alone, so they are free), and those that must not did not.
+        Assert.InRange(lanes, Frames * (agents - 3) - agents, Frames * (agents - 3));
     }
 }
